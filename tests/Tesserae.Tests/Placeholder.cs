@@ -1,0 +1,1 @@
+namespace Tesserae.Tests; public class Placeholder { [Xunit.Fact] public void Builds() { } }
