@@ -1,1 +1,0 @@
-namespace Tesserae.Tests; public class Placeholder { [Xunit.Fact] public void Builds() { } }
