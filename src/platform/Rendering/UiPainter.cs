@@ -1,0 +1,63 @@
+namespace Platform;
+
+/// <summary>Draws UI elements as the walk visits them, switching the clip only when it changes.</summary>
+internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
+{
+    private ScreenRect? _clip;
+
+    public void Visit(GameObject o, float groupAlpha, bool tapsBlocked, ScreenRect clip)
+    {
+        if (groupAlpha <= 0) return;
+        foreach (var c in o.Components)
+        {
+            if (c is not Graphic { IsActiveAndEnabled: true } g) continue;
+            SetClip(clip);
+            var rect = layout.ToScreen(g.Rect.CanvasRect);
+            var color = Tint(g).WithAlpha(g.Color.a * groupAlpha);
+            if (color.a <= 0) continue;
+            switch (g)
+            {
+                case Image image when image.Picture != null:
+                    renderer.DrawPicture(image.Picture, rect, color);
+                    break;
+                case Image image when image.OutlineWidth > 0:
+                    renderer.StrokeRect(rect, color, image.OutlineWidth * layout.Scale, image.CornerRadius * layout.Scale);
+                    break;
+                case Image image:
+                    renderer.FillRect(rect, color, image.CornerRadius * layout.Scale);
+                    break;
+                case RawImage raw when raw.Picture != null:
+                    renderer.DrawPicture(raw.Picture, rect, color);
+                    break;
+                case Text text when text.Value.Length > 0:
+                    renderer.DrawText(text.Value, rect, text.FontSize * layout.Scale, color, text.Align, text.Wrap, text.Bold);
+                    break;
+            }
+        }
+    }
+
+    public readonly void Leave(GameObject o) { }
+
+    public void Finish()
+    {
+        if (_clip != null) renderer.PopClip();
+        _clip = null;
+    }
+
+    private void SetClip(ScreenRect canvasClip)
+    {
+        var clip = layout.ToScreen(canvasClip);
+        if (_clip == clip) return;
+        if (_clip != null) renderer.PopClip();
+        renderer.PushClip(clip);
+        _clip = clip;
+    }
+
+    private static Color Tint(Graphic g)
+    {
+        var button = g.GameObject.GetComponent<Button>();
+        if (button == null || button.TargetGraphic != g) return g.Color;
+        if (!button.Interactable) return new Color(g.Color.r * 0.6f, g.Color.g * 0.6f, g.Color.b * 0.6f, g.Color.a * 0.7f);
+        return button.IsPressed ? new Color(g.Color.r * 0.82f, g.Color.g * 0.82f, g.Color.b * 0.82f, g.Color.a) : g.Color;
+    }
+}
