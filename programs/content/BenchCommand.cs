@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Tesserae.Content;
+
+namespace Programs.Content;
+
+/// <summary>
+/// Prints how fast the shortest-path search is on made-up pictures of growing size and scramble
+/// length: time, grids visited per second and whether the answer was proved within the budget.
+/// </summary>
+internal static class BenchCommand
+{
+    public static int Run()
+    {
+        Console.WriteLine("size   colours  scramble  shortest  verified  nodes        seconds  Mnodes/s");
+        foreach (var (w, h, colours, length) in Cases)
+        {
+            var goal = MakePicture(w, h, colours);
+            var random = new SplitMix64(SplitMix64.SeedFrom("bench", w, h, length));
+            var scramble = Scrambler.Moves(goal, length, random);
+            var start = goal.Clone();
+            start.Apply(scramble);
+            var clock = Stopwatch.StartNew();
+            var result = ShortestPathSearch.Run(start, goal, Scrambler.Undo(scramble));
+            double s = clock.Elapsed.TotalSeconds;
+            Console.WriteLine($"{w}x{h,-4} {colours,7}  {scramble.Count,8}  {result.Length,8}  {(result.Verified ? "yes" : "no"),8}  {result.Nodes,11}  {s,7:0.00}  {result.Nodes / s / 1e6,8:0.0}");
+        }
+        return 0;
+    }
+
+    private static readonly (int W, int H, int Colours, int Length)[] Cases =
+    [
+        (5, 5, 4, 4), (7, 7, 5, 7), (8, 8, 6, 8), (9, 9, 6, 9), (10, 10, 6, 9), (10, 10, 6, 10), (10, 10, 3, 10),
+    ];
+
+    // Blobs of colour on a background, like a level picture: mostly one colour with shapes in others.
+    private static TileGrid MakePicture(int w, int h, int colours)
+    {
+        var grid = new TileGrid(w, h);
+        var random = new SplitMix64(SplitMix64.SeedFrom("picture", w, h, colours));
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                bool inShape = Math.Abs(x - w / 2.0 + 0.5) + Math.Abs(y - h / 2.0 + 0.5) < w / 2.5;
+                grid[x, y] = (byte)(inShape ? 1 + random.Below(colours - 1) : 0);
+            }
+        }
+        return grid;
+    }
+}
