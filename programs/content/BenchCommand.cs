@@ -9,7 +9,34 @@ namespace Programs.Content;
 /// </summary>
 internal static class BenchCommand
 {
-    public static int Run()
+    public static int Run(RepoFolders folders)
+    {
+        Synthetic();
+        RealLevels(folders);
+        return 0;
+    }
+
+    // Each real level made on its own, one at a time, so the times are comparable; the slowest are listed.
+    private static void RealLevels(RepoFolders folders)
+    {
+        var sources = ContentSources.Load(folders.Levels);
+        foreach (var (group, file) in sources.Groups)
+        {
+            var times = new List<(double Seconds, MadeLevel Level)>();
+            var total = Stopwatch.StartNew();
+            foreach (var picture in file.Pictures)
+            {
+                var clock = Stopwatch.StartNew();
+                var level = LevelMaker.Make(group, picture);
+                times.Add((clock.Elapsed.TotalSeconds, level));
+            }
+            Console.WriteLine($"\n{group.Name}: {file.Pictures.Count} levels made one at a time in {total.Elapsed.TotalSeconds:0.0} s; slowest:");
+            foreach (var (seconds, level) in times.OrderByDescending(t => t.Seconds).Take(5))
+                Console.WriteLine($"  level {level.Source.Number,3} {level.Source.Width}x{level.Source.Height} shortest {level.Shortest.Length} ({(level.Shortest.Verified ? "verified" : "unverified")}) {level.Shortest.Nodes,11} nodes {seconds,6:0.00} s");
+        }
+    }
+
+    private static void Synthetic()
     {
         Console.WriteLine("size   colours  scramble  shortest  verified  nodes        seconds  Mnodes/s");
         foreach (var (w, h, colours, length) in Cases)
@@ -24,7 +51,6 @@ internal static class BenchCommand
             double s = clock.Elapsed.TotalSeconds;
             Console.WriteLine($"{w}x{h,-4} {colours,7}  {scramble.Count,8}  {result.Length,8}  {(result.Verified ? "yes" : "no"),8}  {result.Nodes,11}  {s,7:0.00}  {result.Nodes / s / 1e6,8:0.0}");
         }
-        return 0;
     }
 
     private static readonly (int W, int H, int Colours, int Length)[] Cases =

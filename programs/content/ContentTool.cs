@@ -10,7 +10,7 @@ internal static class ContentTool
           build   make every level's start and solution PNG under assets/ and content/levels/par.tsv
           check   confirm the files on disk are exactly what build would write (writes nothing)
           sheets  draw one contact sheet per group into out/sheets/ (from the sources and par.tsv)
-          bench   print how fast the shortest-path search is on made-up pictures
+          bench   print how fast the shortest-path search is on made-up pictures and on each level
         DIR is the repository root (the folder with Tesserae.slnx); by default it is found upward from here.
         """;
 
@@ -34,7 +34,7 @@ internal static class ContentTool
             "build" => BuildCommand.Run(folders),
             "check" => CheckCommand.Run(folders),
             "sheets" => SheetsCommand.Run(folders),
-            "bench" => BenchCommand.Run(),
+            "bench" => BenchCommand.Run(folders),
             _ => Fail($"Unknown command '{args[0]}'.\n{Usage}", 2),
         };
     }

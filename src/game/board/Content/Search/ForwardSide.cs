@@ -24,9 +24,11 @@ internal sealed class ForwardSide(MoveSet moves, HashedGrid start, DistanceTable
     {
         _nodes++;
         if (_way.Count == depth) return table.Find(start.Hash) >= 0 ? Confirm() : null;
+        Span<bool> changing = stackalloc bool[moves.LineCount];
+        start.FindChangingLines(changing);
         for (int m = 0; m < moves.Count; m++)
         {
-            if (!moves.MayFollow(previous, run, m) || start.IsUniform(moves[m])) continue;
+            if (!changing[MoveSet.LineOf(m)] || !moves.MayFollow(previous, run, m)) continue;
             start.Apply(moves[m]);
             _way.Add(moves[m]);
             var found = Walk(depth, m, MoveSet.RunAfter(previous, run, m));

@@ -44,9 +44,11 @@ internal sealed class GoalSide(MoveSet moves, HashedGrid goal, DistanceTable tab
             table.TryAdd(goal.Hash, depth);
             return;
         }
+        Span<bool> changing = stackalloc bool[moves.LineCount];
+        goal.FindChangingLines(changing);
         for (int m = 0; m < moves.Count; m++)
         {
-            if (!moves.MayFollow(previous, run, m) || goal.IsUniform(moves[m])) continue;
+            if (!changing[MoveSet.LineOf(m)] || !moves.MayFollow(previous, run, m)) continue;
             goal.Apply(moves[m]);
             Walk(depth, done + 1, m, MoveSet.RunAfter(previous, run, m));
             goal.Apply(moves[m].Inverse);

@@ -34,6 +34,27 @@ internal sealed class HashedGrid
 
     public bool IsUniform(BoardMove move) => _grid.IsUniform(move);
 
+    /// <summary>
+    /// For each line in <see cref="MoveSet"/> order (rows from the bottom, then columns from the left),
+    /// whether moving it changes the grid; filled once per visited grid instead of once per move.
+    /// </summary>
+    public void FindChangingLines(Span<bool> lines)
+    {
+        int w = _grid.Width, h = _grid.Height;
+        var cells = _grid.Cells;
+        for (int y = 0; y < h; y++)
+        {
+            var row = cells.AsSpan(y * w, w);
+            lines[y] = row.IndexOfAnyExcept(row[0]) >= 0;
+        }
+        for (int x = 0; x < w; x++)
+        {
+            bool changing = false;
+            for (int i = x + w; i < cells.Length && !changing; i += w) changing = cells[i] != cells[x];
+            lines[h + x] = changing;
+        }
+    }
+
     public void Apply(BoardMove move)
     {
         ulong before = LineHash(move);

@@ -28,6 +28,11 @@ internal sealed class MoveSet
 
     public int IndexOf(BoardMove move) => Array.IndexOf(_moves, move);
 
+    /// <summary>The number of lines (rows, then columns); move m shifts line m / 2.</summary>
+    public int LineCount => _moves.Length / 2;
+
+    public static int LineOf(int move) => move >> 1;
+
     /// <summary>
     /// Whether move <paramref name="next"/> may follow <paramref name="previous"/> (−1 at the start), where
     /// <paramref name="run"/> is how many times <paramref name="previous"/> was made in a row.

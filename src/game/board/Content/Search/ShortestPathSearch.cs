@@ -46,7 +46,9 @@ public sealed class ShortestPathSearch
         int best = knownWay.Count;
         var startGrid = new HashedGrid(start, _keys, _colours);
         var goalSide = new GoalSide(_moves, new HashedGrid(_goal, _keys, _colours), _table);
-        int reach = goalSide.Deepen(best - 1, _budget, ref _nodes, startGrid.Hash);
+        // Both halves cost about the same per grid, so the goal side takes half of the longest way still
+        // to rule out (rounded up); the forward side takes the rest, and more if the table is capped.
+        int reach = goalSide.Deepen(best / 2, _budget, ref _nodes, startGrid.Hash);
         // Only hashes of grids within `reach` moves of the goal are in the table now.
         var forward = new ForwardSide(_moves, startGrid, _table, _goal, reach);
         var costs = new List<long>();
