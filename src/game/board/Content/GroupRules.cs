@@ -16,7 +16,7 @@ public static class GroupRules
             var header = file.Headers[i];
             if (header.Number != i + 1)
                 Error(header.Line, $"Level {header.Number} '{header.Name}' stands where level {i + 1} belongs; numbers run from 1 in order without gaps.");
-            else if (group == LevelGroup.DlcFlags && i < FlagNames.All.Count && header.Name != FlagNames.All[i])
+            else if (group.Name == LevelGroup.DlcFlags.Name && i < FlagNames.All.Count && header.Name != FlagNames.All[i])
                 Error(header.Line, $"Flag level {header.Number} must be named '{FlagNames.All[i]}', not '{header.Name}'.");
         }
         if (file.Headers.Count != group.LevelCount)

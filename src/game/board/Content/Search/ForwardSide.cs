@@ -9,11 +9,19 @@ internal sealed class ForwardSide(MoveSet moves, HashedGrid start, DistanceTable
 {
     private readonly List<BoardMove> _way = [];
     private long _nodes;
+    private long _limit;
 
-    /// <summary>The first confirmed way whose start part has <paramref name="depth"/> moves, or null.</summary>
-    public IReadOnlyList<BoardMove>? Pass(int depth, ref long nodes)
+    /// <summary>True when the last pass stopped at its node limit before it was done.</summary>
+    public bool CutShort => _nodes > _limit;
+
+    /// <summary>
+    /// The first confirmed way whose start part has <paramref name="depth"/> moves, or null; visits at
+    /// most <paramref name="limit"/> grids (see <see cref="CutShort"/>).
+    /// </summary>
+    public IReadOnlyList<BoardMove>? Pass(int depth, long limit, ref long nodes)
     {
         _nodes = 0;
+        _limit = limit;
         _way.Clear();
         var found = Walk(depth, -1, 0);
         nodes += _nodes;
@@ -22,8 +30,13 @@ internal sealed class ForwardSide(MoveSet moves, HashedGrid start, DistanceTable
 
     private IReadOnlyList<BoardMove>? Walk(int depth, int previous, int run)
     {
-        _nodes++;
-        if (_way.Count == depth) return table.Find(start.Hash) >= 0 ? Confirm() : null;
+        if (++_nodes > _limit) return null;
+        if (_way.Count == depth)
+        {
+            // Entries beyond the reach belong to a goal depth that was cut short, so they are not all there.
+            int distance = table.Find(start.Hash);
+            return distance >= 0 && distance <= reach ? Confirm() : null;
+        }
         Span<bool> changing = stackalloc bool[moves.LineCount];
         start.FindChangingLines(changing);
         for (int m = 0; m < moves.Count; m++)
@@ -34,7 +47,7 @@ internal sealed class ForwardSide(MoveSet moves, HashedGrid start, DistanceTable
             var found = Walk(depth, m, MoveSet.RunAfter(previous, run, m));
             _way.RemoveAt(_way.Count - 1);
             start.Apply(moves[m].Inverse);
-            if (found != null) return found;
+            if (found != null || _nodes > _limit) return found;
         }
         return null;
     }
@@ -50,6 +63,8 @@ internal sealed class ForwardSide(MoveSet moves, HashedGrid start, DistanceTable
         return null;
     }
 
+    // Confirming is not held to the pass's limit: it runs once per match, and a cut-short confirmation
+    // would lose a way already found.
     private bool Finish(TileGrid grid, List<BoardMove> rest, int limit, int previous, int run)
     {
         _nodes++;

@@ -8,6 +8,7 @@ namespace Tesserae.Content;
 internal sealed class GoalSide(MoveSet moves, HashedGrid goal, DistanceTable table)
 {
     private long _nodes;
+    private long _limit;
 
     /// <summary>
     /// Fills the table up to at most <paramref name="maxDepth"/> and returns the depth reached. Stops
@@ -27,8 +28,11 @@ internal sealed class GoalSide(MoveSet moves, HashedGrid goal, DistanceTable tab
                 return depth - 1;
             int before = table.Count;
             _nodes = 0;
+            _limit = budget.MaxNodes / 2 - nodes;
             Walk(depth, 0, -1, 0);
             nodes += _nodes;
+            // A walk cut short leaves this depth incomplete; the depths before it are whole.
+            if (_nodes > _limit) return depth - 1;
             added.Add(table.Count - before);
             costs.Add(_nodes);
             if (table.Count == before || table.Find(startHash) >= 0) return depth;
@@ -38,7 +42,7 @@ internal sealed class GoalSide(MoveSet moves, HashedGrid goal, DistanceTable tab
 
     private void Walk(int depth, int done, int previous, int run)
     {
-        _nodes++;
+        if (++_nodes > _limit) return;
         if (done == depth)
         {
             table.TryAdd(goal.Hash, depth);
@@ -52,6 +56,7 @@ internal sealed class GoalSide(MoveSet moves, HashedGrid goal, DistanceTable tab
             goal.Apply(moves[m]);
             Walk(depth, done + 1, m, MoveSet.RunAfter(previous, run, m));
             goal.Apply(moves[m].Inverse);
+            if (_nodes > _limit) return;
         }
     }
 }

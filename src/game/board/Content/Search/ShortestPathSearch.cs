@@ -56,9 +56,10 @@ public sealed class ShortestPathSearch
         {
             if (_nodes + NextCost(costs) > _budget.MaxNodes) return new SearchResult(best, false, knownWay, _nodes);
             long before = _nodes;
-            var way = forward.Pass(depth, ref _nodes);
+            var way = forward.Pass(depth, _budget.MaxNodes - _nodes, ref _nodes);
             costs.Add(_nodes - before);
             if (way != null) return new SearchResult(way.Count, true, way, _nodes);
+            if (forward.CutShort) return new SearchResult(best, false, knownWay, _nodes);
         }
         return new SearchResult(best, true, knownWay, _nodes);
     }
