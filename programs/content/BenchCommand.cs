@@ -39,9 +39,9 @@ internal static class BenchCommand
     private static void Synthetic()
     {
         Console.WriteLine("size   colours  scramble  shortest  verified  nodes        seconds  Mnodes/s");
-        foreach (var (w, h, colours, length) in Cases)
+        foreach (var (w, h, colours, length, dense) in Cases)
         {
-            var goal = MakePicture(w, h, colours);
+            var goal = dense ? MakeNoise(w, h, colours) : MakePicture(w, h, colours);
             var random = new SplitMix64(SplitMix64.SeedFrom("bench", w, h, length));
             var scramble = Scrambler.Moves(goal, length, random);
             var start = goal.Clone();
@@ -53,10 +53,20 @@ internal static class BenchCommand
         }
     }
 
-    private static readonly (int W, int H, int Colours, int Length)[] Cases =
+    private static readonly (int W, int H, int Colours, int Length, bool Dense)[] Cases =
     [
-        (5, 5, 4, 4), (7, 7, 5, 7), (8, 8, 6, 8), (9, 9, 6, 9), (10, 10, 6, 9), (10, 10, 6, 10), (10, 10, 3, 10),
+        (5, 5, 4, 4, false), (7, 7, 5, 7, false), (8, 8, 6, 8, false), (9, 9, 6, 9, false), (10, 10, 6, 10, false),
+        (7, 7, 4, 7, true), (8, 8, 4, 8, true), (10, 10, 4, 9, true), (10, 10, 4, 10, true),
     ];
+
+    // Every line of several colours: no move is wasted, the hardest case for the search.
+    private static TileGrid MakeNoise(int w, int h, int colours)
+    {
+        var grid = new TileGrid(w, h);
+        var random = new SplitMix64(SplitMix64.SeedFrom("noise", w, h, colours));
+        for (int i = 0; i < grid.Cells.Length; i++) grid.Cells[i] = (byte)random.Below(colours);
+        return grid;
+    }
 
     // Blobs of colour on a background, like a level picture: mostly one colour with shapes in others.
     private static TileGrid MakePicture(int w, int h, int colours)

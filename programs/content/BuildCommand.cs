@@ -14,12 +14,10 @@ internal static class BuildCommand
         var diff = OutputDiff.Compare(folders, outputs);
         foreach (var file in diff.Changed.Concat(diff.Missing))
         {
-            if (file == folders.ParFile) continue;
-            string relative = Path.GetRelativePath(folders.Assets, file).Replace('\\', '/');
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, outputs.AssetFiles[relative]);
+            if (file == folders.ParFile) File.WriteAllText(file, outputs.Par);
+            else File.WriteAllBytes(file, outputs.AssetFiles[Path.GetRelativePath(folders.Assets, file).Replace('\\', '/')]);
         }
-        File.WriteAllText(folders.ParFile, outputs.Par);
         foreach (var file in diff.Stale)
         {
             File.Delete(file);

@@ -27,6 +27,8 @@ internal static class ContentTool
             if (args[i] == "--root" && i + 1 < args.Length) root = args[++i];
             else return Fail($"Unknown option '{args[i]}'.\n{Usage}", 2);
         }
+        if (IsUnoptimised())
+            Console.Error.WriteLine("note: this is a Debug build; with -c Release the levels are measured about three times faster.");
         var folders = RepoFolders.Find(root);
         if (folders == null) return Fail("No Tesserae.slnx found here or above; pass --root DIR.", 2);
         return args[0] switch
@@ -38,6 +40,10 @@ internal static class ContentTool
             _ => Fail($"Unknown command '{args[0]}'.\n{Usage}", 2),
         };
     }
+
+    private static bool IsUnoptimised() =>
+        typeof(LevelGroup).Assembly.GetCustomAttributes(typeof(System.Diagnostics.DebuggableAttribute), false)
+            .OfType<System.Diagnostics.DebuggableAttribute>().Any(a => a.IsJITOptimizerDisabled);
 
     public static int Fail(string message, int code = 1)
     {
