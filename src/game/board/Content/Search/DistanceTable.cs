@@ -1,55 +1,66 @@
 namespace Tesserae.Content;
 
 /// <summary>
-/// Grid hashes near the goal with their move distance: an open-addressing table (keys and one byte
-/// each) that is far smaller than storing grids, so the goal side of a search can hold millions.
+/// Grid hashes near the goal with their move distance, in one open-addressing array of 64-bit slots:
+/// the top 60 bits of the hash, and the distance + 1 in the low 4 bits (so an empty slot is 0). One
+/// slot per grid keeps a probe to one cache line, and millions of grids fit in tens of megabytes.
 /// </summary>
 internal sealed class DistanceTable
 {
-    private ulong[] _keys = new ulong[1024];
-    private byte[] _distances = new byte[1024];
+    public const int MaxDistance = 14;
+    private const ulong DistanceBits = 0xF;
+
+    private ulong[] _slots = new ulong[1024];
 
     public int Count { get; private set; }
 
     /// <summary>Adds the hash with its distance unless it is there already; true when added.</summary>
     public bool TryAdd(ulong hash, int distance)
     {
-        if ((Count + 1) * 2 > _keys.Length) Grow();
-        ulong key = hash == 0 ? 1 : hash; // 0 marks an empty slot
-        int mask = _keys.Length - 1;
-        for (int i = (int)(key & (ulong)mask); ; i = (i + 1) & mask)
-        {
-            if (_keys[i] == key) return false;
-            if (_keys[i] != 0) continue;
-            _keys[i] = key;
-            _distances[i] = (byte)distance;
-            Count++;
-            return true;
-        }
+        if (distance is < 0 or > MaxDistance) throw new ArgumentOutOfRangeException(nameof(distance), $"Distances run from 0 to {MaxDistance}.");
+        if ((Count + 1) * 2 > _slots.Length) Grow();
+        return Insert(_slots, hash & ~DistanceBits, (ulong)distance + 1);
     }
 
     /// <summary>The distance stored for the hash, or −1.</summary>
     public int Find(ulong hash)
     {
-        ulong key = hash == 0 ? 1 : hash;
-        int mask = _keys.Length - 1;
-        for (int i = (int)(key & (ulong)mask); ; i = (i + 1) & mask)
+        ulong key = hash & ~DistanceBits;
+        int mask = _slots.Length - 1;
+        for (int i = Start(key, mask); ; i = (i + 1) & mask)
         {
-            if (_keys[i] == key) return _distances[i];
-            if (_keys[i] == 0) return -1;
+            ulong slot = _slots[i];
+            if (slot == 0) return -1;
+            if ((slot & ~DistanceBits) == key) return (int)(slot & DistanceBits) - 1;
         }
     }
 
+    private bool Insert(ulong[] slots, ulong key, ulong stored)
+    {
+        int mask = slots.Length - 1;
+        for (int i = Start(key, mask); ; i = (i + 1) & mask)
+        {
+            if (slots[i] == 0)
+            {
+                slots[i] = key | stored;
+                Count++;
+                return true;
+            }
+            if ((slots[i] & ~DistanceBits) == key) return false;
+        }
+    }
+
+    // The low bits hold the distance, so the slot index comes from the bits above them.
+    private static int Start(ulong key, int mask) => (int)(key >> 4) & mask;
+
     private void Grow()
     {
-        var keys = _keys;
-        var distances = _distances;
-        _keys = new ulong[keys.Length * 2];
-        _distances = new byte[keys.Length * 2];
+        var old = _slots;
+        _slots = new ulong[old.Length * 2];
         Count = 0;
-        for (int i = 0; i < keys.Length; i++)
+        foreach (ulong slot in old)
         {
-            if (keys[i] != 0) TryAdd(keys[i], distances[i]);
+            if (slot != 0) Insert(_slots, slot & ~DistanceBits, slot & DistanceBits);
         }
     }
 }

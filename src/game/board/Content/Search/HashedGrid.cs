@@ -55,26 +55,34 @@ internal sealed class HashedGrid
         }
     }
 
+    /// <summary>Makes the move, updating the hash cell by cell as each takes its neighbour's colour.</summary>
     public void Apply(BoardMove move)
     {
-        ulong before = LineHash(move);
-        _grid.Apply(move);
-        Hash ^= before ^ LineHash(move);
-    }
-
-    private ulong LineHash(BoardMove move)
-    {
-        ulong h = 0;
+        var cells = _grid.Cells;
         int w = _grid.Width;
-        if (move.IsRow)
+        // The line's cells in order, and which neighbour each one takes its colour from.
+        int first, stride, count;
+        if (move.IsRow) (first, stride, count) = (move.Line * w, 1, w);
+        else (first, stride, count) = (move.Line, w, _grid.Height);
+        int last = first + (count - 1) * stride;
+        if (move.Step > 0)
         {
-            for (int x = 0, i = move.Line * w; x < w; x++, i++) h ^= Key(i);
+            byte wrapped = cells[last];
+            for (int i = last; i != first; i -= stride) Set(i, cells[i - stride]);
+            Set(first, wrapped);
         }
         else
         {
-            for (int y = 0, i = move.Line; y < _grid.Height; y++, i += w) h ^= Key(i);
+            byte wrapped = cells[first];
+            for (int i = first; i != last; i += stride) Set(i, cells[i + stride]);
+            Set(last, wrapped);
         }
-        return h;
+    }
+
+    private void Set(int cell, byte colour)
+    {
+        Hash ^= Key(cell) ^ _keys[cell * _colours + colour];
+        _grid.Cells[cell] = colour;
     }
 
     private ulong Key(int cell) => _keys[cell * _colours + _grid.Cells[cell]];

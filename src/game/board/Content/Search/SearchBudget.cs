@@ -6,8 +6,11 @@ namespace Tesserae.Content;
 /// </summary>
 public sealed record SearchBudget(long MaxNodes, int MaxTableEntries)
 {
-    /// <summary>Roughly half a minute of one core and under 200 MB for the hardest pictures.</summary>
-    public static readonly SearchBudget Default = new(400_000_000, 6_000_000);
+    /// <summary>
+    /// At most about three quarters of a minute of one core and 128 MB of table; a 10 × 10 picture
+    /// whose every line moves is proved at 10 moves with a tenth of it.
+    /// </summary>
+    public static readonly SearchBudget Default = new(200_000_000, 6_000_000);
 }
 
 /// <summary>

@@ -48,7 +48,7 @@ public sealed class ShortestPathSearch
         var goalSide = new GoalSide(_moves, new HashedGrid(_goal, _keys, _colours), _table);
         // Both halves cost about the same per grid, so the goal side takes half of the longest way still
         // to rule out (rounded up); the forward side takes the rest, and more if the table is capped.
-        int reach = goalSide.Deepen(best / 2, _budget, ref _nodes, startGrid.Hash);
+        int reach = goalSide.Deepen(Math.Min(best / 2, DistanceTable.MaxDistance), _budget, ref _nodes, startGrid.Hash);
         // Only hashes of grids within `reach` moves of the goal are in the table now.
         var forward = new ForwardSide(_moves, startGrid, _table, _goal, reach);
         var costs = new List<long>();
