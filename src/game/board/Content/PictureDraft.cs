@@ -9,7 +9,7 @@ internal sealed class PictureDraft(string fileName, int number, string name, int
     public string Name => name;
 
     public List<PaletteEntry> Palette { get; } = [];
-    public List<(string Text, int Line)> Rows { get; } = [];
+    public List<string> Rows { get; } = [];
 
     /// <summary>A blank line or comment ended the picture; later lines belong to no picture.</summary>
     public bool Closed { get; set; }
@@ -44,12 +44,12 @@ internal sealed class PictureDraft(string fileName, int number, string name, int
         Failed = true;
     }
 
-    public void AddRow(string text, int lineNumber, Action<string> error)
+    public void AddRow(string text, Action<string> error)
     {
-        Rows.Add((text, lineNumber));
-        if (Rows.Count > 1 && text.Length != Rows[0].Text.Length)
+        Rows.Add(text);
+        if (Rows.Count > 1 && text.Length != Rows[0].Length)
         {
-            error($"This grid row is {text.Length} wide but the picture's first row is {Rows[0].Text.Length} wide.");
+            error($"This grid row is {text.Length} wide but the picture's first row is {Rows[0].Length} wide.");
             Failed = true;
         }
         foreach (char c in text.Distinct())
@@ -68,13 +68,13 @@ internal sealed class PictureDraft(string fileName, int number, string name, int
         if (Failed || Palette.Count < 2 || Rows.Count == 0) return null;
 
         var palette = new Palette(Palette);
-        var grid = new TileGrid(Rows[0].Text.Length, Rows.Count);
+        var grid = new TileGrid(Rows[0].Length, Rows.Count);
         for (int r = 0; r < Rows.Count; r++)
         {
             int y = Rows.Count - 1 - r; // the first grid line is the top row
-            for (int x = 0; x < grid.Width; x++) grid[x, y] = (byte)palette.IndexOf(Rows[r].Text[x]);
+            for (int x = 0; x < grid.Width; x++) grid[x, y] = (byte)palette.IndexOf(Rows[r][x]);
         }
-        var unused = Palette.Where(e => !Rows.Exists(row => row.Text.Contains(e.Key, StringComparison.Ordinal))).ToList();
+        var unused = Palette.Where(e => !Rows.Exists(row => row.Contains(e.Key, StringComparison.Ordinal))).ToList();
         if (unused.Count > 0)
         {
             Error($"Palette key{(unused.Count > 1 ? "s" : "")} {string.Join(", ", unused.Select(e => $"'{e.Key}'"))} of '{name}' never used in the grid.");

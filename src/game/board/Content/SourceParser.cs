@@ -55,7 +55,7 @@ public static partial class SourceParser
                 draft = null;
                 continue;
             }
-            if (draft is { Closed: false } && TryAddToPicture(draft, line, lineNumber, Error)) continue;
+            if (draft is { Closed: false } && TryAddToPicture(draft, line, Error)) continue;
             if (line.StartsWith("# ", StringComparison.Ordinal) || line == "#") continue;
             if (line.Length == 0)
             {
@@ -88,7 +88,7 @@ public static partial class SourceParser
     }
 
     /// <summary>Takes a palette or grid line into the open picture; false when the line is neither.</summary>
-    private static bool TryAddToPicture(PictureDraft draft, string line, int lineNumber, Action<string> error)
+    private static bool TryAddToPicture(PictureDraft draft, string line, Action<string> error)
     {
         var palette = PaletteLine().Match(line);
         if (palette.Success)
@@ -108,7 +108,7 @@ public static partial class SourceParser
             draft.Failed = true;
             return true;
         }
-        draft.AddRow(line, lineNumber, error);
+        draft.AddRow(line, error);
         return true;
     }
 

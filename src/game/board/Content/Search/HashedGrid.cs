@@ -32,8 +32,6 @@ internal sealed class HashedGrid
         return keys;
     }
 
-    public bool IsUniform(BoardMove move) => _grid.IsUniform(move);
-
     /// <summary>
     /// For each line in <see cref="MoveSet"/> order (rows from the bottom, then columns from the left),
     /// whether moving it changes the grid; filled once per visited grid instead of once per move.

@@ -26,8 +26,6 @@ internal sealed class MoveSet
 
     public BoardMove this[int index] => _moves[index];
 
-    public int IndexOf(BoardMove move) => Array.IndexOf(_moves, move);
-
     /// <summary>The number of lines (rows, then columns); move m shifts line m / 2.</summary>
     public int LineCount => _moves.Length / 2;
 

@@ -69,11 +69,5 @@ public static class BitmapFont
     /// <summary>Whether the font pixel (column, row) of <paramref name="c"/> is set; row 0 is the top.</summary>
     public static bool IsSet(char c, int column, int row) => GlyphFor(c)[row][column] == '#';
 
-    /// <summary>Whether the font draws <paramref name="c"/> as itself (small letters count as their capitals).</summary>
-    public static bool Has(char c) => Glyphs.ContainsKey(char.ToUpperInvariant(c));
-
-    /// <summary>The width of a text in font pixels (no trailing gap).</summary>
-    public static int Width(string text) => text.Length == 0 ? 0 : text.Length * Advance - 1;
-
     private static string[] GlyphFor(char c) => Glyphs.TryGetValue(char.ToUpperInvariant(c), out var g) ? g : Glyphs['?'];
 }
