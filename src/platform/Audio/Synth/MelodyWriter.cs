@@ -1,10 +1,11 @@
 namespace Platform;
 
 /// <summary>
-/// Writes a melody over a recipe's chords. Bars are grouped into four-bar phrases: the first phrase
-/// is new, the second repeats it with a new ending, the third is new again and the fourth returns to
-/// the first. Notes move mostly by step along the pentatonic scale, each bar starts on a chord tone,
-/// and every phrase ends on a long chord tone, the last one on the tonic, so the loop comes home.
+/// Writes a melody over a recipe's chords. Bars are grouped into four-bar phrases, A A' B A'': every
+/// other phrase is new, and the ones between repeat the first with a new last bar, which gives the
+/// tune something to recognise. Notes move mostly by step along the pentatonic scale, each bar starts
+/// on a chord tone, and every phrase ends on a long chord tone, the last one on the tonic, so the
+/// loop comes home.
 /// </summary>
 internal sealed class MelodyWriter(MusicRecipe recipe)
 {
@@ -89,6 +90,7 @@ internal sealed class MelodyWriter(MusicRecipe recipe)
     private int Step()
     {
         var (low, high) = recipe.LeadDegrees;
+        if (low == high) return low;
         while (true)
         {
             var candidate = _degree + _random.Pick(Steps);

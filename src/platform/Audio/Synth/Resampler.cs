@@ -2,7 +2,7 @@ namespace Platform;
 
 /// <summary>
 /// Doubles a buffer's sample rate. Music is rendered at half rate, which halves the synthesis work:
-/// its instruments have nothing above about 5 kHz, far below the half-rate limit of 11 kHz. The new
+/// its soft instruments have next to nothing above 8 kHz, below the half-rate limit of 11 kHz. The new
 /// samples between two old ones are read off a cubic through four neighbours; a looping buffer takes
 /// its neighbours across the loop point, so the seam stays smooth.
 /// </summary>
