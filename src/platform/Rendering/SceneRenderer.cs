@@ -43,7 +43,7 @@ public sealed class SceneRenderer
         var mask = FindMask(engine, camera);
         foreach (var d in _drawables)
         {
-            if (d is MeshRenderer mesh) DrawMesh(mesh, camera, viewport, renderer);
+            if (d is MeshRenderer mesh) DrawMesh(mesh, camera, renderer);
             else DrawSprite((Sprite)d, camera, mask, renderer);
         }
         _drawables.Clear();
@@ -85,7 +85,7 @@ public sealed class SceneRenderer
         if (clipped) renderer.PopClip();
     }
 
-    private void DrawMesh(MeshRenderer m, Camera camera, ScreenRect viewport, IRenderer renderer)
+    private void DrawMesh(MeshRenderer m, Camera camera, IRenderer renderer)
     {
         var mesh = m.Mesh;
         if (mesh == null || mesh.Vertices.Length == 0) return;
@@ -93,9 +93,8 @@ public sealed class SceneRenderer
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             var v = mesh.Vertices[i];
-            _positions[i] = camera.Perspective
-                ? new Vector2(viewport.X + (v.X + 0.5f) * viewport.Width, viewport.Y + (v.Y + 0.5f) * viewport.Height)
-                : camera.WorldToScreen(m.Transform.Position + m.Transform.Scale * v);
+            var world = m.Transform.Position + m.Transform.Scale * v;
+            _positions[i] = camera.Perspective ? camera.ProjectPerspective(world) : camera.WorldToScreen(world);
         }
         renderer.FillTriangles(_positions.AsSpan(0, mesh.Vertices.Length), mesh.Colors, mesh.Triangles);
     }
