@@ -114,5 +114,9 @@ public sealed class HeadlessHost : IDisposable
 
     public bool Logged(string text) { lock (Log) return Log.Exists(l => l.Text == text); }
 
-    public void Dispose() => _logCapture.Dispose();
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        _logCapture.Dispose();
+    }
 }

@@ -85,6 +85,14 @@ public sealed partial class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Destroys every object, survivors included (the end of a run).</summary>
+    public void Shutdown()
+    {
+        foreach (var o in Objects.ToArray())
+            if (o.Parent == null) Lifecycle.DestroyNow(o);
+        Lifecycle.FlushDestroyed();
+    }
+
     /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
     public IEnumerable<T> FindAll<T>() where T : class
     {
