@@ -39,8 +39,13 @@ public class GameUIManager : Component
         if (levelText != null) levelText.Value = "This level could not be loaded";
     }
 
+    private int _shownMoves = -1;
+
     protected override void OnFrame()
     {
-        if (movesText != null && GameManager.Instance != null) movesText.Value = GameManager.Instance.MovesCount.ToString();
+        // Only when the count changes: a new string every frame would be garbage every frame.
+        if (movesText == null || GameManager.Instance == null || GameManager.Instance.MovesCount == _shownMoves) return;
+        _shownMoves = GameManager.Instance.MovesCount;
+        movesText.Value = _shownMoves.ToString();
     }
 }

@@ -134,13 +134,16 @@ public sealed partial class Engine
     private void RunFrameSteps()
     {
         _frameSnapshot.Clear();
-        _frameSnapshot.AddRange(Lifecycle.All);
+        _frameSnapshot.AddRange(Lifecycle.AwaitingFirstFrame);
         foreach (var c in _frameSnapshot)
         {
             if (!c.EnabledNow || c.Started) continue;
             c.Started = true;
             c.OnFirstFrame();
         }
+        Lifecycle.AwaitingFirstFrame.RemoveAll(c => c.Started);
+        _frameSnapshot.Clear();
+        _frameSnapshot.AddRange(Lifecycle.FrameReceivers);
         foreach (var c in _frameSnapshot)
             if (c.EnabledNow && c.Started) c.OnFrame();
     }

@@ -19,7 +19,7 @@ public sealed class SceneRenderer
         renderer.Clear(Color.Black);
         _cameras.Clear();
         foreach (var c in engine.FindAllFast<Camera>()) if (c.IsActiveAndEnabled) _cameras.Add(c);
-        _cameras.Sort(CameraOrder.Instance);
+        _cameras.Sort(CameraOrder.Compare);
         foreach (var camera in _cameras) DrawCamera(engine, camera, renderer);
         _cameras.Clear();
         var ui = new UiPainter(renderer, CanvasLayout.For(screen));
@@ -39,7 +39,7 @@ public sealed class SceneRenderer
             if (!c.EnabledNow || !camera.Sees(c.GameObject.Layer)) continue;
             if (c is MeshRenderer || c is Sprite && !camera.Perspective) _drawables.Add(c);
         }
-        _drawables.Sort(DrawOrder.Instance);
+        _drawables.Sort(DrawOrder.Compare);
         var mask = FindMask(engine, camera);
         foreach (var d in _drawables)
         {
@@ -99,21 +99,19 @@ public sealed class SceneRenderer
         renderer.FillTriangles(_positions.AsSpan(0, mesh.Vertices.Length), mesh.Colors, mesh.Triangles);
     }
 
-    private sealed class CameraOrder : IComparer<Camera>
+    // Cached delegates: List.Sort with a comparison allocates nothing, with an IComparer it would.
+    private static class CameraOrder
     {
-        public static readonly CameraOrder Instance = new();
-        public int Compare(Camera? a, Camera? b) => a!.Depth != b!.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
+        public static readonly Comparison<Camera> Compare = (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
     }
 
-    private sealed class DrawOrder : IComparer<Component>
+    private static class DrawOrder
     {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(Component? a, Component? b)
+        public static readonly Comparison<Component> Compare = (a, b) =>
         {
-            int oa = SortingOrder(a!), ob = SortingOrder(b!);
-            return oa != ob ? oa.CompareTo(ob) : a!.Order.CompareTo(b!.Order);
-        }
+            int oa = SortingOrder(a), ob = SortingOrder(b);
+            return oa != ob ? oa.CompareTo(ob) : a.Order.CompareTo(b.Order);
+        };
 
         private static int SortingOrder(Component c) => c is Sprite s ? s.SortingOrder : ((MeshRenderer)c).SortingOrder;
     }

@@ -8,7 +8,7 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
     public void Visit(GameObject o, float groupAlpha, bool tapsBlocked, ScreenRect clip)
     {
         if (groupAlpha <= 0) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is not Graphic { IsActiveAndEnabled: true } g) continue;
             SetClip(clip);
