@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using static Helpers;
+using UI;
 
 namespace Managers;
 

@@ -1,5 +1,6 @@
 using Platform;
 using static Helpers;
+using UI;
 
 namespace Managers;
 
@@ -19,7 +20,7 @@ public partial class GameManager
         yield return Wait.Run(LoadLevelTexture());
         if (_levelTexture == null || _levelDoneTexture == null)
         {
-            GameUIManager.Instance?.ShowLoadFailure(_difficulty);
+            GameUIManager.Instance?.ShowLoadFailure();
             yield break;
         }
         GenerateGrid();

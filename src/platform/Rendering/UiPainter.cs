@@ -18,7 +18,7 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
             switch (g)
             {
                 case Image image when image.Picture != null:
-                    renderer.DrawPicture(image.Picture, rect, color);
+                    renderer.DrawPicture(image.Picture, image.PreserveAspect ? Fit(rect, image.Picture) : rect, color);
                     break;
                 case Image image when image.OutlineWidth > 0:
                     renderer.StrokeRect(rect, color, image.OutlineWidth * layout.Scale, image.CornerRadius * layout.Scale);
@@ -51,6 +51,13 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
         if (_clip != null) renderer.PopClip();
         renderer.PushClip(clip);
         _clip = clip;
+    }
+
+    private static ScreenRect Fit(ScreenRect rect, Picture picture)
+    {
+        float scale = Math.Min(rect.Width / picture.Width, rect.Height / picture.Height);
+        float w = picture.Width * scale, h = picture.Height * scale;
+        return new ScreenRect(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
     }
 
     private static Color Tint(Graphic g)

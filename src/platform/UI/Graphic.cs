@@ -16,6 +16,9 @@ public sealed class Image : Graphic
 {
     public Picture? Picture { get; set; }
 
+    /// <summary>Fits the picture inside the rectangle keeping its aspect ratio, centred.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }
 
