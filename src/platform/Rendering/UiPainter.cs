@@ -33,6 +33,7 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
                     renderer.DrawText(text.Value, rect, text.FontSize * layout.Scale, color, text.Align, text.Wrap, text.Bold);
                     break;
             }
+            if (g.Material is { Shader: Materials.OutlineShader } outline) DrawOutline(outline, rect, g, groupAlpha);
         }
     }
 
@@ -51,6 +52,16 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
         if (_clip != null) renderer.PopClip();
         renderer.PushClip(clip);
         _clip = clip;
+    }
+
+    private readonly void DrawOutline(Material outline, ScreenRect rect, Graphic g, float groupAlpha)
+    {
+        float size = outline.GetFloat(Materials.OutlineSize) * 4 * layout.Scale;
+        if (size <= 0) return;
+        var c = outline.GetColor(Materials.OutlineColor);
+        float radius = g is Image image ? image.CornerRadius * layout.Scale : 0;
+        var grown = new ScreenRect(rect.X - size, rect.Y - size, rect.Width + 2 * size, rect.Height + 2 * size);
+        renderer.StrokeRect(grown, c.WithAlpha(c.a * groupAlpha), size, radius + size);
     }
 
     private static ScreenRect Fit(ScreenRect rect, Picture picture)
