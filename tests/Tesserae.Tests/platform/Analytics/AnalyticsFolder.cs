@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Tesserae.Tests.Platform.Analytics;
+namespace Tesserae.Tests.platform;
 
 /// <summary>A fresh temporary data folder with the analytics file's lines at hand; removed on dispose.</summary>
 internal sealed class AnalyticsFolder : IDisposable
@@ -14,7 +14,7 @@ internal sealed class AnalyticsFolder : IDisposable
     }
 
     public string Root { get; }
-    public ManualClock Clock { get; } = new(Start);
+    public AnalyticsClock Clock { get; } = new(Start);
     public string File => Path.Combine(Root, FileAnalytics.FileName);
 
     public FileAnalytics Service(Func<bool>? consent = null, string? doNotTrack = null) =>

@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Tesserae.Tests.Platform.Analytics;
+namespace Tesserae.Tests.platform;
 
 public sealed class AnalyticsPrivacyTests
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Platform;
 
-namespace Tesserae.Tests.Platform.Analytics;
+namespace Tesserae.Tests.platform;
 
 public sealed class AnalyticsSharedFileTests
 {

@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Tesserae.Tests.Platform.Analytics;
+namespace Tesserae.Tests.platform;
 
 public sealed class AnalyticsTimersTests
 {
@@ -22,7 +22,7 @@ public sealed class AnalyticsTimersTests
     [InlineData("start +0.9 stop=0", "whole milliseconds, rounded down")]
     public void Timer_scripts(string script, string because)
     {
-        var clock = new ManualClock(AnalyticsFolder.Start);
+        var clock = new AnalyticsClock(AnalyticsFolder.Start);
         var analytics = new FileAnalytics(Path.GetTempPath(), () => false, clock, _ => null);
         foreach (var step in script.Split(' '))
         {

@@ -2,9 +2,9 @@ using System.Buffers.Binary;
 using System.Text;
 using Platform;
 
-namespace Tesserae.Tests.Platform.Audio;
+namespace Tesserae.Tests.platform;
 
-public sealed class WavWriterTests
+public sealed class AudioWavWriterTests
 {
     [Fact]
     public void Writes_a_mono_16_bit_pcm_file_with_clipped_samples()

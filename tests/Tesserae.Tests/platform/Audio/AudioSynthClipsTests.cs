@@ -1,8 +1,8 @@
 using Platform;
 
-namespace Tesserae.Tests.Platform.Audio;
+namespace Tesserae.Tests.platform;
 
-public sealed class SynthClipsTests
+public sealed class AudioSynthClipsTests
 {
     /// <summary>Each clip with the length it must have, in seconds.</summary>
     public static TheoryData<string, double, double> Clips()

@@ -1,7 +1,7 @@
-namespace Tesserae.Tests.Platform.Analytics;
+namespace Tesserae.Tests.platform;
 
 /// <summary>A clock that moves only when told: event times and timer readings become exact.</summary>
-internal sealed class ManualClock(DateTimeOffset start) : TimeProvider
+internal sealed class AnalyticsClock(DateTimeOffset start) : TimeProvider
 {
     private DateTimeOffset _now = start;
     private long _timestamp;

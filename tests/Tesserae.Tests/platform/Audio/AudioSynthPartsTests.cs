@@ -1,8 +1,8 @@
 using Platform;
 
-namespace Tesserae.Tests.Platform.Audio;
+namespace Tesserae.Tests.platform;
 
-public sealed class SynthPartsTests
+public sealed class AudioSynthPartsTests
 {
     [Theory]
     [InlineData(true, new[] { 1f, 1f, 0f, 0f, 0f, 0f, 1f, 1f })]   // a loop: what rings past the end sounds at the start
