@@ -13,6 +13,9 @@ public static class Startup
         Directory.CreateDirectory(dataDir);
         using var log = Log.AttachConsoleAndFile(Path.Combine(dataDir, "tesserae.log"));
         var assets = Path.GetFullPath(options.AssetsDir ?? Assets.DefaultRoot);
+        // The music takes a few hundred milliseconds to make: start it while the window opens.
+        _ = SynthClips.PrepareAsync();
+        GameSettings.Current = GameSettings.Load(AppContext.BaseDirectory);
         Scenes.SceneArguments.Current = options.Extra;
         return options.Headless ? RunHeadless(options, dataDir, assets) : RunDesktop(options, dataDir, assets);
     }
