@@ -26,7 +26,9 @@ public static class GameScene
         var mask = e.CreateObject("GridMask").AddComponent<SpriteMask>();
         var hud = GameHud.Build(e);
 
-        var board = e.CreateObject("GameManager").AddComponent<GameManager>();
+        var boardObject = e.CreateObject("GameManager");
+        var board = boardObject.AddComponent<GameManager>();
+        boardObject.AddComponent<BoardShortcuts>();
         board.spriteBgGradientMat = new Material("Sprites/Gradient");
         board.tileTemplate = TileTemplate.Instance;
         board.GridMask = mask;
