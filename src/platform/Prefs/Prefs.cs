@@ -20,4 +20,7 @@ public static class Prefs
 
     /// <summary>True once a store is set.</summary>
     public static bool IsSet => _store != null;
+
+    /// <summary>Forgets the store, so a test leaves no disposed store behind for the next one.</summary>
+    internal static void Clear() => _store = null;
 }

@@ -28,6 +28,11 @@ internal sealed class LogCapture : IDisposable
         lock (_lines) return _lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains(containing)).Select(l => l.Text).ToArray();
     }
 
+    public string[] Infos()
+    {
+        lock (_lines) return _lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text).ToArray();
+    }
+
     public void Dispose() => _attachment.Dispose();
 }
 
