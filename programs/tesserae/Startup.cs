@@ -23,6 +23,7 @@ public static class Startup
     private static int RunDesktop(GameOptions options, string dataDir, string assets)
     {
         using var host = new DesktopHost(dataDir, assets, options.Width, options.Height);
+        using var services = Scenes.GameServices.Install(host.Engine, dataDir);
         if (!Prepare(host.Engine, options.Scene)) return 2;
         host.Run(options.Frames, options.Screenshot);
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
@@ -32,6 +33,7 @@ public static class Startup
     private static int RunHeadless(GameOptions options, string dataDir, string assets)
     {
         using var host = new HeadlessHost(dataDir, assets, seed: Environment.TickCount, screen: new(options.Width, options.Height));
+        using var services = Scenes.GameServices.Install(host.Engine, dataDir);
         if (!Prepare(host.Engine, options.Scene)) return 2;
         host.Step(options.Frames ?? 1);
         if (options.Screenshot != null)

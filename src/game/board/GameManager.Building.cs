@@ -57,7 +57,7 @@ public partial class GameManager
 
     /// <summary>The flag name of level <paramref name="n"/> of the flag pack without spaces, or "" past the list.</summary>
     public static string FlagFileName(int n) =>
-        n >= 1 && n <= FlagDlcLevels.Count ? FlagDlcLevels[n - 1].Replace(" ", "") : "";
+        n >= 1 && n <= FlagDlcLevels.Length ? FlagDlcLevels[n - 1].Replace(" ", "") : "";
 
     /// <summary>Fits the view to the board: half the view's height becomes max(W, H) + 2 over 1 s.</summary>
     public void SetupCameraSize() => _mainCamera.OrthoSizeTo(Math.Max(gridSize.X, gridSize.Y) + 2, 1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hosts.Headless;
 using Managers;
 using Platform;
+using static Helpers;
 
 namespace Tesserae.Tests.board;
 
@@ -19,14 +20,18 @@ public sealed class BoardHarness : IDisposable
     };
 
     private readonly string _root;
+    private readonly IDisposable _services;
 
-    public BoardHarness(string[] startRows, string[]? doneRows = null, int seed = 1)
+    /// <summary>The game's own adverts are off unless <paramref name="adverts"/> is set, so no card covers the board.</summary>
+    public BoardHarness(string[] startRows, string[]? doneRows = null, int seed = 1, bool adverts = false)
     {
         _root = Directory.CreateTempSubdirectory("tesserae-board-").FullName;
         AssetsRoot = Path.Combine(_root, "assets");
         DataFolder = Path.Combine(_root, "data");
         WriteLevel(AssetsRoot, "Easy", 1, startRows, doneRows ?? startRows);
         Host = new HeadlessHost(DataFolder, AssetsRoot, seed);
+        _services = Scenes.GameServices.Install(Host.Engine, DataFolder);
+        if (!adverts) global::Platform.Adverts.Service = new NoAdverts();
         Scenes.SceneSetup.RegisterAll(Host.Engine);
     }
 
@@ -99,6 +104,9 @@ public sealed class BoardHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _services.Dispose();
+        global::Platform.Adverts.Service = new NoAdverts();
+        global::Platform.Analytics.Service = new NullAnalytics();
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 }

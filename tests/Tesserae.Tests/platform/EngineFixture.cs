@@ -13,7 +13,7 @@ public sealed class TempHost : IDisposable
 
     public string DataFolder { get; }
     public HeadlessHost Host { get; }
-    public Platform.Engine Engine => Host.Engine;
+    public global::Platform.Engine Engine => Host.Engine;
 
     public void Dispose()
     {

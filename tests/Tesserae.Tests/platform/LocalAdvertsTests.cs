@@ -13,7 +13,9 @@ public class LocalAdvertsTests
     public void An_interstitial_can_be_closed_only_after_its_seconds_and_blocks_taps_meanwhile()
     {
         using var t = new TempHost();
-        var adverts = new LocalAdverts(t.Engine, Cards);
+        var adverts = new LocalAdverts(t.Engine, Cards, loadSeconds: 2);
+        Assert.False(adverts.IsInterstitialReady);
+        t.Host.StepSeconds(2);
         Assert.True(adverts.IsInterstitialReady);
         adverts.ShowInterstitial();
         Assert.False(adverts.IsInterstitialReady);
@@ -23,6 +25,8 @@ public class LocalAdvertsTests
         t.Host.StepSeconds(2.5f);
         t.Host.Click(CloseButton(t).TargetGraphic!.Rect);
         Assert.False(adverts.IsShowing);
+        Assert.False(adverts.IsInterstitialReady);
+        t.Host.StepSeconds(2);
         Assert.True(adverts.IsInterstitialReady);
     }
 
