@@ -35,6 +35,11 @@ public static class GameHud
         hud.PrevBtn = BarButton(e, canvas, "Prev Button", "\u2039 Prev", new Vector2(0, 0), new Vector2(40, 250));
         hud.NextBtn = BarButton(e, canvas, "Next Button", "Next \u203A", new Vector2(1, 0), new Vector2(-40, 250));
 
+        var coins = Ui.Label(e, canvas, "Coins", "", 40, Looks.InkSoft, bold: true);
+        Ui.Place(coins.Rect, new Vector2(1, 1), new Vector2(300, 70), new Vector2(-40, -40));
+        coins.Align = TextAlign.Right;
+        coins.GameObject.AddComponent<CoinLabel>().Label = coins;
+
         BuildDoneMessage(e, canvas, hud);
         hud.loadFailurePanel = LoadFailurePanel.Build(e, canvas);
         return hud;
