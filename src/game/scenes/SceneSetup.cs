@@ -8,5 +8,6 @@ public static class SceneSetup
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
+        engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
     }
 }

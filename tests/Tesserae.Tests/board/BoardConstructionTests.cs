@@ -83,5 +83,11 @@ public class BoardConstructionTests
         h.Host.Step(30);
         Assert.True(h.Host.Logged("Something went wrong. Can not find texture"));
         Assert.Empty(h.Board._gameTilesList);
+        // The player is told, and has a way back instead of an empty board.
+        var panel = UI.GameUIManager.Instance!.loadFailurePanel!;
+        Assert.True(panel.ActiveInHierarchy);
+        h.Host.Click(panel.GetComponentInChildren<Button>()!.TargetGraphic!.Rect);
+        h.Host.Step();
+        Assert.Equal(Scenes.MainMenuScene.Name, h.Host.Engine.SceneName);
     }
 }
