@@ -1,0 +1,12 @@
+using Platform;
+
+namespace Scenes;
+
+/// <summary>Registers every scene of the game with the engine.</summary>
+public static class SceneSetup
+{
+    public static void RegisterAll(Engine engine)
+    {
+        engine.Scenes.Register(GameScene.Name, GameScene.Build);
+    }
+}
