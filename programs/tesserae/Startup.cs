@@ -17,7 +17,15 @@ public static class Startup
         _ = SynthClips.PrepareAsync();
         GameSettings.Current = GameSettings.Load(AppContext.BaseDirectory);
         Scenes.SceneArguments.Current = options.Extra;
-        return options.Headless ? RunHeadless(options, dataDir, assets) : RunDesktop(options, dataDir, assets);
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataDir, assets) : RunDesktop(options, dataDir, assets);
+        }
+        catch (PreferenceStoreException e)
+        {
+            Log.Error($"The data folder {dataDir} cannot keep the game's progress: {e.Message}. Choose another with --data-dir.");
+            return 3;
+        }
     }
 
     private static int RunDesktop(GameOptions options, string dataDir, string assets)

@@ -1,7 +1,7 @@
 using Managers;
 using static Managers.BroadcasterInner;
 
-namespace Tesserae.Tests.Progress;
+namespace Tesserae.Tests.progress;
 
 /// <summary>
 /// The listener table is process-wide, so every test uses its own event name and runs in the

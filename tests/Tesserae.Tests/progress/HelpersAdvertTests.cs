@@ -1,6 +1,6 @@
 using static Helpers;
 
-namespace Tesserae.Tests.Progress;
+namespace Tesserae.Tests.progress;
 
 [Collection("Statics")]
 public sealed class HelpersAdvertTests : HelpersFixture

@@ -2,7 +2,7 @@ using Managers;
 using static Helpers;
 using static UI.LevelSelectUi;
 
-namespace Tesserae.Tests.Progress;
+namespace Tesserae.Tests.progress;
 
 [Collection("Statics")]
 public sealed class HelpersCoinTests : HelpersFixture

@@ -1,8 +1,8 @@
 using Managers;
 using Platform;
-using Tesserae.Tests.Platform.Prefs;
+using Tesserae.Tests.platform.Prefs;
 
-namespace Tesserae.Tests.Progress;
+namespace Tesserae.Tests.progress;
 
 /// <summary>
 /// Each test gets a real preference store in a fresh folder as <see cref="Prefs.Store"/>, a recording

@@ -1,7 +1,7 @@
 using Platform;
 using static Helpers;
 
-namespace Tesserae.Tests.Progress;
+namespace Tesserae.Tests.progress;
 
 [Collection("Statics")]
 public sealed class HelpersLevelTests : HelpersFixture

@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Tesserae.Tests.Platform.Prefs;
+namespace Tesserae.Tests.platform.Prefs;
 
 /// <summary>The typing rules every preference store keeps, run against the real store and the test double.</summary>
 public sealed class PreferenceStoreContractTests

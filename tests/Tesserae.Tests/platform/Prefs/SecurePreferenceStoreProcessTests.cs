@@ -1,7 +1,7 @@
 using Platform;
 using Programs.StoreStress;
 
-namespace Tesserae.Tests.Platform.Prefs;
+namespace Tesserae.Tests.platform.Prefs;
 
 /// <summary>Real second processes writing the same data folder, and a writer killed mid-run.</summary>
 public sealed class SecurePreferenceStoreProcessTests : IDisposable

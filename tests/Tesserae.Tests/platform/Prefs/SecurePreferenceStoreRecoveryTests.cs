@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Tesserae.Tests.Platform.Prefs;
+namespace Tesserae.Tests.platform.Prefs;
 
 /// <summary>Saved data that cannot be used leads to a fresh store and a warning, never to a crash or a silent loss.</summary>
 [Collection("Statics")]

@@ -1,7 +1,7 @@
 using System.Text;
 using Platform;
 
-namespace Tesserae.Tests.Platform.Prefs;
+namespace Tesserae.Tests.platform.Prefs;
 
 /// <summary>Persistence and protection at rest of the real store. Log capture is process-wide, hence the collection.</summary>
 [Collection("Statics")]

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Platform;
 
-namespace Tesserae.Tests.Platform.Prefs;
+namespace Tesserae.Tests.platform.Prefs;
 
 /// <summary>A fresh temporary folder, removed with its contents on dispose.</summary>
 public sealed class TempFolder : IDisposable
