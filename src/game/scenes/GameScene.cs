@@ -13,15 +13,10 @@ public static class GameScene
     {
         if (SoundManager.Instance == null) SoundPlayer.Build(e);
 
-        var cameraObject = e.CreateObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
+        var (camera, backdrop) = SceneCamera.Build(e, "#DCE6FF", "#F6E7F2");
         camera.OrthographicSize = 6;
-        cameraObject.Transform.Position = new Vector3(2, 2, -10);
-        cameraObject.AddComponent<CenterOnBoard>();
-        var backdrop = cameraObject.AddComponent<GradientBackground>();
-        backdrop.camera = camera;
-        backdrop.topColor = new Material("Unlit") { Color = Color.FromHex("#DCE6FF") };
-        backdrop.bottomColor = new Material("Unlit") { Color = Color.FromHex("#F6E7F2") };
+        camera.Transform.Position = new Vector3(2, 2, -10);
+        camera.GameObject.AddComponent<CenterOnBoard>();
 
         var mask = e.CreateObject("GridMask").AddComponent<SpriteMask>();
         var hud = GameHud.Build(e);

@@ -15,12 +15,7 @@ public static class MainMenuScene
     public static void Build(Engine e)
     {
         if (SoundManager.Instance == null) SoundPlayer.Build(e);
-        var cameraObject = e.CreateObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        var backdrop = cameraObject.AddComponent<GradientBackground>();
-        backdrop.camera = camera;
-        backdrop.topColor = new Material("Unlit") { Color = Color.FromHex("#CFE0FF") };
-        backdrop.bottomColor = new Material("Unlit") { Color = Color.FromHex("#F9E3EE") };
+        SceneCamera.Build(e, "#CFE0FF", "#F9E3EE");
 
         var canvas = e.CreateObject("Menu");
         canvas.AddComponent<Canvas>();
