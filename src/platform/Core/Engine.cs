@@ -85,6 +85,14 @@ public sealed partial class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Destroys every object, survivors included (the end of a run).</summary>
+    public void Shutdown()
+    {
+        foreach (var o in Objects.ToArray())
+            if (o.Parent == null) Lifecycle.DestroyNow(o);
+        Lifecycle.FlushDestroyed();
+    }
+
     /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
     public IEnumerable<T> FindAll<T>() where T : class
     {
@@ -126,13 +134,16 @@ public sealed partial class Engine
     private void RunFrameSteps()
     {
         _frameSnapshot.Clear();
-        _frameSnapshot.AddRange(Lifecycle.All);
+        _frameSnapshot.AddRange(Lifecycle.AwaitingFirstFrame);
         foreach (var c in _frameSnapshot)
         {
             if (!c.EnabledNow || c.Started) continue;
             c.Started = true;
             c.OnFirstFrame();
         }
+        Lifecycle.AwaitingFirstFrame.RemoveAll(c => c.Started);
+        _frameSnapshot.Clear();
+        _frameSnapshot.AddRange(Lifecycle.FrameReceivers);
         foreach (var c in _frameSnapshot)
             if (c.EnabledNow && c.Started) c.OnFrame();
     }

@@ -25,6 +25,10 @@ public sealed class GameObject
     public IReadOnlyList<GameObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
 
+    // The lists themselves, for the engine's own loops: a foreach over them allocates nothing.
+    internal List<Component> ComponentList => _components;
+    internal List<GameObject> ChildList => _children;
+
     /// <summary>Drawing layer, 0..31; cameras draw the layers in their mask.</summary>
     public int Layer { get; set; }
 

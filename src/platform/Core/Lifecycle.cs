@@ -7,6 +7,8 @@ namespace Platform;
 internal sealed class Lifecycle(Engine engine)
 {
     private readonly List<Component> _all = [];
+    private readonly List<Component> _frameReceivers = [];
+    private readonly List<Component> _awaitingFirstFrame = [];
     private readonly List<Component> _pending = [];
     private readonly List<GameObject> _toDestroy = [];
     private int _buildDepth;
@@ -15,6 +17,12 @@ internal sealed class Lifecycle(Engine engine)
 
     /// <summary>Live components in creation order; destroyed ones are marked and compacted at end of frame.</summary>
     public List<Component> All => _all;
+
+    /// <summary>Components whose type has a per-frame or end-of-frame step, in creation order.</summary>
+    public List<Component> FrameReceivers => _frameReceivers;
+
+    /// <summary>Components that have not had their first frame yet, in creation order.</summary>
+    public List<Component> AwaitingFirstFrame => _awaitingFirstFrame;
 
     public IDisposable BeginBuild()
     {
@@ -26,6 +34,8 @@ internal sealed class Lifecycle(Engine engine)
     {
         c.Order = _nextOrder++;
         _all.Add(c);
+        _awaitingFirstFrame.Add(c);
+        if (StepTraits.HasFrameSteps(c.GetType())) _frameReceivers.Add(c);
         if (_buildDepth > 0) _pending.Add(c);
         else Refresh(c);
     }
@@ -82,6 +92,8 @@ internal sealed class Lifecycle(Engine engine)
         if (_compactNeeded)
         {
             _all.RemoveAll(c => c.Destroyed);
+            _frameReceivers.RemoveAll(c => c.Destroyed);
+            _awaitingFirstFrame.RemoveAll(c => c.Destroyed);
             _compactNeeded = false;
         }
     }

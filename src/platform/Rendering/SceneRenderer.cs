@@ -19,7 +19,7 @@ public sealed class SceneRenderer
         renderer.Clear(Color.Black);
         _cameras.Clear();
         foreach (var c in engine.FindAllFast<Camera>()) if (c.IsActiveAndEnabled) _cameras.Add(c);
-        _cameras.Sort(CameraOrder.Instance);
+        _cameras.Sort(CameraOrder.Compare);
         foreach (var camera in _cameras) DrawCamera(engine, camera, renderer);
         _cameras.Clear();
         var ui = new UiPainter(renderer, CanvasLayout.For(screen));
@@ -39,11 +39,11 @@ public sealed class SceneRenderer
             if (!c.EnabledNow || !camera.Sees(c.GameObject.Layer)) continue;
             if (c is MeshRenderer || c is Sprite && !camera.Perspective) _drawables.Add(c);
         }
-        _drawables.Sort(DrawOrder.Instance);
+        _drawables.Sort(DrawOrder.Compare);
         var mask = FindMask(engine, camera);
         foreach (var d in _drawables)
         {
-            if (d is MeshRenderer mesh) DrawMesh(mesh, camera, viewport, renderer);
+            if (d is MeshRenderer mesh) DrawMesh(mesh, camera, renderer);
             else DrawSprite((Sprite)d, camera, mask, renderer);
         }
         _drawables.Clear();
@@ -85,7 +85,7 @@ public sealed class SceneRenderer
         if (clipped) renderer.PopClip();
     }
 
-    private void DrawMesh(MeshRenderer m, Camera camera, ScreenRect viewport, IRenderer renderer)
+    private void DrawMesh(MeshRenderer m, Camera camera, IRenderer renderer)
     {
         var mesh = m.Mesh;
         if (mesh == null || mesh.Vertices.Length == 0) return;
@@ -93,28 +93,25 @@ public sealed class SceneRenderer
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             var v = mesh.Vertices[i];
-            _positions[i] = camera.Perspective
-                ? new Vector2(viewport.X + (v.X + 0.5f) * viewport.Width, viewport.Y + (v.Y + 0.5f) * viewport.Height)
-                : camera.WorldToScreen(m.Transform.Position + m.Transform.Scale * v);
+            var world = m.Transform.Position + m.Transform.Scale * v;
+            _positions[i] = camera.Perspective ? camera.ProjectPerspective(world) : camera.WorldToScreen(world);
         }
         renderer.FillTriangles(_positions.AsSpan(0, mesh.Vertices.Length), mesh.Colors, mesh.Triangles);
     }
 
-    private sealed class CameraOrder : IComparer<Camera>
+    // Cached delegates: List.Sort with a comparison allocates nothing, with an IComparer it would.
+    private static class CameraOrder
     {
-        public static readonly CameraOrder Instance = new();
-        public int Compare(Camera? a, Camera? b) => a!.Depth != b!.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
+        public static readonly Comparison<Camera> Compare = (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
     }
 
-    private sealed class DrawOrder : IComparer<Component>
+    private static class DrawOrder
     {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(Component? a, Component? b)
+        public static readonly Comparison<Component> Compare = (a, b) =>
         {
-            int oa = SortingOrder(a!), ob = SortingOrder(b!);
-            return oa != ob ? oa.CompareTo(ob) : a!.Order.CompareTo(b!.Order);
-        }
+            int oa = SortingOrder(a), ob = SortingOrder(b);
+            return oa != ob ? oa.CompareTo(ob) : a.Order.CompareTo(b.Order);
+        };
 
         private static int SortingOrder(Component c) => c is Sprite s ? s.SortingOrder : ((MeshRenderer)c).SortingOrder;
     }

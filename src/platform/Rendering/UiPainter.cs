@@ -8,7 +8,7 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
     public void Visit(GameObject o, float groupAlpha, bool tapsBlocked, ScreenRect clip)
     {
         if (groupAlpha <= 0) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is not Graphic { IsActiveAndEnabled: true } g) continue;
             SetClip(clip);
@@ -18,7 +18,7 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
             switch (g)
             {
                 case Image image when image.Picture != null:
-                    renderer.DrawPicture(image.Picture, rect, color);
+                    renderer.DrawPicture(image.Picture, image.PreserveAspect ? Fit(rect, image.Picture) : rect, color);
                     break;
                 case Image image when image.OutlineWidth > 0:
                     renderer.StrokeRect(rect, color, image.OutlineWidth * layout.Scale, image.CornerRadius * layout.Scale);
@@ -33,6 +33,7 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
                     renderer.DrawText(text.Value, rect, text.FontSize * layout.Scale, color, text.Align, text.Wrap, text.Bold);
                     break;
             }
+            if (g.Material is { Shader: Materials.OutlineShader } outline) DrawOutline(outline, rect, g, groupAlpha);
         }
     }
 
@@ -51,6 +52,23 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
         if (_clip != null) renderer.PopClip();
         renderer.PushClip(clip);
         _clip = clip;
+    }
+
+    private readonly void DrawOutline(Material outline, ScreenRect rect, Graphic g, float groupAlpha)
+    {
+        float size = outline.GetFloat(Materials.OutlineSize) * 4 * layout.Scale;
+        if (size <= 0) return;
+        var c = outline.GetColor(Materials.OutlineColor);
+        float radius = g is Image image ? image.CornerRadius * layout.Scale : 0;
+        var grown = new ScreenRect(rect.X - size, rect.Y - size, rect.Width + 2 * size, rect.Height + 2 * size);
+        renderer.StrokeRect(grown, c.WithAlpha(c.a * groupAlpha), size, radius + size);
+    }
+
+    private static ScreenRect Fit(ScreenRect rect, Picture picture)
+    {
+        float scale = Math.Min(rect.Width / picture.Width, rect.Height / picture.Height);
+        float w = picture.Width * scale, h = picture.Height * scale;
+        return new ScreenRect(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
     }
 
     private static Color Tint(Graphic g)

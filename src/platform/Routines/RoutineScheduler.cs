@@ -10,7 +10,8 @@ public sealed class RoutineScheduler(Engine engine)
 
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
-        if (!owner.EnabledNow)
+        // The creation step may start routines too: it runs only on an active object, before the enable step.
+        if (owner.Destroyed || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
             throw new InvalidOperationException($"{owner} is not active; a routine can only be started by an enabled component on an active object.");
         var routine = new Routine(owner, steps);
         _running.Add(routine);

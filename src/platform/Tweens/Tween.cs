@@ -43,11 +43,16 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>Runs <paramref name="action"/> on completion; at once if the animation has already completed.</summary>
     public Tween OnComplete(System.Action action)
     {
-        _onComplete += action;
+        if (IsCompleted) action();
+        else _onComplete += action;
         return this;
     }
+
+    /// <summary>True once it reached its target (not when it was stopped).</summary>
+    public bool IsCompleted { get; private set; }
 
     /// <summary>Advances by <paramref name="dt"/> seconds; returns false once finished.</summary>
     internal bool Advance(float dt)
@@ -77,8 +82,11 @@ public sealed class Tween
     {
         if (!IsRunning) return;
         IsRunning = false;
+        IsCompleted = true;
         _apply(1);
-        _onComplete?.Invoke();
+        var callbacks = _onComplete;
+        _onComplete = null;
+        callbacks?.Invoke();
     }
 
     /// <summary>Stops where it is, without the completion callbacks.</summary>

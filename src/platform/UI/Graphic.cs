@@ -5,6 +5,9 @@ public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The material it is drawn with; null is the plain one.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Receives taps; a tap on it does not reach anything below, UI or world.</summary>
     public bool ReceivesTaps { get; set; } = true;
 
@@ -15,6 +18,9 @@ public abstract class Graphic : Component
 public sealed class Image : Graphic
 {
     public Picture? Picture { get; set; }
+
+    /// <summary>Fits the picture inside the rectangle keeping its aspect ratio, centred.</summary>
+    public bool PreserveAspect { get; set; }
 
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }

@@ -40,6 +40,10 @@ public sealed class RectTransform : Component
             float w = ax1 - ax0 + SizeDelta.X, h = ay1 - ay0 + SizeDelta.Y;
             float px = ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition.X;
             float py = ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition.Y;
+            // The object's scale grows or shrinks the rectangle about its pivot.
+            var scale = Transform.LocalScale;
+            w *= scale.X;
+            h *= scale.Y;
             return new ScreenRect(px - Pivot.X * w, py - Pivot.Y * h, w, h);
         }
     }

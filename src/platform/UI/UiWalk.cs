@@ -23,10 +23,10 @@ internal static class UiWalk
         var canvases = _canvases ??= [];
         canvases.Clear();
         foreach (var c in engine.FindAllFast<Canvas>()) if (c.IsActiveAndEnabled) canvases.Add(c);
-        canvases.Sort(CanvasOrder.Instance);
+        canvases.Sort(CanvasOrder.Compare);
         var whole = new ScreenRect(0, 0, CanvasLayout.ReferenceSize.X, CanvasLayout.ReferenceSize.Y);
         foreach (var canvas in canvases)
-            foreach (var child in canvas.GameObject.Children) Walk(child, 1f, false, whole, ref visit);
+            foreach (var child in canvas.GameObject.ChildList) Walk(child, 1f, false, whole, ref visit);
         canvases.Clear();
     }
 
@@ -42,14 +42,13 @@ internal static class UiWalk
         visit.Visit(o, alpha, tapsBlocked, clip);
         if (o.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && o.GetComponent<RectTransform>() is { } rect)
             clip = clip.Intersect(rect.CanvasRect);
-        foreach (var child in o.Children) Walk(child, alpha, tapsBlocked, clip, ref visit);
+        foreach (var child in o.ChildList) Walk(child, alpha, tapsBlocked, clip, ref visit);
         visit.Leave(o);
     }
 
-    private sealed class CanvasOrder : IComparer<Canvas>
+    private static class CanvasOrder
     {
-        public static readonly CanvasOrder Instance = new();
-        public int Compare(Canvas? a, Canvas? b) => a!.SortingOrder.CompareTo(b!.SortingOrder);
+        public static readonly Comparison<Canvas> Compare = (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
     }
 }
 
@@ -71,7 +70,7 @@ internal static class UiHitTest
         public void Visit(GameObject o, float groupAlpha, bool tapsBlocked, ScreenRect clip)
         {
             if (tapsBlocked || !clip.Contains(point)) return;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is Graphic { ReceivesTaps: true, IsActiveAndEnabled: true } g && g.Rect.CanvasRect.Contains(point)) Top = g;
         }
 

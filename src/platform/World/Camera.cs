@@ -19,8 +19,22 @@ public sealed class Camera : Component
     public Color BackgroundColor { get; set; } = Color.Black;
     public bool FillsWindow { get; set; }
 
-    /// <summary>A perspective camera draws only meshes stretched over its whole view (the backdrop).</summary>
+    /// <summary>A perspective camera at its position looking along +z draws only meshes (the backdrop).</summary>
     public bool Perspective { get; set; }
+
+    /// <summary>Vertical field of view in degrees, for a perspective camera.</summary>
+    public float FieldOfView { get; set; } = 60;
+
+    /// <summary>Where a world point lands on screen through a perspective camera looking along +z.</summary>
+    public Vector2 ProjectPerspective(Vector3 world)
+    {
+        var v = Viewport;
+        var rel = world - Transform.Position;
+        float z = Math.Max(rel.Z, 1e-4f);
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float aspect = v.Width / v.Height;
+        return new Vector2(v.X + v.Width / 2 * (1 + rel.X / z / (tan * aspect)), v.Y + v.Height / 2 * (1 + rel.Y / z / tan));
+    }
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 

@@ -33,10 +33,7 @@ public sealed class Material(string shader)
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 }
 
-/// <summary>
-/// Draws a mesh. Under a perspective camera the mesh is treated as a plane spanning the camera's
-/// view: vertex x and y in −0.5..0.5 map to the left..right and bottom..top of the view.
-/// </summary>
+/// <summary>Draws a mesh with its vertex colours, through orthographic or perspective cameras.</summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
