@@ -22,6 +22,8 @@ public static class EngineBench
             var assets = Path.Combine(root, "assets");
             WriteLevel(assets);
             using var host = new HeadlessHost(Path.Combine(root, "data"), assets, seed: 5);
+            using var services = Scenes.GameServices.Install(host.Engine, Path.Combine(root, "data"));
+            global::Platform.Adverts.Service = new NoAdverts();
             Scenes.SceneSetup.RegisterAll(host.Engine);
             host.Engine.LoadSceneNow(Scenes.GameScene.Name);
             if (!host.StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 }, 600))
