@@ -24,18 +24,21 @@ public class FastSolverOracleTests
             { 4, 4, 2, 3, 25 },
             { 4, 4, 5, 3, 25 },
             { 4, 4, 16, 4, 15 },
+            // long enough for the bounded search to be split across workers
+            { 3, 2, 6, 6, 8 },
+            { 2, 3, 4, 7, 8 },
         };
         return data;
     }
 
     // No table (pure bounded search, split across workers), a small fixed table, a table whose memory
-    // cap binds inside a layer, and the automatic choice.
+    // cap binds inside a layer, and the automatic choice (with the whole board space for small pictures).
     private static readonly SolverSettings[] SettingsToCompare =
     [
         new() { Threads = 4, BallRadius = 0 },
         new() { Threads = 1, BallRadius = 1 },
-        new() { Threads = 3, BallMemoryBytes = 2000 },
-        new() { Threads = 2 },
+        new() { Threads = 3, BallMemoryBytes = 2000, WholeSpaceStates = 0 },
+        new() { Threads = 2, WholeSpaceStates = 20_000 },
     ];
 
     [Theory]
@@ -43,19 +46,44 @@ public class FastSolverOracleTests
     public void FastSearchMatchesThePlainSearch(int width, int height, int colours, int scramble, int instances)
     {
         var random = new Random(width * 1000 + height * 100 + colours * 10 + scramble);
-        foreach (var settings in SettingsToCompare)
+        for (int n = 0; n < instances; n++)
         {
-            for (int n = 0; n < instances; n++)
+            var target = MatrixFixtures.Random(random, width, height, colours);
+            var start = MatrixFixtures.Scramble(random, target, 1 + random.Next(scramble));
+            if (start.SameAs(target)) continue;
+            var expected = new PlainSearch(target).Solve(start, scramble);
+            Assert.True(expected != null, "the scramble length bounds the answer");
+            foreach (var settings in SettingsToCompare)
             {
-                var target = MatrixFixtures.Random(random, width, height, colours);
-                var start = MatrixFixtures.Scramble(random, target, 1 + random.Next(scramble));
-                if (start.SameAs(target)) continue;
-                var expected = new PlainSearch(target).Solve(start, scramble);
-                var solver = new FastSolver(target, settings);
-                var outcome = solver.Solve(start, scramble);
-                Assert.True(expected != null, "the scramble length bounds the answer");
+                var outcome = new FastSolver(target, settings).Solve(start, scramble);
                 Assert.Equal(MatrixFixtures.Text(expected), MatrixFixtures.Text(outcome.Found ? outcome.Moves : null));
             }
         }
+    }
+
+    [Theory]
+    [InlineData(3, 2, 6)]
+    [InlineData(2, 3, 6)]
+    [InlineData(3, 3, 9)]
+    public void LongSolutionsMatchThePlainSearch(int width, int height, int colours)
+    {
+        // Only instances whose answer is 5 or 6 moves long: deep enough that the bounded search runs
+        // below the table and is cut into tasks for several workers.
+        var random = new Random(width * 100 + height * 10 + colours);
+        int compared = 0;
+        for (int attempt = 0; attempt < 60 && compared < 4; attempt++)
+        {
+            var target = MatrixFixtures.Random(random, width, height, colours);
+            var start = MatrixFixtures.Scramble(random, target, 12);
+            var expected = new PlainSearch(target).Solve(start, 6);
+            if (expected == null || expected.Count < 5) continue;
+            compared++;
+            foreach (var settings in SettingsToCompare)
+            {
+                var outcome = new FastSolver(target, settings).Solve(start, 6);
+                Assert.Equal(MatrixFixtures.Text(expected), MatrixFixtures.Text(outcome.Moves));
+            }
+        }
+        Assert.True(compared > 0, "no instance with a long enough answer was drawn");
     }
 }
