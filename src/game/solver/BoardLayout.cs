@@ -66,6 +66,11 @@ internal sealed class BoardLayout
     /// <summary>Writes the dense key of a state given in row form.</summary>
     public void WriteKey(ReadOnlySpan<ulong> rows, Span<ulong> key)
     {
+        if (WordsPerRow == 1 && Width * Bits < 64)
+        {
+            WriteKeyOfOneWordRows(rows, key);
+            return;
+        }
         key.Clear();
         int word = 0, bit = 0;
         for (int i = 0; i < RowWords; i++)
@@ -81,6 +86,26 @@ internal sealed class BoardLayout
             }
             else bit += bits;
         }
+    }
+
+    // The common case: each row is one word of Width × Bits bits (their upper bits are always zero).
+    private void WriteKeyOfOneWordRows(ReadOnlySpan<ulong> rows, Span<ulong> key)
+    {
+        int rowBits = Width * Bits, word = 0, bit = 0;
+        ulong current = 0;
+        for (int r = 0; r < rows.Length; r++)
+        {
+            ulong value = rows[r];
+            current |= value << bit;
+            bit += rowBits;
+            if (bit >= 64)
+            {
+                key[word++] = current;
+                bit -= 64;
+                current = bit == 0 ? 0 : value >> (rowBits - bit);
+            }
+        }
+        if (word < key.Length) key[word] = current;
     }
 
     /// <summary>Restores the row form from a dense key.</summary>

@@ -17,6 +17,7 @@ internal sealed class BoundedSearch
     private readonly int[] _path = new int[256];
     private int _bound, _radius;
     private bool _partialLayer;
+    private FringeFilter? _fringe;
     private SearchProgress? _progress;
     private int _task;
 
@@ -46,6 +47,7 @@ internal sealed class BoundedSearch
         _bound = bound;
         _radius = _ball.Radius;
         _partialLayer = _ball.IsCapped;
+        _fringe = _ball.Fringe?.Layer == _radius ? _ball.Fringe : null;
         _progress = progress;
         _task = task;
         Aborted = false;
@@ -65,6 +67,8 @@ internal sealed class BoundedSearch
     {
         if (_progress != null && _progress.Best < _task) { Aborted = true; return false; }
         int remaining = _bound - depth - 1;
+        if (remaining <= _radius) return ExpandIntoBall(depth, previous, run, remaining);
+        if (remaining == _radius + 1) return ExpandBesideBall(depth, previous, run, remaining);
         for (int m = 0; m < _moves.Count; m++)
         {
             if (!_moves.Allows(previous, run, m) || !_board.Apply(m)) continue;
@@ -75,6 +79,52 @@ internal sealed class BoundedSearch
             if (Aborted) return false;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Children inside the ball's radius: the table's exact distance decides each one, so the cheap
+    /// bound is not kept up to date for them.
+    /// </summary>
+    private bool ExpandIntoBall(int depth, int previous, int run, int remaining)
+    {
+        for (int m = 0; m < _moves.Count; m++)
+        {
+            if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
+            Nodes++;
+            bool found = remaining == 0 ? _board.IsTarget : LookupHere() == remaining && WalkDown(depth + 1, remaining);
+            _board.UndoPlain(m);
+            if (found) { _path[depth] = m; return true; }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Children one move beyond the ball's radius: a child is only worth expanding when it may lie at
+    /// exactly that distance (the partial layer or the fringe filter tell), and its own children are
+    /// decided by the table, so the cheap bound is not kept up to date here either.
+    /// </summary>
+    private bool ExpandBesideBall(int depth, int previous, int run, int remaining)
+    {
+        for (int m = 0; m < _moves.Count; m++)
+        {
+            if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
+            Nodes++;
+            bool found = false;
+            int distance = _partialLayer ? LookupHere() : -1;
+            if (distance == remaining) found = WalkDown(depth + 1, remaining);
+            else if (distance < 0 && (_fringe == null || FringeMayHold()))
+                found = ExpandIntoBall(depth + 1, m, m == previous ? run + 1 : 1, remaining - 1);
+            _board.UndoPlain(m);
+            if (found) { _path[depth] = m; return true; }
+            if (Aborted) return false;
+        }
+        return false;
+    }
+
+    private bool FringeMayHold()
+    {
+        _board.WriteKey(_key);
+        return _fringe!.MayHold(_key);
     }
 
     /// <summary>The board stands at a state reached in <paramref name="depth"/> moves with <paramref name="remaining"/> to go.</summary>
@@ -89,6 +139,11 @@ internal sealed class BoundedSearch
             // Inside the radius a miss means farther away; a hit at another distance is no shortest path.
             if (remaining <= _radius || distance >= 0) return false;
         }
+        if (remaining == _radius + 1 && _fringe != null)
+        {
+            _board.WriteKey(_key);
+            if (!_fringe.MayHold(_key)) return false;
+        }
         if (remaining > _radius + 1 && !FirstVisit(depth)) return false;
         return Expand(depth, previous, run);
     }
@@ -102,15 +157,15 @@ internal sealed class BoundedSearch
             int chosen = -1;
             for (int m = 0; m < _moves.Count && chosen < 0; m++)
             {
-                if (!_board.Apply(m)) continue;
+                if (!_board.ApplyPlain(m)) continue;
                 Nodes++;
                 bool closer = wanted == 0 ? _board.IsTarget : LookupHere() == wanted;
-                if (closer) chosen = m; else _board.Undo(m);
+                if (closer) chosen = m; else _board.UndoPlain(m);
             }
             if (chosen < 0) throw new InvalidOperationException("The distance table is inconsistent: no move leads one step closer.");
             _path[depth + step] = chosen;
         }
-        for (int step = distance - 1; step >= 0; step--) _board.Undo(_path[depth + step]);
+        for (int step = distance - 1; step >= 0; step--) _board.UndoPlain(_path[depth + step]);
         return true;
     }
 

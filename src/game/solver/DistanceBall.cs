@@ -18,6 +18,7 @@ internal sealed class DistanceBall
     private readonly ulong[] _targetRows;
     private readonly StateTable[] _shards = new StateTable[1 << ShardBits];
     private readonly int _threads;
+    private readonly long _memoryBytes;
     private readonly List<long> _layerSizes = [1];
 
     public DistanceBall(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, long memoryBytes, int threads)
@@ -26,6 +27,7 @@ internal sealed class DistanceBall
         _moves = moves;
         _targetRows = targetRows;
         _threads = Math.Max(1, threads);
+        _memoryBytes = memoryBytes;
         long entries = Math.Max(_shards.Length, memoryBytes / StateTable.BytesPerEntry(layout.KeyWords, clearable: false));
         MaxEntries = entries;
         for (int s = 0; s < _shards.Length; s++) _shards[s] = new StateTable(layout.KeyWords, entries / _shards.Length, initialCapacity: 64);
@@ -44,6 +46,9 @@ internal sealed class DistanceBall
     public bool IsCapped { get; private set; }
 
     public long MaxEntries { get; }
+
+    /// <summary>The filter of the states one move beyond <see cref="Radius"/>, or null when there is none yet.</summary>
+    public FringeFilter? Fringe { get; private set; }
     public long Count => _shards.Sum(s => s.Count);
     public long Bytes => _shards.Sum(s => s.Bytes);
     public IReadOnlyList<long> LayerSizes => _layerSizes;
@@ -63,6 +68,17 @@ internal sealed class DistanceBall
             if (Radius >= MaxDistance) { IsCapped = true; break; }
             AddLayer();
         }
+    }
+
+    /// <summary>
+    /// Fills the filter of the states one move beyond the radius, when the ball is not complete and the
+    /// current filter is for another radius. It may use up to a quarter of the ball's memory budget.
+    /// </summary>
+    public void EnsureFringe()
+    {
+        if (IsComplete || Fringe?.Layer == Radius) return;
+        Fringe = null;
+        Fringe = FringeFilter.Build(_layout, _moves, _targetRows, CollectLayer(Radius), Radius, _memoryBytes / 4, _threads);
     }
 
     /// <summary>Grows the ball until it holds every reachable state or the cap binds.</summary>

@@ -17,6 +17,7 @@ public sealed class FastSolver
     private readonly DistanceBall _ball;
     private readonly bool _wholeSpaceFits;
     private readonly List<BoundedSearch> _workers = [];
+    private readonly RadiusPolicy _radiusPolicy = new();
 
     public FastSolver(BruteForceManager.LevelMatrix target, SolverSettings? settings = null)
     {
@@ -46,7 +47,7 @@ public sealed class FastSolver
     {
         if (!TryPack(start, out var rows)) return Outcome(SolveStatus.Unreachable, null, 0, 0);
         if (rows.AsSpan().SequenceEqual(_targetRows)) return Outcome(SolveStatus.Found, [], 0, 0);
-        _ball.GrowTo(_settings.BallRadius ?? (_wholeSpaceFits ? int.MaxValue : DesiredRadius(maxMoves)));
+        _ball.GrowTo(_settings.BallRadius ?? (_wholeSpaceFits ? int.MaxValue : StartingRadius(maxMoves)));
         var worker = Worker(0);
         worker.Board.Load(rows);
         var key = new ulong[_layout.KeyWords];
@@ -64,15 +65,18 @@ public sealed class FastSolver
         int first = Math.Max(Math.Max(minMoves, _ball.Radius + 1), worker.Board.CheapBound);
         for (int bound = first; bound <= maxMoves; bound++)
         {
+            if (_settings.BallRadius == null) _radiusPolicy.GrowBefore(bound, _ball, _moves.Count);
+            if (bound > _ball.Radius + 1) _ball.EnsureFringe();
+            long before = nodes;
             var found = RunBound(rows, bound, ref nodes);
+            _radiusPolicy.Record(bound, _ball.Radius, nodes - before);
             if (found != null) return Outcome(SolveStatus.Found, found, bound, nodes);
         }
         return Outcome(SolveStatus.NoneWithin, null, 0, nodes);
     }
 
-    // The table holds about b^r states for branching b, and the search then visits about b^(d − r)
-    // nodes; half the length balances the two.
-    private static int DesiredRadius(int maxMoves) => (maxMoves + 1) / 2;
+    // A small table to begin with; the policy grows it when the search below it gets costly.
+    private static int StartingRadius(int maxMoves) => Math.Min((maxMoves + 1) / 2, 4);
 
     private bool TryPack(BruteForceManager.LevelMatrix start, out ulong[] rows)
     {

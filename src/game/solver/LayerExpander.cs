@@ -2,13 +2,13 @@ namespace Managers;
 
 /// <summary>
 /// Adds one breadth-first layer to a sharded table. Work goes in chunks of the frontier, each in two
-/// phases: first every worker expands its part of the chunk and keeps the children the table does not
-/// hold yet, sorted by shard (the table is only read); then every shard takes in its own children, one
-/// worker per shard (each shard is written by one thread only).
+/// phases: first every worker expands its part of the chunk and sorts the children by shard (nothing
+/// shared is written); then every shard takes in its own children, one worker per shard, keeping the
+/// new ones (each shard is written by one thread only).
 /// </summary>
 internal sealed class LayerExpander
 {
-    private const int StatesPerWorkerChunk = 4096;
+    private const int StatesPerWorkerChunk = 2048;
 
     private readonly BoardLayout _layout;
     private readonly MoveCatalog _moves;
@@ -76,9 +76,10 @@ internal sealed class LayerExpander
                 if (!board.Apply(m)) continue;
                 board.WriteKey(child);
                 board.Undo(m);
+                // No look-up here: the shard's own worker drops the children it holds already, in a
+                // table region small enough to stay in its cache.
                 ulong hash = StateHash.Of(child);
-                int shard = (int)(hash >> (64 - _shardBits));
-                if (_shards[shard].Find(child, hash) < 0) buffers[worker, shard].Add(child);
+                buffers[worker, (int)(hash >> (64 - _shardBits))].Add(child);
             }
         }
     }

@@ -60,4 +60,32 @@ internal sealed class LineSurplus
         if (surplus > Max) Max = surplus;
         else if (delta < 0 && _linesWith[Max] == 0) Max--;
     }
+
+    /// <summary>Row surpluses before a column move on one-word rows: row r's cell in column c takes row r + step's.</summary>
+    public void ColumnMoveChanges(ReadOnlySpan<ulong> rows, int c, int step, BoardLayout layout)
+    {
+        int shift = layout.CellShift[c], h = layout.Height;
+        ulong mask = layout.CellMask;
+        for (int r = 0; r < h; r++)
+        {
+            int from = r + step;
+            if (from == h) from = 0; else if (from < 0) from = h - 1;
+            int old = (int)((rows[r] >> shift) & mask), value = (int)((rows[from] >> shift) & mask);
+            if (old != value) Replace(r, old, value);
+        }
+    }
+
+    /// <summary>Column surpluses before a row move on one-word rows: the cell in column c takes column c + step's.</summary>
+    public void RowMoveChanges(ReadOnlySpan<ulong> rows, int r, int step, BoardLayout layout)
+    {
+        ulong word = rows[r], mask = layout.CellMask;
+        int bits = layout.Bits, w = layout.Width;
+        for (int c = 0; c < w; c++)
+        {
+            int from = c + step;
+            if (from == w) from = 0; else if (from < 0) from = w - 1;
+            int old = (int)((word >> (c * bits)) & mask), value = (int)((word >> (from * bits)) & mask);
+            if (old != value) Replace(c, old, value);
+        }
+    }
 }

@@ -13,6 +13,8 @@ internal sealed class SearchBoard
     private readonly ulong[] _targetRows;
     private readonly int[] _line; // scratch: the cells of the line being rotated
     private readonly LineSurplus? _rowSurplus, _columnSurplus;
+    private readonly bool _oneWordRows;
+    private readonly ulong[] _columnMasks;
 
     public SearchBoard(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, bool tracksBound)
     {
@@ -21,6 +23,9 @@ internal sealed class SearchBoard
         _targetRows = targetRows;
         Rows = new ulong[layout.RowWords];
         _line = new int[Math.Max(layout.Width, layout.Height)];
+        _oneWordRows = layout.WordsPerRow == 1;
+        _columnMasks = new ulong[layout.Width];
+        for (int c = 0; c < layout.Width; c++) _columnMasks[c] = layout.CellMask << layout.CellShift[c];
         if (tracksBound)
         {
             _rowSurplus = new LineSurplus(layout.Height, layout.Width, layout.Colours, (r, i) => layout.Get(targetRows, r, i));
@@ -53,11 +58,36 @@ internal sealed class SearchBoard
     public bool Apply(int move)
     {
         int line = _moves.Line(move);
-        int step = MoveCatalog.IsLaterDirection(move) ? -1 : 1; // Up and Left take the next cell's value
-        return _moves.IsColumn(move) ? RotateColumn(line, step) : RotateRow(line, step);
+        bool later = MoveCatalog.IsLaterDirection(move);
+        int step = later ? -1 : 1; // Up and Left take the next cell's value
+        bool column = _moves.IsColumn(move);
+        if (!_oneWordRows) return column ? RotateColumn(line, step) : RotateRow(line, step);
+        if (column)
+        {
+            _rowSurplus?.ColumnMoveChanges(Rows, line, step, _layout);
+            return RowRotation.Column(Rows, _layout.Height, _columnMasks[line], towardsTop: !later);
+        }
+        _columnSurplus?.RowMoveChanges(Rows, line, step, _layout);
+        return RowRotation.Row(Rows, line, _layout.Width, _layout.Bits, towardsStart: !later);
     }
 
     public void Undo(int move) => Apply(MoveCatalog.Inverse(move));
+
+    /// <summary>
+    /// Applies a move without updating the bound: for a move that is undone by <see cref="UndoPlain"/>
+    /// before the bound is read again (the bound then still describes the board before the move).
+    /// </summary>
+    public bool ApplyPlain(int move)
+    {
+        if (!_oneWordRows || _rowSurplus == null) return Apply(move);
+        int line = _moves.Line(move);
+        bool later = MoveCatalog.IsLaterDirection(move);
+        return _moves.IsColumn(move)
+            ? RowRotation.Column(Rows, _layout.Height, _columnMasks[line], towardsTop: !later)
+            : RowRotation.Row(Rows, line, _layout.Width, _layout.Bits, towardsStart: !later);
+    }
+
+    public void UndoPlain(int move) => ApplyPlain(MoveCatalog.Inverse(move));
 
     private bool RotateColumn(int c, int step)
     {

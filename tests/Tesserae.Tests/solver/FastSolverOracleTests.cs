@@ -24,6 +24,9 @@ public class FastSolverOracleTests
             { 4, 4, 2, 3, 25 },
             { 4, 4, 5, 3, 25 },
             { 4, 4, 16, 4, 15 },
+            // rows of exactly one word, and rows spread over two words
+            { 16, 1, 16, 3, 4 },
+            { 13, 2, 26, 3, 6 },
             // long enough for the bounded search to be split across workers
             { 3, 2, 6, 6, 8 },
             { 2, 3, 4, 7, 8 },
