@@ -21,6 +21,10 @@ internal sealed record BenchInstance(string Name, int Width, int Height, int Col
         new("6x6 c8 s12", 6, 6, 8, 12, 32),
         new("6x6 c16 s12", 6, 6, 16, 12, 33),
         new("6x6 c36 s12", 6, 6, 36, 12, 34),
+        // the size of the largest shipped levels
+        new("8x8 c6 s10", 8, 8, 6, 10, 41),
+        new("10x10 c5 s10", 10, 10, 5, 10, 51),
+        new("10x10 c8 s10", 10, 10, 8, 10, 52),
     ];
 
     public (LevelMatrix Target, LevelMatrix Start) Build()

@@ -66,7 +66,7 @@ public sealed class FastSolver
         for (int bound = first; bound <= maxMoves; bound++)
         {
             if (_settings.BallRadius == null) _radiusPolicy.GrowBefore(bound, _ball, _moves.Count);
-            if (bound > _ball.Radius + 1) _ball.EnsureFringe();
+            if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) _ball.EnsureFringe();
             long before = nodes;
             var found = RunBound(rows, bound, ref nodes);
             _radiusPolicy.Record(bound, _ball.Radius, nodes - before);
@@ -76,7 +76,7 @@ public sealed class FastSolver
     }
 
     // A small table to begin with; the policy grows it when the search below it gets costly.
-    private static int StartingRadius(int maxMoves) => Math.Min((maxMoves + 1) / 2, 4);
+    private static int StartingRadius(int maxMoves) => Math.Min((maxMoves + 1) / 2, 3);
 
     private bool TryPack(BruteForceManager.LevelMatrix start, out ulong[] rows)
     {

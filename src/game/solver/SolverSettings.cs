@@ -16,7 +16,7 @@ public sealed record SolverSettings
     /// A picture whose colours form at most this many boards (and that fit the memory above) gets a
     /// table of every reachable board at once: after that every solve is a walk down the table.
     /// </summary>
-    public long WholeSpaceStates { get; init; } = 1 << 22;
+    public long WholeSpaceStates { get; init; } = 1 << 18;
 
     /// <summary>
     /// Fixed radius of the distance table, or null to choose it from the wanted length (about half of
