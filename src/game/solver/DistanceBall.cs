@@ -28,7 +28,8 @@ internal sealed class DistanceBall
         _targetRows = targetRows;
         _threads = Math.Max(1, threads);
         _memoryBytes = memoryBytes;
-        long entries = Math.Max(_shards.Length, memoryBytes / StateTable.BytesPerEntry(layout.KeyWords, clearable: false));
+        // Four fifths of the budget for the table, one fifth for its fringe filter.
+        long entries = Math.Max(_shards.Length, memoryBytes / 5 * 4 / StateTable.BytesPerEntry(layout.KeyWords, clearable: false));
         MaxEntries = entries;
         for (int s = 0; s < _shards.Length; s++) _shards[s] = new StateTable(layout.KeyWords, entries / _shards.Length, initialCapacity: 64);
         Span<ulong> key = stackalloc ulong[layout.KeyWords];
@@ -50,7 +51,8 @@ internal sealed class DistanceBall
     /// <summary>The filter of the states one move beyond <see cref="Radius"/>, or null when there is none yet.</summary>
     public FringeFilter? Fringe { get; private set; }
     public long Count => _shards.Sum(s => s.Count);
-    public long Bytes => _shards.Sum(s => s.Bytes);
+    /// <summary>Memory held by the table and its fringe filter.</summary>
+    public long Bytes => _shards.Sum(s => s.Bytes) + (Fringe?.Bytes ?? 0);
     public IReadOnlyList<long> LayerSizes => _layerSizes;
 
     /// <summary>The exact distance of a state, or −1 when it is outside the ball.</summary>
@@ -72,13 +74,13 @@ internal sealed class DistanceBall
 
     /// <summary>
     /// Fills the filter of the states one move beyond the radius, when the ball is not complete and the
-    /// current filter is for another radius. It may use up to a quarter of the ball's memory budget.
+    /// current filter is for another radius. It may use up to a fifth of the memory budget.
     /// </summary>
     public void EnsureFringe()
     {
         if (IsComplete || Fringe?.Layer == Radius) return;
         Fringe = null;
-        Fringe = FringeFilter.Build(_layout, _moves, _targetRows, CollectLayer(Radius), Radius, _memoryBytes / 4, _threads);
+        Fringe = FringeFilter.Build(_layout, _moves, _targetRows, CollectLayer(Radius), Radius, _memoryBytes / 5, _threads);
     }
 
     /// <summary>Grows the ball until it holds every reachable state or the cap binds.</summary>

@@ -30,6 +30,9 @@ public sealed class FastSolver
         _wholeSpaceFits = _palette.Arrangements <= Math.Min(_ball.MaxEntries, _settings.WholeSpaceStates);
     }
 
+    /// <summary>The longest solution a solve may be asked for.</summary>
+    public const int MaxMoves = 200;
+
     public int Width => _layout.Width;
     public int Height => _layout.Height;
 
@@ -45,6 +48,7 @@ public sealed class FastSolver
     /// </summary>
     public SolveOutcome Solve(BruteForceManager.LevelMatrix start, int maxMoves, int minMoves = 1)
     {
+        if (maxMoves is < 0 or > MaxMoves) throw new ArgumentOutOfRangeException(nameof(maxMoves), maxMoves, $"A solve looks for at most {MaxMoves} moves.");
         if (!TryPack(start, out var rows)) return Outcome(SolveStatus.Unreachable, null, 0, 0);
         if (rows.AsSpan().SequenceEqual(_targetRows)) return Outcome(SolveStatus.Found, [], 0, 0);
         _ball.GrowTo(_settings.BallRadius ?? (_wholeSpaceFits ? int.MaxValue : StartingRadius(maxMoves)));

@@ -10,13 +10,11 @@ internal sealed class MoveCatalog
     /// <summary>The "previous move" of an empty sequence.</summary>
     public const int None = -1;
 
-    private readonly int _width;
     private readonly int[] _maxRun;
     private readonly bool[] _follows; // [(previous + 1) * Count + next]
 
     public MoveCatalog(int width, int height)
     {
-        _width = width;
         Width = width;
         Height = height;
         Count = 2 * (width + height);
@@ -38,10 +36,10 @@ internal sealed class MoveCatalog
     public int Height { get; }
     public int Count { get; }
 
-    public bool IsColumn(int move) => move < 2 * _width;
+    public bool IsColumn(int move) => move < 2 * Width;
 
     /// <summary>The column or row the move rotates.</summary>
-    public int Line(int move) => IsColumn(move) ? move >> 1 : (move - 2 * _width) >> 1;
+    public int Line(int move) => IsColumn(move) ? move >> 1 : (move - 2 * Width) >> 1;
 
     /// <summary>Down or Right: the second move of its line in the order.</summary>
     public static bool IsLaterDirection(int move) => (move & 1) == 1;

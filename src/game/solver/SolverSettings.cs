@@ -3,14 +3,14 @@ namespace Managers;
 /// <summary>Resource limits of the fast solver. The answer never depends on them, only the time it takes.</summary>
 public sealed record SolverSettings
 {
-    /// <summary>Memory the table of exact distances around the target may use.</summary>
+    /// <summary>Memory the table of exact distances around the target and its fringe filter may use together.</summary>
     public long BallMemoryBytes { get; init; } = 1L << 30;
 
     /// <summary>Worker threads for the table and the search.</summary>
     public int Threads { get; init; } = Environment.ProcessorCount;
 
     /// <summary>States each search worker remembers to skip repeats within one depth limit.</summary>
-    public long VisitedEntriesPerWorker { get; init; } = 1 << 20;
+    public long VisitedEntriesPerWorker { get; init; } = 1 << 18;
 
     /// <summary>
     /// A picture whose colours form at most this many boards (and that fit the memory above) gets a

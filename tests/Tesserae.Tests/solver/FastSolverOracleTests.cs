@@ -89,4 +89,28 @@ public class FastSolverOracleTests
         }
         Assert.True(compared > 0, "no instance with a long enough answer was drawn");
     }
+
+    [Fact]
+    public void AMemoryCapThatBindsKeepsTheTableWithinItAndTheAnswerExact()
+    {
+        var random = new Random(77);
+        var target = MatrixFixtures.Random(random, 5, 5, 12);
+        var start = MatrixFixtures.Scramble(random, target, 7);
+        long cap = 256 * 1024;
+        var capped = new FastSolver(target, new SolverSettings { BallMemoryBytes = cap, Threads = 3, BallRadius = 5 });
+        var free = new FastSolver(target, new SolverSettings { Threads = 3 });
+        var cappedAnswer = capped.Solve(start, 7);
+        var freeAnswer = free.Solve(start, 7);
+        Assert.True(capped.Ball.Capped, "the cap should bind for this instance");
+        Assert.InRange(capped.Ball.Bytes, 0, cap + cap / 10);
+        Assert.True(freeAnswer.Found);
+        Assert.Equal(MatrixFixtures.Text(freeAnswer.Moves), MatrixFixtures.Text(cappedAnswer.Moves));
+    }
+
+    [Fact]
+    public void MoreMovesThanTheSolverHandlesAreRefused()
+    {
+        var target = MatrixFixtures.Rows([1, 2], [3, 4]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new FastSolver(target).Solve(target, FastSolver.MaxMoves + 1));
+    }
 }
