@@ -1,0 +1,55 @@
+using static Managers.BruteForceManager;
+
+namespace Programs.Bench.Solver;
+
+/// <summary>A fixed set of instances: a random target of some size and colours, scrambled by a seeded walk.</summary>
+internal sealed record BenchInstance(string Name, int Width, int Height, int Colours, int Scramble, int Seed)
+{
+    public static IReadOnlyList<BenchInstance> All { get; } =
+    [
+        new("4x4 c2 s6", 4, 4, 2, 6, 11),
+        new("4x4 c4 s7", 4, 4, 4, 7, 12),
+        new("4x4 c8 s8", 4, 4, 8, 8, 13),
+        new("4x4 c16 s8", 4, 4, 16, 8, 14),
+        new("4x4 c16 s9", 4, 4, 16, 9, 15),
+        new("4x4 c6 s9", 4, 4, 6, 9, 16),
+        new("5x5 c3 s8", 5, 5, 3, 8, 21),
+        new("5x5 c6 s10", 5, 5, 6, 10, 22),
+        new("5x5 c12 s10", 5, 5, 12, 10, 23),
+        new("5x5 c25 s10", 5, 5, 25, 10, 24),
+        new("6x6 c4 s10", 6, 6, 4, 10, 31),
+        new("6x6 c8 s12", 6, 6, 8, 12, 32),
+        new("6x6 c16 s12", 6, 6, 16, 12, 33),
+        new("6x6 c36 s12", 6, 6, 36, 12, 34),
+        // the size of the largest shipped levels
+        new("8x8 c6 s10", 8, 8, 6, 10, 41),
+        new("10x10 c5 s10", 10, 10, 5, 10, 51),
+        new("10x10 c8 s10", 10, 10, 8, 10, 52),
+    ];
+
+    public (LevelMatrix Target, LevelMatrix Start) Build()
+    {
+        var random = new Random(Seed);
+        var cells = new int[Height, Width];
+        // Every colour at least once (when it fits), then random fill, then shuffled.
+        var pool = new List<int>();
+        for (int i = 0; i < Width * Height; i++) pool.Add(i < Colours ? i : random.Next(Colours));
+        for (int i = pool.Count - 1; i > 0; i--) { int j = random.Next(i + 1); (pool[i], pool[j]) = (pool[j], pool[i]); }
+        for (int r = 0; r < Height; r++)
+            for (int c = 0; c < Width; c++) cells[r, c] = 1 + pool[r * Width + c] * 37;
+        var target = new LevelMatrix(cells);
+        var start = new LevelMatrix(target);
+        var actions = BuildActionList(Width, Height);
+        int previous = -1;
+        for (int i = 0; i < Scramble; i++)
+        {
+            // A walk without immediate undo and without revisiting a line right away, so its length
+            // is usually close to the answer's.
+            int m;
+            do m = random.Next(actions.Count); while (previous >= 0 && m / 2 == previous / 2);
+            start.PerformAction(actions[m]);
+            previous = m;
+        }
+        return (target, start);
+    }
+}

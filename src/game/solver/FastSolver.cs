@@ -1,0 +1,156 @@
+namespace Managers;
+
+/// <summary>
+/// Exact shortest-solution search towards one target matrix. For any start it returns the solution
+/// with the fewest moves and, among several, the first in search order (moves compared one by one,
+/// earlier in <see cref="BruteForceManager.BuildActionList"/> first), exactly as an exhaustive search
+/// that raises its depth limit one by one would. Built once per target; the table of exact distances
+/// around the target is kept and grown between calls. Calls must not overlap.
+/// </summary>
+public sealed class FastSolver
+{
+    private readonly SolverSettings _settings;
+    private readonly ColourPalette _palette;
+    private readonly BoardLayout _layout;
+    private readonly MoveCatalog _moves;
+    private readonly ulong[] _targetRows;
+    private readonly DistanceBall _ball;
+    private readonly bool _wholeSpaceFits;
+    private readonly List<BoundedSearch> _workers = [];
+    private readonly RadiusPolicy _radiusPolicy = new();
+
+    public FastSolver(BruteForceManager.LevelMatrix target, SolverSettings? settings = null)
+    {
+        _settings = settings ?? SolverSettings.Default;
+        _palette = new ColourPalette(target);
+        _layout = new BoardLayout(target.width, target.height, _palette.Count);
+        _moves = new MoveCatalog(target.width, target.height);
+        _targetRows = _layout.Pack(_palette.Indices(target)!);
+        _ball = new DistanceBall(_layout, _moves, _targetRows, _settings.BallMemoryBytes, _settings.Threads);
+        _wholeSpaceFits = _palette.Arrangements <= Math.Min(_ball.MaxEntries, _settings.WholeSpaceStates);
+    }
+
+    /// <summary>The longest solution a solve may be asked for.</summary>
+    public const int MaxMoves = 200;
+
+    public int Width => _layout.Width;
+    public int Height => _layout.Height;
+
+    /// <summary>Size of the distance table: its complete radius, entries, bytes, and whether the cap bound.</summary>
+    public (int Radius, long Entries, long Bytes, bool Complete, bool Capped) Ball =>
+        (_ball.Radius, _ball.Count, _ball.Bytes, _ball.IsComplete, _ball.IsCapped);
+
+    /// <summary>
+    /// The first shortest solution of at most <paramref name="maxMoves"/> moves from <paramref name="start"/>.
+    /// <paramref name="minMoves"/> tells that no solution shorter than it exists (a search that raised its
+    /// limit step by step knows this), so shorter lengths are not tried again. A start equal to the target
+    /// is found with no moves.
+    /// </summary>
+    public SolveOutcome Solve(BruteForceManager.LevelMatrix start, int maxMoves, int minMoves = 1)
+    {
+        if (maxMoves is < 0 or > MaxMoves) throw new ArgumentOutOfRangeException(nameof(maxMoves), maxMoves, $"A solve looks for at most {MaxMoves} moves.");
+        if (!TryPack(start, out var rows)) return Outcome(SolveStatus.Unreachable, null, 0, 0);
+        if (rows.AsSpan().SequenceEqual(_targetRows)) return Outcome(SolveStatus.Found, [], 0, 0);
+        _ball.GrowTo(_settings.BallRadius ?? (_wholeSpaceFits ? int.MaxValue : StartingRadius(maxMoves)));
+        var worker = Worker(0);
+        worker.Board.Load(rows);
+        var key = new ulong[_layout.KeyWords];
+        worker.Board.WriteKey(key);
+        int distance = _ball.Lookup(key);
+        if (distance >= 0)
+        {
+            if (distance > maxMoves) return Outcome(SolveStatus.NoneWithin, null, 0, 0);
+            worker.Nodes = 0;
+            worker.WalkDownFromHere(distance);
+            return Outcome(SolveStatus.Found, worker.Path, distance, worker.Nodes);
+        }
+        if (_ball.IsComplete) return Outcome(SolveStatus.Unreachable, null, 0, 0);
+        long nodes = 0;
+        int first = Math.Max(Math.Max(minMoves, _ball.Radius + 1), worker.Board.CheapBound);
+        for (int bound = first; bound <= maxMoves; bound++)
+        {
+            if (_settings.BallRadius == null) _radiusPolicy.GrowBefore(bound, _ball, _moves.Count);
+            if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) _ball.EnsureFringe();
+            long before = nodes;
+            var found = RunBound(rows, bound, ref nodes);
+            _radiusPolicy.Record(bound, _ball.Radius, nodes - before);
+            if (found != null) return Outcome(SolveStatus.Found, found, bound, nodes);
+        }
+        return Outcome(SolveStatus.NoneWithin, null, 0, nodes);
+    }
+
+    // A small table to begin with; the policy grows it when the search below it gets costly.
+    private static int StartingRadius(int maxMoves) => Math.Min((maxMoves + 1) / 2, 3);
+
+    private bool TryPack(BruteForceManager.LevelMatrix start, out ulong[] rows)
+    {
+        rows = [];
+        if (start.width != _layout.Width || start.height != _layout.Height) return false;
+        var cells = _palette.Indices(start);
+        if (cells == null || !_palette.SameCounts(cells) || _palette.ParityForbids(cells, _layout.Width, _layout.Height)) return false;
+        rows = _layout.Pack(cells);
+        return true;
+    }
+
+    private int[]? RunBound(ulong[] rows, int bound, ref long nodes)
+    {
+        int threads = Math.Max(1, _settings.Threads);
+        int freeDepth = bound - _ball.Radius - 2; // depths whose nodes are expanded without the table
+        if (threads == 1 || freeDepth < 3) return RunSingle(rows, bound, ref nodes);
+        var splitter = new PrefixSplitter(_layout, _moves, _targetRows, _settings.VisitedEntriesPerWorker);
+        var prefixes = splitter.Split(rows, bound, maxLength: Math.Min(3, freeDepth - 1), wanted: 16 * threads);
+        return RunParallel(rows, bound, prefixes, threads, ref nodes);
+    }
+
+    private int[]? RunSingle(ulong[] rows, int bound, ref long nodes)
+    {
+        var worker = Worker(0);
+        worker.Board.Load(rows);
+        worker.Nodes = 0;
+        bool found = worker.Run([], bound, null, 0);
+        nodes += worker.Nodes;
+        return found ? worker.Path[..bound] : null;
+    }
+
+    private int[]? RunParallel(ulong[] rows, int bound, List<int[]> prefixes, int threads, ref long nodes)
+    {
+        var progress = new SearchProgress();
+        var results = new int[prefixes.Count][];
+        int next = -1;
+        long visited = 0;
+        for (int w = 0; w < threads; w++) Worker(w);
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, w =>
+        {
+            var worker = _workers[w];
+            worker.Nodes = 0;
+            while (true)
+            {
+                int task = Interlocked.Increment(ref next);
+                if (task >= prefixes.Count || task > progress.Best) break;
+                worker.Board.Load(rows);
+                foreach (int move in prefixes[task]) worker.Board.Apply(move);
+                if (!worker.Run(prefixes[task], bound, progress, task)) continue;
+                results[task] = worker.Path[..bound];
+                progress.Report(task);
+            }
+            Interlocked.Add(ref visited, worker.Nodes);
+        });
+        nodes += visited;
+        int best = progress.Best;
+        return best == int.MaxValue ? null : results[best];
+    }
+
+    private BoundedSearch Worker(int index)
+    {
+        while (_workers.Count <= index)
+            _workers.Add(new BoundedSearch(_layout, _moves, _targetRows, _ball, _settings.VisitedEntriesPerWorker));
+        return _workers[index];
+    }
+
+    private SolveOutcome Outcome(SolveStatus status, int[]? path, int length, long nodes)
+    {
+        var actions = new List<BruteForceManager.Action>(length);
+        for (int i = 0; i < length; i++) actions.Add(_moves.ToAction(path![i]));
+        return new SolveOutcome(status, actions, nodes);
+    }
+}

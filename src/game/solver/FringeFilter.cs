@@ -1,0 +1,56 @@
+namespace Managers;
+
+/// <summary>
+/// A bit set that has the bits of every state exactly one move beyond the ball's radius set (it is
+/// filled from every neighbour of the ball's outermost layer). A state whose bits are not all set is
+/// certainly not at that distance; a state whose bits are set may or may not be. The search uses it
+/// only to skip states that certainly cannot be on a shortest path, never to claim that one is: a hash
+/// collision can cost time, never an answer.
+/// </summary>
+internal sealed class FringeFilter
+{
+    private readonly long[] _words;
+    private readonly int _wordBits;
+
+    private FringeFilter(int wordBits, int distance)
+    {
+        _wordBits = wordBits;
+        _words = new long[1L << wordBits];
+        Layer = distance;
+    }
+
+    /// <summary>The radius of the ball layer the filter was filled from.</summary>
+    public int Layer { get; }
+
+    public long Bytes => _words.LongLength * 8;
+
+    public bool MayHold(ReadOnlySpan<ulong> key)
+    {
+        ulong hash = StateHash.Of(key);
+        long flags = Flags(hash);
+        return (_words[WordOf(hash)] & flags) == flags;
+    }
+
+    /// <summary>Fills a filter from the neighbours of <paramref name="layer"/> (keys of the states at distance <paramref name="distance"/>).</summary>
+    public static FringeFilter Build(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, ulong[] layer, int distance, long maxBytes, int threads)
+    {
+        long states = layer.Length / layout.KeyWords;
+        // About 8 bits per neighbour (most neighbours repeat): few false "may hold" answers.
+        long wantedWords = Math.Max(1024, states * moves.Count / 8);
+        int wordBits = 10;
+        while ((1L << wordBits) < wantedWords && (2L << wordBits) * 8 <= maxBytes) wordBits++;
+        var filter = new FringeFilter(wordBits, distance);
+        new FringeFill(filter, layout, moves, targetRows, layer, threads).Run();
+        return filter;
+    }
+
+    // The word comes from the low hash bits, the two bits from high ones, so a test touches one word.
+    internal long WordOf(ulong hash) => (long)(hash & ((1UL << _wordBits) - 1));
+
+    internal int WordBits => _wordBits;
+
+    internal static long Flags(ulong hash) => (1L << (int)((hash >> 52) & 63)) | (1L << (int)((hash >> 58) & 63));
+
+    /// <summary>Sets the bits of one hash; only the worker that owns the hash's region calls it.</summary>
+    internal void Set(ulong hash) => _words[WordOf(hash)] |= Flags(hash);
+}

@@ -1,0 +1,127 @@
+namespace Managers;
+
+/// <summary>
+/// Adds one breadth-first layer to a sharded table. Work goes in chunks of the frontier, each in two
+/// phases: first every worker expands its part of the chunk and sorts the children by shard (nothing
+/// shared is written); then every shard takes in its own children, one worker per shard, keeping the
+/// new ones (each shard is written by one thread only).
+/// </summary>
+internal sealed class LayerExpander
+{
+    private const int StatesPerWorkerChunk = 2048;
+
+    private readonly BoardLayout _layout;
+    private readonly MoveCatalog _moves;
+    private readonly ulong[] _targetRows;
+    private readonly StateTable[] _shards;
+    private readonly int _shardBits;
+    private readonly int _threads;
+
+    public LayerExpander(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, StateTable[] shards, int shardBits, int threads)
+    {
+        _layout = layout;
+        _moves = moves;
+        _targetRows = targetRows;
+        _shards = shards;
+        _shardBits = shardBits;
+        _threads = threads;
+    }
+
+    /// <summary>Adds the new neighbours of <paramref name="frontier"/> at <paramref name="distance"/>; returns how many were added.</summary>
+    public long Expand(ulong[] frontier, int distance, out bool capped)
+    {
+        int kw = _layout.KeyWords;
+        long states = frontier.Length / kw;
+        int workers = (int)Math.Clamp(states / 256, 1, _threads);
+        var buffers = new KeyBuffer[workers, _shards.Length];
+        for (int w = 0; w < workers; w++)
+            for (int s = 0; s < _shards.Length; s++) buffers[w, s] = new KeyBuffer(kw);
+        long added = 0;
+        bool full = false;
+        long chunk = (long)StatesPerWorkerChunk * workers;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
+        for (long start = 0; start < states && !full; start += chunk)
+        {
+            long count = Math.Min(chunk, states - start);
+            Parallel.For(0, workers, options, w =>
+            {
+                long from = start + count * w / workers, to = start + count * (w + 1) / workers;
+                ExpandRange(frontier, from, to, w, buffers);
+            });
+            long addedNow = 0;
+            int fullShards = 0;
+            Parallel.For(0, _shards.Length, options, s =>
+            {
+                long mine = Insert(s, distance, buffers, workers, out bool shardFull);
+                Interlocked.Add(ref addedNow, mine);
+                if (shardFull) Interlocked.Increment(ref fullShards);
+            });
+            added += addedNow;
+            full = fullShards > 0;
+        }
+        capped = full;
+        return added;
+    }
+
+    private void ExpandRange(ulong[] frontier, long from, long to, int worker, KeyBuffer[,] buffers)
+    {
+        int kw = _layout.KeyWords;
+        var board = new SearchBoard(_layout, _moves, _targetRows, tracksBound: false);
+        Span<ulong> child = stackalloc ulong[kw];
+        for (long i = from; i < to; i++)
+        {
+            board.LoadKey(frontier.AsSpan((int)(i * kw), kw));
+            for (int m = 0; m < _moves.Count; m++)
+            {
+                if (!board.Apply(m)) continue;
+                board.WriteKey(child);
+                board.Undo(m);
+                // No look-up here: the shard's own worker drops the children it holds already, in a
+                // table region small enough to stay in its cache.
+                ulong hash = StateHash.Of(child);
+                buffers[worker, (int)(hash >> (64 - _shardBits))].Add(child);
+            }
+        }
+    }
+
+    private long Insert(int shard, int distance, KeyBuffer[,] buffers, int workers, out bool full)
+    {
+        int kw = _layout.KeyWords;
+        var table = _shards[shard];
+        long added = 0;
+        full = false;
+        for (int w = 0; w < workers; w++)
+        {
+            var buffer = buffers[w, shard];
+            for (int i = 0; i < buffer.Count && !full; i++)
+            {
+                var key = buffer.Keys.AsSpan(i * kw, kw);
+                if (table.FindOrAdd(key, StateHash.Of(key), (byte)distance, out bool isNew) < 0) full = true;
+                else if (isNew) added++;
+            }
+            buffer.Clear();
+        }
+        return added;
+    }
+}
+
+/// <summary>A growable list of fixed-size keys.</summary>
+internal sealed class KeyBuffer(int keyWords)
+{
+    public ulong[] Keys { get; private set; } = new ulong[keyWords * 64];
+    public int Count { get; private set; }
+
+    public void Add(ReadOnlySpan<ulong> key)
+    {
+        if ((Count + 1) * keyWords > Keys.Length)
+        {
+            var larger = new ulong[Keys.Length * 2];
+            Keys.AsSpan(0, Count * keyWords).CopyTo(larger);
+            Keys = larger;
+        }
+        key.CopyTo(Keys.AsSpan(Count * keyWords, keyWords));
+        Count++;
+    }
+
+    public void Clear() => Count = 0;
+}

@@ -1,0 +1,57 @@
+namespace Managers;
+
+/// <summary>
+/// Decides when the distance table should grow by a layer and when its fringe filter is worth filling.
+/// One more layer costs about one expansion of the outer layer (and of the new one, for its fringe
+/// filter); it saves about the growth of the search from one bound to the next, since the search below
+/// a table one layer larger looks like the search of the previous bound. The filter costs one
+/// expansion of the outer layer and pays when the search would visit more nodes than that. The
+/// choices change only the time taken, never the answer.
+/// </summary>
+internal sealed class RadiusPolicy
+{
+    // Without a measurement, a search this many free levels deep is taken to be costly.
+    private const int MaxBlindDepth = 5;
+    private const int BlindFringeDepth = 4;
+
+    private int _lastBound = -1, _lastRadius = -1;
+    private long _lastNodes;
+    private double _growth;
+
+    public void Record(int bound, int radius, long nodes)
+    {
+        // The growth from one bound to the next is much the same at any radius, so a measurement at the
+        // previous radius stands until one at this radius replaces it.
+        if (radius == _lastRadius && bound == _lastBound + 1 && _lastNodes > 0) _growth = (double)nodes / _lastNodes;
+        _lastBound = bound;
+        _lastRadius = radius;
+        _lastNodes = nodes;
+    }
+
+    public void GrowBefore(int bound, DistanceBall ball, int moveCount)
+    {
+        if (ball.IsComplete || ball.IsCapped) return;
+        bool measured = _lastRadius == ball.Radius && _lastBound == bound - 1;
+        bool grow;
+        if (measured)
+        {
+            double growth = Math.Max(_growth, 2);
+            var layers = ball.LayerSizes;
+            double outer = layers[^1];
+            double layerGrowth = layers.Count > 1 ? Math.Max(1, outer / layers[^2]) : moveCount;
+            double layerCost = outer * moveCount * (1 + layerGrowth);
+            grow = _lastNodes * (growth - 1) > layerCost;
+        }
+        else grow = bound - ball.Radius - 1 > MaxBlindDepth;
+        if (grow) ball.GrowTo(ball.Radius + 1);
+    }
+
+    public bool WantsFringe(int bound, DistanceBall ball, int moveCount)
+    {
+        if (ball.IsComplete || bound <= ball.Radius + 1) return false;
+        if (ball.Fringe?.Layer == ball.Radius) return true;
+        bool measured = _lastRadius == ball.Radius && _lastBound == bound - 1;
+        if (!measured) return bound - ball.Radius - 1 >= BlindFringeDepth;
+        return _lastNodes * Math.Max(_growth, 2) > (double)ball.LayerSizes[^1] * moveCount;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Managers;
+
+/// <summary>
+/// The search driver's state between frames: one depth limit per call, from the state as it is at that
+/// call. Limit i looks for solutions of up to i + 1 moves; limits 0 to 49 are tried. While the state
+/// stays the same, each limit only checks its new length, since the earlier ones found nothing.
+/// </summary>
+public sealed class SolutionSearch(FastSolver solver)
+{
+    public const int LimitCount = 50;
+
+    private BruteForceManager.LevelMatrix? _lastState;
+
+    /// <summary>The depth limit the next call runs.</summary>
+    public int Limit { get; private set; }
+
+    /// <summary>Nodes visited by all limits so far.</summary>
+    public long Nodes { get; private set; }
+
+    public LimitResult RunLimit(BruteForceManager.LevelMatrix current)
+    {
+        if (Limit >= LimitCount) return new LimitResult(LimitStatus.Exhausted, []);
+        bool unchanged = _lastState is { } last && last.SameAs(current);
+        var outcome = solver.Solve(current, Limit + 1, unchanged ? Limit + 1 : 1);
+        Nodes += outcome.Nodes;
+        _lastState = new BruteForceManager.LevelMatrix(current);
+        if (outcome.Found)
+            return new LimitResult(outcome.Moves.Count == 0 ? LimitStatus.AlreadySolved : LimitStatus.Found, outcome.Moves);
+        Limit++;
+        return new LimitResult(Limit >= LimitCount ? LimitStatus.Exhausted : LimitStatus.Continue, []);
+    }
+}
+
+public enum LimitStatus
+{
+    /// <summary>A solution was found: the driver reports it and ends.</summary>
+    Found,
+
+    /// <summary>Nothing within this limit; run the next limit in the next frame.</summary>
+    Continue,
+
+    /// <summary>The last limit found nothing: no solution of up to 50 moves; the driver ends silently.</summary>
+    Exhausted,
+
+    /// <summary>The state was moved onto the target while the search ran.</summary>
+    AlreadySolved,
+}
+
+public sealed record LimitResult(LimitStatus Status, IReadOnlyList<BruteForceManager.Action> Moves);

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using Platform;
+
+namespace Managers;
+
+/// <summary>
+/// The level designers' command line: <c>solve START.png TARGET.png</c> solves one pair, and
+/// <c>solve --all [FOLDER]</c> solves every level under a level picture folder, writing each level's
+/// "_moves.png" result beside it and printing a table of par moves.
+/// </summary>
+public static class SolverCommand
+{
+    public const string Usage =
+        "usage: solve START.png TARGET.png [--threads N] [--memory-mb MB]\n" +
+        "       solve --all [FOLDER] [--table FILE] [--threads N] [--memory-mb MB]\n" +
+        "FOLDER holds one folder per difficulty with Level<n>.png and Level<n>_done.png (default: the game's\n" +
+        "Textures/LevelTextures); --all writes <name>_moves.png beside every solved level.";
+
+    /// <summary>Runs the command; returns 0 on success, 1 when something could not be solved or written, 2 on bad arguments.</summary>
+    public static int Run(string[] args, TextWriter output)
+    {
+        var options = SolverOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            output.WriteLine(error);
+            output.WriteLine(Usage);
+            return 2;
+        }
+        return options.All ? SolveAll(options, output) : SolveOne(options, output);
+    }
+
+    private static int SolveOne(SolverOptions options, TextWriter output)
+    {
+        var start = ReadMatrix(options.Start!, output);
+        var target = ReadMatrix(options.Target!, output);
+        if (start == null || target == null) return 1;
+        if (start.Value.width != target.Value.width || start.Value.height != target.Value.height)
+        {
+            output.WriteLine($"The pictures differ in size: {options.Start} is {start.Value.width} × {start.Value.height}, {options.Target} is {target.Value.width} × {target.Value.height}.");
+            return 1;
+        }
+        var result = Solve(start.Value, target.Value, options.Settings);
+        output.WriteLine(result.Describe());
+        return 0;
+    }
+
+    private static int SolveAll(SolverOptions options, TextWriter output)
+    {
+        string root = options.Folder ?? Path.Combine(Assets.DefaultRoot, "Textures", "LevelTextures");
+        if (!Directory.Exists(root))
+        {
+            output.WriteLine($"There is no level folder {root}.");
+            return 1;
+        }
+        var levels = LevelPairs.Find(root);
+        if (levels.Count == 0)
+        {
+            output.WriteLine($"No level pictures (<name>.png with <name>_done.png) under {root}.");
+            return 1;
+        }
+        var table = new ParTable();
+        bool allGood = true;
+        var clock = Stopwatch.StartNew();
+        foreach (var level in levels)
+        {
+            var start = ReadMatrix(level.StartFile, output);
+            var target = ReadMatrix(level.TargetFile, output);
+            if (start == null || target == null) { allGood = false; continue; }
+            var result = Solve(start.Value, target.Value, options.Settings);
+            // A level whose start already shows its solution is a faulty level: it gets no result picture.
+            bool solved = result.Status == LimitStatus.Found;
+            allGood &= solved && SolverReport.WriteResultPicture(level.ResultFile, result.Moves!.Count);
+            table.Add(level, start.Value, result);
+            output.WriteLine($"{level.Difficulty}/{level.Name}: {result.Describe()}");
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Solved {table.SolvedCount} of {levels.Count} levels in {clock.Elapsed.TotalSeconds:0.0} s."));
+        output.Write(table.Text());
+        if (options.TableFile != null) File.WriteAllText(options.TableFile, table.Text());
+        return allGood ? 0 : 1;
+    }
+
+    /// <summary>Solves as the search driver does, one depth limit after another, from 1 up to 50 moves.</summary>
+    public static SolveResult Solve(BruteForceManager.LevelMatrix start, BruteForceManager.LevelMatrix target, SolverSettings settings)
+    {
+        var clock = Stopwatch.StartNew();
+        if (start.SameAs(target)) return new SolveResult(LimitStatus.AlreadySolved, [], clock.Elapsed.TotalSeconds);
+        var search = new SolutionSearch(new FastSolver(target, settings));
+        LimitResult step;
+        do step = search.RunLimit(start); while (step.Status == LimitStatus.Continue);
+        return new SolveResult(step.Status, step.Status == LimitStatus.Found ? step.Moves : null, clock.Elapsed.TotalSeconds);
+    }
+
+    private static BruteForceManager.LevelMatrix? ReadMatrix(string file, TextWriter output)
+    {
+        if (!File.Exists(file))
+        {
+            output.WriteLine($"There is no picture {file}.");
+            return null;
+        }
+        var picture = PngCodec.TryDecode(File.ReadAllBytes(file), out string? error);
+        if (picture == null)
+        {
+            output.WriteLine($"{file} could not be read: {error}");
+            return null;
+        }
+        return new BruteForceManager.LevelMatrix(picture);
+    }
+}
+
+/// <summary>One solve: its status, the solution (null when there is none) and the time taken.</summary>
+public sealed record SolveResult(LimitStatus Status, IReadOnlyList<BruteForceManager.Action>? Moves, double Seconds)
+{
+    public string Describe() => Status switch
+    {
+        LimitStatus.AlreadySolved => SolverReport.AlreadySolvedMessage,
+        LimitStatus.Found => SolverReport.ResultLine(Seconds, Moves!),
+        _ => $"No solution of up to {SolutionSearch.LimitCount} moves exists.",
+    };
+}

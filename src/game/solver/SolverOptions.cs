@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Managers;
+
+/// <summary>The parsed arguments of <see cref="SolverCommand"/>.</summary>
+internal sealed record SolverOptions(bool All, string? Start, string? Target, string? Folder, string? TableFile, SolverSettings Settings)
+{
+    public static SolverOptions? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var files = new List<string>();
+        bool all = false;
+        string? table = null;
+        var settings = new SolverSettings();
+        if (args.Length > 0 && args[0] == "solve") args = args[1..];
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            bool hasValue = i + 1 < args.Length;
+            switch (arg)
+            {
+                case "--all": all = true; break;
+                case "--table" when hasValue: table = args[++i]; break;
+                case "--threads" when hasValue && PositiveInt(args[i + 1], out int threads):
+                    settings = settings with { Threads = threads };
+                    i++;
+                    break;
+                case "--memory-mb" when hasValue && PositiveInt(args[i + 1], out int megabytes):
+                    settings = settings with { BallMemoryBytes = (long)megabytes << 20 };
+                    i++;
+                    break;
+                default:
+                    if (arg.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = hasValue || arg is not ("--table" or "--threads" or "--memory-mb")
+                            ? $"Unknown option or bad value: {arg}"
+                            : $"{arg} needs a value.";
+                        return null;
+                    }
+                    files.Add(arg);
+                    break;
+            }
+        }
+        if (all)
+        {
+            if (files.Count > 1) { error = "--all takes at most one folder."; return null; }
+            return new SolverOptions(true, null, null, files.FirstOrDefault(), table, settings);
+        }
+        if (files.Count != 2) { error = "Give a start picture and a target picture."; return null; }
+        return new SolverOptions(false, files[0], files[1], null, table, settings);
+    }
+
+    private static bool PositiveInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

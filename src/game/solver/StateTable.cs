@@ -1,0 +1,141 @@
+using System.Runtime.CompilerServices;
+
+namespace Managers;
+
+/// <summary>
+/// An open-addressing hash table from whole packed states (dense keys of a fixed number of words) to a
+/// small number. Lookups always compare the whole key: a hash collision can never be taken for a hit.
+/// It grows up to a fixed number of entries and then refuses new ones. A clearable table forgets all
+/// entries in constant time by starting a new generation.
+/// </summary>
+internal sealed class StateTable
+{
+    private const double MaxLoad = 0.7;
+
+    private readonly int _keyWords;
+    private readonly long _maxEntries;
+    private readonly bool _clearable;
+    private ulong[] _keys;
+    private byte[] _values;   // stored value + 1; 0 = empty (in the current generation when clearable)
+    private uint[]? _stamps;  // generation of each slot when clearable
+    private uint _generation = 1;
+    private int _capacity;
+
+    public StateTable(int keyWords, long maxEntries, bool clearable = false, int initialCapacity = 1024)
+    {
+        _keyWords = keyWords;
+        _maxEntries = Math.Max(1, maxEntries);
+        _clearable = clearable;
+        _capacity = (int)Math.Min(Math.Max(16, initialCapacity), SlotsFor(_maxEntries));
+        _keys = new ulong[(long)_capacity * keyWords];
+        _values = new byte[_capacity];
+        _stamps = clearable ? new uint[_capacity] : null;
+    }
+
+    public long Count { get; private set; }
+    public bool IsFull => Count >= _maxEntries;
+    public long MaxEntries => _maxEntries;
+
+    /// <summary>Bytes held by the table's arrays.</summary>
+    public long Bytes => (long)_capacity * (_keyWords * 8 + 1 + (_clearable ? 4 : 0));
+
+    /// <summary>Bytes one slot costs, and slots per entry at the highest load.</summary>
+    public static long BytesPerEntry(int keyWords, bool clearable) =>
+        (long)Math.Ceiling((keyWords * 8 + 1 + (clearable ? 4 : 0)) / MaxLoad);
+
+    /// <summary>The value stored for <paramref name="key"/>, or −1 when it is absent.</summary>
+    public int Find(ReadOnlySpan<ulong> key, ulong hash)
+    {
+        int slot = Probe(key, hash, out bool found);
+        return found ? _values[slot] - 1 : -1;
+    }
+
+    /// <summary>
+    /// The slot of <paramref name="key"/>, adding it with <paramref name="value"/> when absent; −1 when it is
+    /// absent and the table is full.
+    /// </summary>
+    public int FindOrAdd(ReadOnlySpan<ulong> key, ulong hash, byte value, out bool added)
+    {
+        added = false;
+        int slot = Probe(key, hash, out bool found);
+        if (found) return slot;
+        if (IsFull) return -1;
+        if (Count + 1 > _capacity * MaxLoad && _capacity < SlotsFor(_maxEntries))
+        {
+            Grow();
+            slot = Probe(key, hash, out _);
+        }
+        key.CopyTo(_keys.AsSpan(slot * _keyWords, _keyWords));
+        _values[slot] = (byte)(value + 1);
+        if (_stamps != null) _stamps[slot] = _generation;
+        Count++;
+        added = true;
+        return slot;
+    }
+
+    public int ValueAt(int slot) => _values[slot] - 1;
+
+    public void SetValueAt(int slot, byte value) => _values[slot] = (byte)(value + 1);
+
+    /// <summary>Forgets every entry (constant time for a clearable table).</summary>
+    public void Clear()
+    {
+        Count = 0;
+        if (_stamps == null) { Array.Clear(_values); return; }
+        if (++_generation == 0)
+        {
+            Array.Clear(_stamps);
+            _generation = 1;
+        }
+    }
+
+    /// <summary>Calls <paramref name="visit"/> with the key of every entry whose value is <paramref name="value"/>.</summary>
+    public void ForEachWithValue(int value, Action<ReadOnlySpan<ulong>> visit)
+    {
+        for (int slot = 0; slot < _capacity; slot++)
+            if (Occupied(slot) && _values[slot] - 1 == value) visit(_keys.AsSpan(slot * _keyWords, _keyWords));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Occupied(int slot) => _values[slot] != 0 && (_stamps == null || _stamps[slot] == _generation);
+
+    private int Probe(ReadOnlySpan<ulong> key, ulong hash, out bool found)
+    {
+        int slot = (int)(((hash & 0xFFFFFFFF) * (ulong)_capacity) >> 32);
+        int kw = _keyWords;
+        while (true)
+        {
+            if (!Occupied(slot)) { found = false; return slot; }
+            var stored = _keys.AsSpan(slot * kw, kw);
+            int w = 0;
+            while (w < kw && stored[w] == key[w]) w++;
+            if (w == kw) { found = true; return slot; }
+            if (++slot == _capacity) slot = 0;
+        }
+    }
+
+    private void Grow()
+    {
+        var oldKeys = _keys;
+        var oldValues = _values;
+        var oldStamps = _stamps;
+        uint oldGeneration = _generation;
+        int oldCapacity = _capacity;
+        _capacity = (int)Math.Min((long)oldCapacity * 2, SlotsFor(_maxEntries));
+        _keys = new ulong[(long)_capacity * _keyWords];
+        _values = new byte[_capacity];
+        _stamps = oldStamps == null ? null : new uint[_capacity];
+        _generation = 1;
+        for (int slot = 0; slot < oldCapacity; slot++)
+        {
+            if (oldValues[slot] == 0 || (oldStamps != null && oldStamps[slot] != oldGeneration)) continue;
+            var key = oldKeys.AsSpan(slot * _keyWords, _keyWords);
+            int target = Probe(key, StateHash.Of(key), out _);
+            key.CopyTo(_keys.AsSpan(target * _keyWords, _keyWords));
+            _values[target] = oldValues[slot];
+            if (_stamps != null) _stamps[target] = _generation;
+        }
+    }
+
+    private static long SlotsFor(long entries) => Math.Min(int.MaxValue / 2, (long)Math.Ceiling(entries / MaxLoad) + 1);
+}

@@ -1,0 +1,146 @@
+using Managers;
+using Platform;
+using static Managers.BruteForceManager;
+using Dir = Helpers.DraggedDirection;
+using Action = Managers.BruteForceManager.Action;
+
+namespace Tesserae.Tests.Solver;
+
+/// <summary>The designers' command on a temporary folder of generated level pairs.</summary>
+public sealed class SolverCommandTests : IDisposable
+{
+    private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("tesserae-solve-");
+
+    public void Dispose() => _root.Delete(recursive: true);
+
+    private static readonly Color[] Palette = [new(1, 0, 0), new(0, 0.5f, 1), new(1, 1, 1), new(0.2f, 0.2f, 0.2f)];
+
+    /// <summary>Writes a W × H solution picture and its start after the given moves; returns both files.</summary>
+    private (string Start, string Target) WritePair(string folder, string name, int width, int height, params Action[] scramble)
+    {
+        var solution = new Picture(width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++) solution.SetPixel(x, y, Palette[(x * 3 + y * 5 + x * y) % Palette.Length]);
+        var start = solution.Clone();
+        foreach (var move in scramble) Move(start, move);
+        var dir = Directory.CreateDirectory(Path.Combine(_root.FullName, folder)).FullName;
+        string startFile = Path.Combine(dir, name + ".png"), targetFile = Path.Combine(dir, name + "_done.png");
+        File.WriteAllBytes(startFile, PngCodec.Encode(start));
+        File.WriteAllBytes(targetFile, PngCodec.Encode(solution));
+        return (startFile, targetFile);
+    }
+
+    // The matrix's move on the picture: matrix row 0 is the picture's top row.
+    private static void Move(Picture picture, Action move)
+    {
+        var matrix = new LevelMatrix(picture);
+        var colours = new Dictionary<int, Color>();
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++) colours[EncodeColor(picture.GetPixel(x, y))] = picture.GetPixel(x, y);
+        matrix.PerformAction(move);
+        for (int r = 0; r < matrix.height; r++)
+            for (int c = 0; c < matrix.width; c++) picture.SetPixel(c, matrix.height - 1 - r, colours[matrix.data[r, c]]);
+    }
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        int code = SolverCommand.Run(args, output);
+        return (code, output.ToString());
+    }
+
+    [Fact]
+    public void OnePairPrintsTheResultLine()
+    {
+        var (start, target) = WritePair("Easy", "Level1", 4, 3, new Action(Dir.Down, 0), new Action(Dir.Right, 1));
+        var (code, text) = Run("solve", start, target);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Time: [0-9.E-]+ ::  Moves: 2 :: Solution: L1 \| U0 \| \r?\n$|^Time: [0-9.E-]+ ::  Moves: 2 :: Solution: U0 \| L1 \| \r?\n$", text);
+    }
+
+    [Fact]
+    public void APairThatIsAlreadySolvedSaysSo()
+    {
+        var (_, target) = WritePair("Easy", "Level1", 3, 3);
+        Assert.Equal((0, SolverReport.AlreadySolvedMessage + Environment.NewLine), Run("solve", target, target));
+    }
+
+    [Theory]
+    [InlineData("missing", "There is no picture")]
+    [InlineData("size", "differ in size")]
+    [InlineData("damaged", "could not be read")]
+    [InlineData("colours", "No solution of up to 50 moves exists.")]
+    public void BadPairsGetAClearMessage(string fault, string message)
+    {
+        var (start, target) = WritePair("Easy", "Level1", 3, 3, new Action(Dir.Up, 1));
+        switch (fault)
+        {
+            case "missing": start += ".nothing"; break;
+            case "size": start = WritePair("Easy", "Level2", 3, 4).Start; break;
+            case "damaged": File.WriteAllBytes(start, [1, 2, 3]); break;
+            case "colours":
+                var other = new Picture(3, 3);
+                other.Fill(new Color(0, 1, 0));
+                File.WriteAllBytes(start, PngCodec.Encode(other));
+                break;
+        }
+        var (code, text) = Run("solve", start, target);
+        Assert.Contains(message, text);
+        Assert.Equal(fault == "colours" ? 0 : 1, code);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("solve one.png")]
+    [InlineData("solve a.png b.png --threads zero")]
+    [InlineData("solve --all x y")]
+    [InlineData("solve --memory-mb")]
+    [InlineData("solve a.png b.png --fast")]
+    public void BadArgumentsPrintTheUsage(string commandLine)
+    {
+        var (code, text) = Run(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(2, code);
+        Assert.Contains("usage: solve", text);
+    }
+
+    [Fact]
+    public void TheBatchSolvesEveryLevelAndWritesItsResultBesideIt()
+    {
+        var levels = new[]
+        {
+            ("Easy", "Level1", WritePair("Easy", "Level1", 3, 3, new Action(Dir.Left, 0))),
+            ("Easy", "Level2", WritePair("Easy", "Level2", 4, 4, new Action(Dir.Up, 1), new Action(Dir.Right, 2), new Action(Dir.Down, 3))),
+            ("Easy", "Level10", WritePair("Easy", "Level10", 2, 2, new Action(Dir.Up, 0))),
+            ("DlcFlags", "SouthSudan", WritePair("DlcFlags", "SouthSudan", 5, 3, new Action(Dir.Down, 2), new Action(Dir.Left, 1))),
+        };
+        string table = Path.Combine(_root.FullName, "par.tsv");
+
+        var (code, text) = Run("solve", "--all", _root.FullName, "--table", table, "--threads", "2", "--memory-mb", "4");
+
+        Assert.Equal(0, code);
+        Assert.Contains("Solved 4 of 4 levels", text);
+        var lines = File.ReadAllLines(table);
+        Assert.Equal("difficulty\tlevel\twidth\theight\tpar moves\tseconds", lines[0]);
+        // Easy before the flags, level numbers in numeric order; the par is the plain search's length.
+        var expected = levels.Select(l => $"{l.Item1}\t{l.Item2}\t{Matrix(l.Item3.Start).width}\t{Matrix(l.Item3.Start).height}\t{PlainLength(l.Item3)}");
+        Assert.Equal(expected, lines[1..].Select(l => string.Join('\t', l.Split('\t')[..5])));
+        foreach (var (folder, name, pair) in levels)
+        {
+            var result = PngCodec.Decode(File.ReadAllBytes(Path.Combine(_root.FullName, folder, name + "_moves.png")));
+            Assert.Equal(PlainLength(pair), SolverReport.MovesOf(result));
+        }
+    }
+
+    private static LevelMatrix Matrix(string file) => new(PngCodec.Decode(File.ReadAllBytes(file)));
+
+    private static int PlainLength((string Start, string Target) pair) =>
+        new PlainSearch(Matrix(pair.Target)).Solve(Matrix(pair.Start), 3)!.Count;
+
+    [Fact]
+    public void TheBatchReportsAFolderWithoutLevels()
+    {
+        var (code, text) = Run("solve", "--all", _root.FullName);
+        Assert.Equal(1, code);
+        Assert.Contains("No level pictures", text);
+    }
+}
