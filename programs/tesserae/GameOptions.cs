@@ -17,7 +17,7 @@ public sealed record GameOptions
 
     public const string Usage = """
         Usage: tesserae [options]
-               tesserae solve START.png TARGET.png
+               tesserae solve START.png TARGET.png   (or: tesserae solve --all [FOLDER])
           --scene NAME        start in that scene (GameScene, MainMenu, Solver, ...)
           --data-dir DIR      keep stored progress, the log and saved pictures in DIR
           --assets DIR        load the level pictures from DIR instead of the built-in assets
@@ -25,6 +25,7 @@ public sealed record GameOptions
           --screenshot FILE   write the last frame as a PNG file
           --headless          run without a window (with --frames; default 1 frame)
           --width W --height H  the window's starting size (default 540 × 960)
+          --difficulty NAME --level N --resource-path DIR   what the Solver scene loads and where it writes
         """;
 
     /// <summary>Parses the arguments, or returns null with a message for the player.</summary>

@@ -1,4 +1,8 @@
+using Managers;
 using Programs.Game;
+
+// The level designers' solver runs without the game: `tesserae solve START.png TARGET.png`.
+if (args.FirstOrDefault() == "solve") return SolverCommand.Run(args, Console.Out);
 
 var options = GameOptions.Parse(args, out var error);
 if (options == null)

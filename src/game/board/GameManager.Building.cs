@@ -127,17 +127,26 @@ public partial class GameManager
 
     private void SetBackdropColors(Picture picture)
     {
-        var lower = SamplePictureColor(picture);
-        var upper = lower;
-        // A picture of one colour has no second one: then both edges take the one colour.
-        if (HasTwoColors(picture))
-            while (upper == lower) upper = SamplePictureColor(picture);
+        var (lower, upper) = PickTwoColors(picture);
         lower = HalfwayFromWhite(lower);
         upper = HalfwayFromWhite(upper);
         gradientBackground.bottomColor.ColorTo("_Color", lower, 1.5f);
         gradientBackground.topColor.ColorTo("_Color", upper, 1.5f);
         spriteBgGradientMat.SetColor("_Color", lower);
         spriteBgGradientMat.SetColor("_Color2", upper);
+    }
+
+    /// <summary>
+    /// Two different colours of the picture, each drawn at random; a picture of one colour has no
+    /// second one, and then both are that colour.
+    /// </summary>
+    protected (Color first, Color second) PickTwoColors(Picture picture)
+    {
+        var first = SamplePictureColor(picture);
+        var second = first;
+        if (HasTwoColors(picture))
+            while (second == first) second = SamplePictureColor(picture);
+        return (first, second);
     }
 
     private Color SamplePictureColor(Picture picture)

@@ -9,5 +9,6 @@ public static class SceneSetup
     {
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
         engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        engine.Scenes.Register(SolverScene.Name, SolverScene.Build);
     }
 }
