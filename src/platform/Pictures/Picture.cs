@@ -40,9 +40,7 @@ public sealed class Picture
     public void SetPixel(int x, int y, Color c)
     {
         if (!Contains(x, y)) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width} × {Height} picture.");
-        int i = Index(x, y);
-        _rgba[i] = c.R8; _rgba[i + 1] = c.G8; _rgba[i + 2] = c.B8; _rgba[i + 3] = c.A8;
-        Version++;
+        SetBytes(x, y, c.R8, c.G8, c.B8, c.A8);
     }
 
     public (byte r, byte g, byte b, byte a) GetBytes(int x, int y)
@@ -55,6 +53,8 @@ public sealed class Picture
     {
         if (!Contains(x, y)) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width} × {Height} picture.");
         int i = Index(x, y);
+        // An unchanged pixel keeps the version, so a picture rewritten every frame is not re-uploaded.
+        if (_rgba[i] == r && _rgba[i + 1] == g && _rgba[i + 2] == b && _rgba[i + 3] == a) return;
         _rgba[i] = r; _rgba[i + 1] = g; _rgba[i + 2] = b; _rgba[i + 3] = a;
         Version++;
     }

@@ -1,0 +1,66 @@
+using Hosts.Desktop;
+using Hosts.Headless;
+using Platform;
+
+namespace Programs.Game;
+
+/// <summary>Sets up the data folder, the log and the services, then runs the game in a window or headless.</summary>
+public static class Startup
+{
+    public static int Run(GameOptions options)
+    {
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        Directory.CreateDirectory(dataDir);
+        using var log = Log.AttachConsoleAndFile(Path.Combine(dataDir, "tesserae.log"));
+        var assets = Path.GetFullPath(options.AssetsDir ?? Assets.DefaultRoot);
+        // The music takes a few hundred milliseconds to make: start it while the window opens.
+        _ = SynthClips.PrepareAsync();
+        GameSettings.Current = GameSettings.Load(AppContext.BaseDirectory);
+        Scenes.SceneArguments.Current = options.Extra;
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataDir, assets) : RunDesktop(options, dataDir, assets);
+        }
+        catch (PreferenceStoreException e)
+        {
+            Log.Error($"The data folder {dataDir} cannot keep the game's progress: {e.Message}. Choose another with --data-dir.");
+            return 3;
+        }
+    }
+
+    private static int RunDesktop(GameOptions options, string dataDir, string assets)
+    {
+        using var host = new DesktopHost(dataDir, assets, options.Width, options.Height);
+        using var services = Scenes.GameServices.Install(host.Engine, dataDir);
+        if (!Prepare(host.Engine, options.Scene)) return 2;
+        host.Run(options.Frames, options.Screenshot);
+        if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
+        return 0;
+    }
+
+    private static int RunHeadless(GameOptions options, string dataDir, string assets)
+    {
+        using var host = new HeadlessHost(dataDir, assets, seed: Environment.TickCount, screen: new(options.Width, options.Height));
+        using var services = Scenes.GameServices.Install(host.Engine, dataDir);
+        if (!Prepare(host.Engine, options.Scene)) return 2;
+        host.Step(options.Frames ?? 1);
+        if (options.Screenshot != null)
+        {
+            File.WriteAllBytes(options.Screenshot, PngCodec.Encode(host.Screenshot()));
+            Log.Info($"Screenshot written to {Path.GetFullPath(options.Screenshot)}");
+        }
+        return 0;
+    }
+
+    private static bool Prepare(Engine engine, string scene)
+    {
+        Scenes.SceneSetup.RegisterAll(engine);
+        if (!engine.Scenes.Has(scene))
+        {
+            Log.Error($"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
+            return false;
+        }
+        engine.LoadSceneNow(scene);
+        return true;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Tesserae.Content;
+
+/// <summary>
+/// Where the game loads a built-in level's two pictures from: asset paths without extension, under
+/// "Textures/LevelTextures/" + group. Arcade levels are "Level" + number; flags use the flag's name with
+/// every space removed. The solution picture is the start picture's path + "_done".
+/// </summary>
+public static class LevelPaths
+{
+    public const string Root = "Textures/LevelTextures/";
+    public const string SolutionSuffix = "_done";
+
+    public static string Start(LevelGroup group, int number, string name) =>
+        Root + group.Name + "/" + BaseName(group, number, name);
+
+    public static string Solution(LevelGroup group, int number, string name) =>
+        Start(group, number, name) + SolutionSuffix;
+
+    /// <summary>The file name (without extension) of a level's start picture inside its group folder.</summary>
+    public static string BaseName(LevelGroup group, int number, string name) =>
+        group.AssetsByName ? name.Replace(" ", "", StringComparison.Ordinal) : "Level" + number;
+
+    /// <summary>The asset folder of a group, relative to the asset root.</summary>
+    public static string Folder(LevelGroup group) => Root + group.Name;
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Platform;
+using static Helpers;
+using UI;
+
+namespace Managers;
+
+public partial class GameManager
+{
+    public const string LevelTexturesPath = "Textures/LevelTextures/";
+
+    /// <summary>
+    /// Loads the current level's pictures, sizes the board and the view, and sets the backdrop colours.
+    /// Leaves <see cref="_levelTexture"/> null when there is no start picture.
+    /// </summary>
+    public IEnumerator<Wait> LoadLevelTexture()
+    {
+        int n = _currentLevel;
+        string d = _difficulty.ToString();
+        string suffix = "/Level" + n;
+        if (_difficulty == Difficulty.DlcFlags) suffix = "/" + FlagFileName(n);
+        else SetArcadeDifficulty(n, _difficulty);
+
+        _levelTexture = null;
+        _levelDoneTexture = null;
+        if (_difficulty != Difficulty.LevelEditor)
+        {
+            _levelDoneTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix + "_done");
+            if (_levelDoneTexture != null) GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
+            _levelTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix);
+            if (_levelTexture == null)
+            {
+                ReportMissingTexture(n, d);
+                yield break;
+            }
+        }
+        else
+        {
+            var download = Wait.Run(NetworkManager.DownloadLevel(GetLevelEditorId()));
+            yield return download;
+            _puzzle = download.ResultAs<NetworkManager.ServerPuzzle>();
+            _levelTexture = DecodeBase64Picture(_puzzle?.startImage);
+            _levelDoneTexture = DecodeBase64Picture(_puzzle?.solutionImage);
+            if (_levelDoneTexture != null)
+            {
+                _levelDoneTexture.Filter = FilterMode.Nearest;
+                GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
+            }
+            if (_levelTexture == null) yield break;
+        }
+
+        gridSize = new Vector2(_levelTexture.Width, _levelTexture.Height);
+        SetupCameraSize();
+        SetBackdropColors(_levelTexture);
+        yield return Wait.Frame;
+    }
+
+    /// <summary>The flag name of level <paramref name="n"/> of the flag pack without spaces, or "" past the list.</summary>
+    public static string FlagFileName(int n) =>
+        n >= 1 && n <= FlagDlcLevels.Length ? FlagDlcLevels[n - 1].Replace(" ", "") : "";
+
+    /// <summary>Fits the view to the board: half the view's height becomes max(W, H) + 2 over 1 s.</summary>
+    public void SetupCameraSize() => _mainCamera.OrthoSizeTo(Math.Max(gridSize.X, gridSize.Y) + 2, 1f);
+
+    /// <summary>Builds every tile of the board from the start picture, colours the ring and places the mask.</summary>
+    public void GenerateGrid()
+    {
+        var picture = _levelTexture!;
+        for (int x = 0; x < gridSize.X + 2; x++)
+            for (int y = 0; y < gridSize.Y + 2; y++)
+                GenerateTile(x, y, picture.GetPixel(x - 1, y - 1));
+        FixOutSideColors();
+        SetupGridMask();
+    }
+
+    public void GenerateTile(int x, int y, Color mainColor)
+    {
+        var tile = Engine.Instantiate(tileTemplate).GetRequired<GameTile>();
+        tile.Transform.LocalScale = new Vector3(0.1f);
+        tile.Transform.ScaleTo(1f, 0.25f);
+        tile.MainColor = mainColor;
+        tile.CurrentGridPosition = new Vector2(x, y);
+        tile.Transform.Position = new Vector3(x, y, 0);
+        _gameTilesList.Add(tile);
+    }
+
+    /// <summary>Puts the one-unit mask over exactly the inner cells.</summary>
+    public void SetupGridMask()
+    {
+        float w = gridSize.X, h = gridSize.Y;
+        GridMask.Transform.LocalScale = new Vector3(w, h, 1);
+        GridMask.Transform.Position = new Vector3(w - (w - 1) * 0.5f, h - (h - 1) * 0.5f, 1);
+    }
+
+    public void FixOutSideColors()
+    {
+        foreach (var tile in _gameTilesList) SetRightColor(tile);
+    }
+
+    /// <summary>
+    /// The ring rule: a ring tile shows the inner tile that would enter the board through it, so the
+    /// ring always shows the wrap-around neighbours. Corners take the row side, then the column side.
+    /// </summary>
+    public void SetRightColor(GameTile tile)
+    {
+        var (x, y) = (tile.CurrentGridPosition.X, tile.CurrentGridPosition.Y);
+        int w = (int)gridSize.X, h = (int)gridSize.Y;
+        if (x < 1) CopyColor(tile, w, (int)y);
+        if (x > w) CopyColor(tile, 1, (int)y);
+        if (y < 1) CopyColor(tile, (int)x, h);
+        if (y > h) CopyColor(tile, (int)x, 1);
+    }
+
+    private void CopyColor(GameTile tile, int cellX, int cellY)
+    {
+        var source = TileAt(cellX, cellY);
+        if (source != null) tile.MainColor = source.MainColor;
+    }
+
+    /// <summary>The first tile of the list in the given cell (positions cut to whole numbers).</summary>
+    public GameTile? TileAt(int cellX, int cellY)
+    {
+        foreach (var t in _gameTilesList)
+            if ((int)t.CurrentGridPosition.X == cellX && (int)t.CurrentGridPosition.Y == cellY) return t;
+        return null;
+    }
+
+    private void SetBackdropColors(Picture picture)
+    {
+        var lower = SamplePictureColor(picture);
+        var upper = lower;
+        // A picture of one colour has no second one: then both edges take the one colour.
+        if (HasTwoColors(picture))
+            while (upper == lower) upper = SamplePictureColor(picture);
+        lower = HalfwayFromWhite(lower);
+        upper = HalfwayFromWhite(upper);
+        gradientBackground.bottomColor.ColorTo("_Color", lower, 1.5f);
+        gradientBackground.topColor.ColorTo("_Color", upper, 1.5f);
+        spriteBgGradientMat.SetColor("_Color", lower);
+        spriteBgGradientMat.SetColor("_Color2", upper);
+    }
+
+    private Color SamplePictureColor(Picture picture)
+    {
+        float r1 = Engine.Random.Range(0f, picture.Width), r2 = Engine.Random.Range(0f, picture.Height);
+        return picture.GetPixel((int)MathF.Floor(r1) + 1, (int)MathF.Floor(r2) + 1);
+    }
+
+    private static bool HasTwoColors(Picture picture)
+    {
+        var first = picture.GetPixel(0, 0);
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+                if (picture.GetPixel(x, y) != first) return true;
+        return false;
+    }
+
+    private static Color HalfwayFromWhite(Color c) => new((1 + c.r) / 2, (1 + c.g) / 2, (1 + c.b) / 2, (1 + c.a) / 2);
+
+    private static Picture? DecodeBase64Picture(string? base64)
+    {
+        if (string.IsNullOrEmpty(base64)) return null;
+        try
+        {
+            return PngCodec.TryDecode(Convert.FromBase64String(base64), out _);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using Platform;
+using static Helpers;
+using UI;
+
+namespace Managers;
+
+public partial class GameManager
+{
+    public const string MissingTextureMessage = "Something went wrong. Can not find texture";
+
+    /// <summary>The level-done callback: the next level's start.</summary>
+    public void StartNewGame() => StartRoutine(StartNewGameCo(0));
+
+    /// <summary>The level-start routine: advert attempt, pictures, board, caption, analytics, unlock.</summary>
+    public IEnumerator<Wait> StartNewGameCo(float wait)
+    {
+        yield return wait > 0 ? Wait.Seconds(wait) : Wait.Frame;
+        TryInterstitial();
+        MovesCount = 0;
+        yield return Wait.Run(LoadLevelTexture());
+        if (_levelTexture == null || _levelDoneTexture == null)
+        {
+            GameUIManager.Instance?.ShowLoadFailure();
+            yield break;
+        }
+        GenerateGrid();
+        GameUIManager.Instance?.ShowBottomBar(_currentLevel, _difficulty, LevelCaption());
+        Analytics.Service.ProgressionEvent(ProgressionStatus.Start, _difficulty.ToString(), _currentLevel.ToString());
+        Invoke(UnlockMove, 0.5f);
+    }
+
+    private void TryInterstitial()
+    {
+        bool ready = Adverts.Service.IsInterstitialReady;
+        if (ready && IsAddUsable())
+        {
+            Log.Info("Showing add");
+            UseAd();
+            Adverts.Service.ShowInterstitial();
+            return;
+        }
+        Log.Info("We can not use ads");
+        if (!ready) Analytics.Service.AdEvent(AdAction.FailedShow, AdType.Interstitial, Adverts.Network, "");
+    }
+
+    /// <summary>The caption under the board: "Easy 7", the creator of a community puzzle, or the flag name.</summary>
+    public string LevelCaption() => _difficulty switch
+    {
+        Difficulty.LevelEditor => "Created by: " + _puzzle?.userName,
+        Difficulty.DlcFlags => FlagFileName(_currentLevel),
+        _ => _difficulty + " " + _currentLevel,
+    };
+
+    private void ReportMissingTexture(int n, string d)
+    {
+        Log.Error(MissingTextureMessage);
+        Analytics.Service.ErrorEvent(ErrorSeverity.Critical, MissingTextureMessage + ", Level " + n + " Difficulty " + d);
+    }
+
+    /// <summary>True when every inner tile has the colour of the solution picture's matching pixel.</summary>
+    public bool IsLevelFinished()
+    {
+        if (_gameTilesList.Count < 2 || _levelDoneTexture == null) return false;
+        float w = gridSize.X, h = gridSize.Y;
+        foreach (var tile in _gameTilesList)
+        {
+            var p = tile.CurrentGridPosition;
+            if (!(p.X > 0 && p.X < w + 1 && p.Y > 0 && p.Y < h + 1)) continue;
+            if (tile.MainColor != _levelDoneTexture.GetPixel((int)(p.X - 1), (int)(p.Y - 1))) return false;
+        }
+        Log.Info("Level is finished");
+        return true;
+    }
+
+    /// <summary>Ends the level: sound, stored result, the done message, and the board cleared.</summary>
+    public void LevelFinished(bool useMoves)
+    {
+        SoundManager.Instance?.Play(SuccessMusic);
+        System.Action callback = StartNewGame;
+        if (_difficulty == Difficulty.LevelEditor) callback = ShowRateDialog;
+        else FinishLevelSetup(useMoves);
+        GameUIManager.Instance?.LevelDone(callback, MovesCount, !useMoves);
+        GameUIManager.Instance?.HideBottomBar();
+        ClearTilesWithAnimation();
+        MovesCount = 0;
+        CanMove = false;
+    }
+
+    /// <summary>Stores the result and picks the next level, moving on to the next difficulty after the last one.</summary>
+    public void FinishLevelSetup(bool useMoves)
+    {
+        if (useMoves) SetMoveCount(_currentLevel, _difficulty, MovesCount);
+        int old = _currentLevel;
+        _currentLevel = FinishLevel(old, _difficulty, MovesCount);
+        var next = GetNextDifficulty(_difficulty);
+        if (_currentLevel != old || next == Difficulty.None) return;
+        _difficulty = next;
+        _currentLevel = FinishLevel(0, next, MovesCount);
+        SetCurrentDifficulty(next);
+    }
+
+    /// <summary>Fades and scatters every tile, removes them 1.1 s later, and empties the list at once.</summary>
+    public void ClearTilesWithAnimation()
+    {
+        foreach (var tile in _gameTilesList)
+        {
+            tile.Renderer.FadeTo(0, 1f);
+            tile.Transform.ScaleTo(Engine.Random.Range(0.2f, 3f), 1f);
+            var o = tile.GameObject;
+            Invoke(() => Engine.Destroy(o), 1.1f);
+        }
+        _gameTilesList.Clear();
+    }
+
+    public void LoadNextLevel()
+    {
+        MovesCount = 0;
+        if (GetBestLevel(_difficulty) <= _currentLevel)
+        {
+            if (_difficulty == Difficulty.Medium) _difficulty = Difficulty.Hard;
+            else if (_difficulty == Difficulty.Easy) _difficulty = Difficulty.Medium;
+            else return;
+            _currentLevel = SetCurrentLevel(1) - 1;
+            SetCurrentDifficulty(_difficulty);
+        }
+        GameUIManager.Instance?.HideBottomBar();
+        _currentLevel = SetCurrentLevel(_currentLevel + 1);
+        ClearTilesWithAnimation();
+        StartRoutine(StartNewGameCo(0), 1f);
+    }
+
+    public void LoadPreviousLevel()
+    {
+        MovesCount = 0;
+        if (_currentLevel <= 1)
+        {
+            var previous = GetPreviousDifficulty(_difficulty);
+            if (previous == Difficulty.None) return;
+            _difficulty = previous;
+            _currentLevel = SetCurrentLevel(GetMaxLevelAvailable(_difficulty) + 1) + 1;
+            SetCurrentDifficulty(_difficulty);
+        }
+        GameUIManager.Instance?.HideBottomBar();
+        _currentLevel = SetCurrentLevel(_currentLevel - 1);
+        ClearTilesWithAnimation();
+        StartRoutine(StartNewGameCo(1f));
+    }
+
+    public void RestartGame()
+    {
+        MovesCount = 0;
+        GameUIManager.Instance?.HideBottomBar();
+        ClearTilesWithAnimation();
+        StartRoutine(StartNewGameCo(1f));
+    }
+
+    public bool CanSkipLevel() => _difficulty != Difficulty.LevelEditor;
+
+    public void SkipLevel()
+    {
+        AddMoney(-10);
+        LevelFinished(false);
+    }
+
+    /// <summary>Writes the inner tiles' current colours as "SavedGame_" + difficulty + ".png" in the data folder.</summary>
+    public void SaveGridToFile()
+    {
+        int w = (int)gridSize.X, h = (int)gridSize.Y;
+        if (w <= 0 || h <= 0) return;
+        var picture = new Picture(w, h);
+        foreach (var tile in _gameTilesList)
+        {
+            var p = tile.CurrentGridPosition;
+            if (p.X > 0 && p.X < w + 1 && p.Y > 0 && p.Y < h + 1) picture.SetPixel((int)p.X - 1, (int)p.Y - 1, tile.MainColor);
+        }
+        string name = "SavedGame_" + _difficulty;
+        byte[] png;
+        try
+        {
+            png = PngCodec.Encode(picture);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            png = [];
+        }
+        if (png.Length == 0)
+        {
+            Log.Error($"The picture {name} could not be converted to PNG; nothing was written.");
+            return;
+        }
+        Directory.CreateDirectory(Engine.Services.DataFolder);
+        File.WriteAllBytes(Path.Combine(Engine.Services.DataFolder, name + ".png"), png);
+        Log.Info($"Saved the board to {name}.png");
+    }
+
+    public void ShowRateDialog() => UI.RateDialog.Instance?.ShowRateDialog();
+
+    /// <summary>After rating a community puzzle: back to the main menu.</summary>
+    public IEnumerator<Wait> RatePuzzle(int index)
+    {
+        Engine.LoadScene("MainMenu");
+        yield return Wait.Frame;
+    }
+
+}

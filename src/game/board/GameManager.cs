@@ -1,0 +1,60 @@
+using System.Numerics;
+using Platform;
+using static Helpers;
+
+namespace Managers;
+
+/// <summary>
+/// The board controller of the game scene: builds a level's board from its pictures, turns drags into
+/// row and column moves, checks for completion and runs the level flow. The level picture tool and
+/// the solver derive from it and replace its creation step, first-frame step or <see cref="MoveTiles"/>.
+/// </summary>
+public partial class GameManager : Component
+{
+    /// <summary>The board controller of the current scene; the last one created wins.</summary>
+    public static GameManager? Instance { get; private set; }
+
+    public Material spriteBgGradientMat = null!;
+    public Template tileTemplate = null!;
+    public Vector2 gridSize;
+    public SpriteMask GridMask = null!;
+    public List<GameTile> _gameTilesList = [];
+    public Picture? _levelDoneTexture;
+    public Picture? _levelTexture;
+    public int _currentLevel = 1;
+    public Camera _mainCamera = null!;
+    public bool CanMove = true;
+    public GradientBackground gradientBackground = null!;
+    public AudioClip SwipeClip = null!;
+    public AudioClip[] GameMusic = [];
+    public AudioClip SuccessMusic = null!;
+    public bool _dragging;
+    public Vector3 _mouseStartPosition;
+    public bool _tileMovedFinished;
+    public Vector2 _lastTilePosition;
+    public Difficulty _difficulty;
+    public NetworkManager.ServerPuzzle? _puzzle;
+    public int MovesCount;
+
+    /// <summary>The creation step: become the scene's board controller and read what to play.</summary>
+    protected override void OnCreate()
+    {
+        Instance = this;
+        _gameTilesList = [];
+        _difficulty = GetCurrentDifficulty();
+        _currentLevel = GetCurrentLevel();
+    }
+
+    /// <summary>The first-frame step: start the level and a random music track.</summary>
+    protected override void OnFirstFrame()
+    {
+        StartRoutine(StartNewGameCo(0));
+        if (GameMusic.Length > 0)
+            SoundManager.Instance?.PlayMusic(GameMusic[Engine.Random.Range(0, GameMusic.Length)]);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Managers;
+using Platform;
+
+/// <summary>
+/// One tile of the board: a coloured square, a border highlight over it, and the grid cell it belongs
+/// to (during a slide it already holds the destination).
+/// </summary>
+public class GameTile : Component
+{
+    private Vector2 _currentGridPosition;
+    private Sprite _sprite = null!;
+
+    /// <summary>The highlight drawn over the square; white with alpha 0 when idle (scene data).</summary>
+    public Sprite borderSprite = null!;
+
+    public Color MainColor
+    {
+        get => _sprite.Color;
+        set => _sprite.Color = value;
+    }
+
+    public Vector2 CurrentGridPosition
+    {
+        get => _currentGridPosition;
+        set => _currentGridPosition = value;
+    }
+
+    public Sprite Renderer => _sprite;
+
+    protected override void OnCreate() => _sprite = GameObject.GetRequired<Sprite>();
+
+    /// <summary>Lights the border to half opacity over half of <paramref name="time"/>, then fades it over the other half.</summary>
+    public void ShowBorder(float time)
+    {
+        borderSprite.ColorTo(Color.White.WithAlpha(0.5f), time * 0.5f)
+            .OnComplete(() => borderSprite.ColorTo(Color.White.WithAlpha(0f), time * 0.5f));
+    }
+
+    protected override void OnPress()
+    {
+        var board = GameManager.Instance;
+        if (board == null) return;
+        var (x, y) = (_currentGridPosition.X, _currentGridPosition.Y);
+        var size = board.gridSize;
+        if (x < 1 || y < 1 || x > size.X || y > size.Y) return;
+        var pointer = Engine.Input.PointerPosition;
+        board.MouseDragStarted(_currentGridPosition, new Vector3(pointer.X, pointer.Y, 0));
+        borderSprite.ColorTo(Color.White.WithAlpha(0.5f), 0.15f);
+    }
+}

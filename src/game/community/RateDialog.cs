@@ -1,0 +1,13 @@
+using Platform;
+
+namespace UI;
+
+/// <summary>The star rating dialog shown after a community puzzle is solved.</summary>
+public class RateDialog : Component
+{
+    public static RateDialog? Instance { get; private set; }
+
+    protected override void OnCreate() => Instance = this;
+
+    public void ShowRateDialog() => StartRoutine(Managers.GameManager.Instance!.RatePuzzle(0));
+}

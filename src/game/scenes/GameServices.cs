@@ -1,0 +1,23 @@
+using Platform;
+
+namespace Scenes;
+
+/// <summary>Plugs the game's services in: the secure preference store, analytics and the game's own adverts.</summary>
+public static class GameServices
+{
+    /// <summary>Opens the store in <paramref name="dataFolder"/> and sets every service; dispose the result at the end of the run.</summary>
+    public static IDisposable Install(Engine engine, string dataFolder)
+    {
+        var store = SecurePreferenceStore.Open(dataFolder);
+        Prefs.Store = store;
+        Analytics.Service = new FileAnalytics(dataFolder, AnalyticsAllowed);
+        Adverts.Service = new LocalAdverts(engine, AdvertCards.All);
+        return store;
+    }
+
+    /// <summary>
+    /// Analytics records only after the player confirmed the privacy page and left analytics switched on.
+    /// </summary>
+    public static bool AnalyticsAllowed() =>
+        Prefs.IsSet && Prefs.Store.GetBool(Helpers.PrivacyConsent, false) && Prefs.Store.GetBool(Helpers.PrivacyGa, true);
+}

@@ -1,0 +1,13 @@
+using Platform;
+
+namespace Scenes;
+
+/// <summary>Registers every scene of the game with the engine.</summary>
+public static class SceneSetup
+{
+    public static void RegisterAll(Engine engine)
+    {
+        engine.Scenes.Register(GameScene.Name, GameScene.Build);
+        engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Platform;
+
+namespace Hosts.Headless;
+
+/// <summary>
+/// Runs the engine with no window: a fixed frame time, input injected at the input layer, log lines
+/// and played sounds captured. Tests drive the game through it as a player would.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly IDisposable _logCapture;
+    private readonly SceneRenderer _sceneRenderer = new();
+    private readonly SoftwareRenderer _software = new();
+    private FrameInput _input;
+
+    public HeadlessHost(string dataFolder, string? assetsRoot = null, int seed = 1, Vector2? screen = null)
+    {
+        Audio = new RecordingAudio();
+        Engine = new Engine(new EngineServices
+        {
+            Audio = Audio,
+            Assets = new Assets(assetsRoot ?? Assets.DefaultRoot),
+            DataFolder = dataFolder,
+        }, seed)
+        { ScreenSize = screen ?? new Vector2(540, 960) };
+        _logCapture = Platform.Log.Attach(line => { lock (Log) Log.Add(line); });
+    }
+
+    public Engine Engine { get; }
+    public RecordingAudio Audio { get; }
+    public List<LogLine> Log { get; } = [];
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Runs frames; keys pressed by <see cref="PressKey"/> count in the first of them only.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step(FrameTime, _input);
+            _input.KeysPressed = 0;
+            _input.TypedText = null;
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    public void PointerDown(Vector2 screen)
+    {
+        _input.PointerPosition = screen;
+        _input.PointerHeld = true;
+        Step();
+    }
+
+    public void PointerMove(Vector2 screen)
+    {
+        _input.PointerPosition = screen;
+        Step();
+    }
+
+    public void PointerUp(Vector2 screen)
+    {
+        _input.PointerPosition = screen;
+        _input.PointerHeld = false;
+        Step();
+    }
+
+    /// <summary>A press, a move to <paramref name="to"/> and a release there, one frame each.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        PointerDown(from);
+        PointerMove(to);
+        PointerUp(to);
+    }
+
+    public void Tap(Vector2 screen) => Drag(screen, screen);
+
+    /// <summary>Taps the centre of a UI element as laid out on screen now.</summary>
+    public void Click(RectTransform rect) => Tap(rect.ScreenRect.Center);
+
+    public void PressKey(Key key)
+    {
+        _input.Press(key);
+        Step();
+    }
+
+    public void Type(string text)
+    {
+        _input.TypedText = text;
+        Step();
+    }
+
+    /// <summary>The screen point (pixels, y up) where a world point is drawn by the main camera.</summary>
+    public Vector2 WorldToScreen(Vector3 world, Camera camera) => camera.WorldToScreen(world);
+
+    /// <summary>Draws the current frame on the CPU.</summary>
+    public Picture Screenshot()
+    {
+        _sceneRenderer.Draw(Engine, _software);
+        return _software.Target;
+    }
+
+    public bool Logged(string text) { lock (Log) return Log.Exists(l => l.Text == text); }
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        _logCapture.Dispose();
+    }
+}

@@ -1,0 +1,49 @@
+namespace Platform;
+
+/// <summary>One card an advert can show: a headline and a line of text.</summary>
+public sealed record AdvertCard(string Title, string Body);
+
+/// <summary>
+/// Adverts of the game's own, shown in a full-window card: an interstitial can be closed after a few
+/// seconds; a rewarded advert counts down and is completed only when the countdown ran to its end,
+/// skipped when closed before. Nothing leaves the machine and nothing is personalised. Like a network
+/// advert, a card needs a while to "load" after start-up and after each showing before it is ready.
+/// </summary>
+public sealed class LocalAdverts(Engine engine, IReadOnlyList<AdvertCard> cards, float loadSeconds = LocalAdverts.DefaultLoadSeconds) : IAdverts
+{
+    public const float DefaultLoadSeconds = 20;
+
+    public const float InterstitialSeconds = 3;
+    public const float RewardedSeconds = 5;
+
+    private AdvertOverlay? _showing;
+    private double _readyAt = engine.Time.Time + loadSeconds;
+
+    public event Action<string, string>? RewardedCompleted;
+    public event Action<string, string>? RewardedSkipped;
+
+    public bool IsInterstitialReady => cards.Count > 0 && !IsShowing && engine.Time.Time >= _readyAt;
+
+    // A rewarded advert is asked for by the player, so it is always at hand.
+    public bool IsRewardedReady => cards.Count > 0 && !IsShowing;
+    public bool IsShowing => _showing is { GameObject.IsDestroyed: false };
+
+    public void ShowInterstitial()
+    {
+        if (!IsInterstitialReady) return;
+        _showing = AdvertOverlay.Show(engine, PickCard(), InterstitialSeconds, rewarded: false, finished: null);
+        _readyAt = engine.Time.Time + InterstitialSeconds + loadSeconds;
+    }
+
+    public void ShowRewarded()
+    {
+        if (!IsRewardedReady) return;
+        _showing = AdvertOverlay.Show(engine, PickCard(), RewardedSeconds, rewarded: true, finished: completed =>
+        {
+            if (completed) RewardedCompleted?.Invoke(Adverts.Network, "");
+            else RewardedSkipped?.Invoke(Adverts.Network, "");
+        });
+    }
+
+    private AdvertCard PickCard() => cards[engine.Random.Range(0, cards.Count)];
+}

@@ -1,0 +1,18 @@
+namespace Platform;
+
+/// <summary>What the game asks of the machine it runs on.</summary>
+public interface IDevice
+{
+    /// <summary>An identifier of this installation, stable across runs.</summary>
+    string UniqueId { get; }
+
+    /// <summary>Opens a web address in the system browser. Only http and https addresses are opened.</summary>
+    void OpenUrl(string url);
+}
+
+public sealed class NullDevice : IDevice
+{
+    public string UniqueId => "headless";
+    public List<string> OpenedUrls { get; } = [];
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+}

@@ -1,0 +1,78 @@
+namespace Platform;
+
+/// <summary>
+/// A running routine. A routine owned by a component stops when that component is disabled or
+/// destroyed. A handle is never reused, so stopping a stale handle is harmless.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<Frame> _stack = new();
+    private Wait? _waiting;
+    private long _waitingSinceFrame;
+
+    internal Routine(Component owner, IEnumerator<Wait> steps)
+    {
+        Owner = owner;
+        _stack.Push(new Frame(steps, null));
+    }
+
+    public Component Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop() => IsRunning = false;
+
+    /// <summary>Runs steps until the routine waits for something not yet over, or ends.</summary>
+    internal void Advance(Engine engine)
+    {
+        if (!IsRunning) return;
+        if (_waiting != null)
+        {
+            // A frame wait always lasts until a later frame, even if begun in this frame's routine pass.
+            if (ReferenceEquals(_waiting, Wait.Frame) && engine.Time.FrameCount == _waitingSinceFrame) return;
+            if (!_waiting.IsOver(engine)) return;
+            _waiting = null;
+        }
+        while (IsRunning)
+        {
+            var top = _stack.Peek();
+            if (!top.Steps.MoveNext())
+            {
+                _stack.Pop();
+                if (top.Call != null)
+                {
+                    top.Call.Result = top.LastValue;
+                    top.Call.Finished = true;
+                }
+                if (_stack.Count == 0)
+                {
+                    IsRunning = false;
+                    return;
+                }
+                continue;
+            }
+            switch (top.Steps.Current)
+            {
+                case ProducedValue produced:
+                    top.LastValue = produced.Value;
+                    continue;
+                case RoutineWait call:
+                    _stack.Push(new Frame(call.Inner, call));
+                    continue;
+                case null:
+                    throw new InvalidOperationException($"A routine of {Owner} yielded null; yield Wait.Frame to wait one frame.");
+                case var wait:
+                    wait.Begin(engine);
+                    _waiting = wait;
+                    _waitingSinceFrame = engine.Time.FrameCount;
+                    return;
+            }
+        }
+    }
+
+    private sealed class Frame(IEnumerator<Wait> steps, RoutineWait? call)
+    {
+        public IEnumerator<Wait> Steps { get; } = steps;
+        public RoutineWait? Call { get; } = call;
+        public object? LastValue { get; set; }
+    }
+}

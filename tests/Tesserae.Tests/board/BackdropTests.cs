@@ -1,0 +1,103 @@
+using Managers;
+using Platform;
+using Tesserae.Tests.platform;
+
+namespace Tesserae.Tests.board;
+
+[Collection("Statics")]
+public class BackdropTests
+{
+    private static GradientBackground Make(TempHost t, bool withCamera, int layer = 7)
+    {
+        GradientBackground backdrop = null!;
+        t.Engine.Build(() =>
+        {
+            var o = t.Engine.CreateObject("Camera");
+            var camera = o.AddComponent<Camera>();
+            backdrop = o.AddComponent<GradientBackground>();
+            backdrop.camera = withCamera ? camera : null;
+            backdrop.gradientLayer = layer;
+            backdrop.topColor = new Material("Unlit") { Color = Color.FromHex("#336699") };
+            backdrop.bottomColor = new Material("Unlit") { Color = Color.FromHex("#996633") };
+        });
+        t.Host.Step();
+        return backdrop;
+    }
+
+    [Fact]
+    public void Without_a_camera_it_logs_and_draws_nothing()
+    {
+        using var t = new TempHost();
+        var backdrop = Make(t, withCamera: false);
+        Assert.True(t.Host.Logged("Must attach GradientBackground script to the camera"));
+        Assert.Null(backdrop.gradientPlane);
+    }
+
+    [Fact]
+    public void A_layer_out_of_range_is_clamped_and_the_main_camera_stops_drawing_it()
+    {
+        using var t = new TempHost();
+        var backdrop = Make(t, withCamera: true, layer: 40);
+        Assert.Equal(31, backdrop.gradientLayer);
+        Assert.Equal(31, backdrop.gradientPlane!.Layer);
+        Assert.Equal(1 << 31, backdrop.gradientCam!.CullingMask);
+        Assert.False(backdrop.camera!.Sees(31));
+        Assert.Equal(backdrop.camera.Depth - 1, backdrop.gradientCam.Depth);
+    }
+
+    [Fact]
+    public void The_plane_follows_an_animation_frame_by_frame_and_a_white_bottom_turns_grey()
+    {
+        using var t = new TempHost();
+        var backdrop = Make(t, withCamera: true);
+        backdrop.topColor.ColorTo("_Color", Color.FromHex("#FF0000"), 1f);
+        backdrop.bottomColor.ColorTo("_Color", Color.White, 1f);
+        t.Host.Step(29);
+        // The plane is recoloured in the per-frame step, before this frame's animation step.
+        var before = backdrop.topColor.Color;
+        t.Host.Step();
+        var midway = backdrop.meshFilter!.Colors[0];
+        Assert.Equal(before, midway);
+        Assert.NotEqual(Color.FromHex("#336699"), midway);
+        Assert.NotEqual(Color.FromHex("#FF0000"), midway);
+        t.Host.Step(40);
+        Assert.Equal(Color.FromHex("#FF0000"), backdrop.meshFilter.Colors[1]);
+        Assert.Equal(new Color(0.25f, 0.25f, 0.25f, 1), backdrop.meshFilter.Colors[2]);
+        Assert.Equal(new Color(0.25f, 0.25f, 0.25f, 1), backdrop.bottomColor.Color);
+    }
+
+    [Fact]
+    public void Drawn_headless_the_backdrop_fills_the_window_top_to_bottom()
+    {
+        using var t = new TempHost();
+        Make(t, withCamera: true);
+        var shot = t.Host.Screenshot();
+        Assert.True(Near(Color.FromHex("#336699"), shot.GetPixel(270, shot.Height - 2)));
+        Assert.True(Near(Color.FromHex("#996633"), shot.GetPixel(270, 1)));
+    }
+
+    [Fact]
+    public void An_outline_is_switched_on_and_off_around_the_images_own_material()
+    {
+        using var t = new TempHost();
+        var own = new Material("Own");
+        Image image = null!;
+        SpriteOutline outline = null!;
+        t.Engine.Build(() =>
+        {
+            var o = t.Engine.CreateObject("Image");
+            o.AddComponent<RectTransform>();
+            image = o.AddComponent<Image>();
+            image.Material = own;
+            outline = o.AddComponent<SpriteOutline>();
+        });
+        Assert.Equal(Materials.OutlineShader, image.Material!.Shader);
+        Assert.Equal(1, image.Material.GetFloat(Materials.OutlineSize));
+        outline.Enabled = false;
+        Assert.Same(own, image.Material);
+        outline.Enabled = true;
+        Assert.Equal(Materials.OutlineShader, image.Material!.Shader);
+    }
+
+    private static bool Near(Color a, Color b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 0.06f;
+}
