@@ -53,11 +53,14 @@ internal sealed class PlainSearchRunner(LevelMatrix target, TimeSpan cap)
         return null;
     }
 
-    /// <summary>Candidates the plain search tries for a d-move answer: every limit below d in full, and limit d − 1 in full (an upper estimate).</summary>
+    /// <summary>
+    /// Candidates the plain search certainly tries before it finds a d-move answer: every limit below
+    /// d − 1 in full (the last limit, which it ends early, is not counted; a lower estimate).
+    /// </summary>
     public static double EstimatedCandidates(int moveCount, int length)
     {
         double total = 0;
-        for (int limit = 0; limit < length; limit++)
+        for (int limit = 0; limit < length - 1; limit++)
             for (int k = 1; k <= limit + 1; k++) total += Math.Pow(moveCount, k);
         return total;
     }

@@ -9,7 +9,8 @@ namespace Programs.Bench.Solver;
 /// Runs the plain search (up to a time cap) and the fast search side by side on a fixed set of
 /// instances and prints, per instance, the answer's length, nodes and time of each, and their ratio.
 /// Beyond the cap the plain search's figures are estimated from the answer's length and its measured
-/// candidates per second, and marked with "~".
+/// candidates per second, and marked with "~": a lower estimate, counting only the limits below the
+/// answer's, which the plain search runs in full.
 /// </summary>
 internal static class SolverBenchmark
 {
@@ -36,6 +37,9 @@ internal static class SolverBenchmark
         }
         output.WriteLine($"threads {settings.Threads}, table memory {settings.BallMemoryBytes >> 20} MB, plain search cap {capSeconds} s");
         output.WriteLine($"{"instance",-13} {"len",3} {"plain nodes",13} {"plain time",12} {"fast nodes",11} {"fast time",10} {"table",10} {"speed-up",11}  same");
+        // Warm up the code paths (and the thread pool) so the first instance is not charged for them.
+        var (warmTarget, warmStart) = BenchInstance.All[7].Build();
+        RunFast(warmTarget, warmStart, settings, null);
         bool allSame = true;
         double plainRate = 0;
         foreach (var instance in BenchInstance.All)
@@ -48,7 +52,7 @@ internal static class SolverBenchmark
             if (plain.Elapsed.TotalSeconds > 0.05) plainRate = plain.Candidates / plain.Elapsed.TotalSeconds;
             bool finished = plainAnswer != null;
             int length = fast.Moves.Count;
-            double plainNodes = finished ? plain.Candidates : PlainSearchRunner.EstimatedCandidates(2 * (instance.Width + instance.Height), length);
+            double plainNodes = finished ? plain.Candidates : Math.Max(plain.Candidates, PlainSearchRunner.EstimatedCandidates(2 * (instance.Width + instance.Height), length));
             double plainSeconds = finished ? plain.Elapsed.TotalSeconds : plainNodes / Math.Max(plainRate, 1);
             string same = finished ? (Text(plainAnswer) == Text(fast.Moves) ? "yes" : "NO") : "-";
             allSame &= same != "NO";
