@@ -101,3 +101,30 @@ public class BackdropTests
 
     private static bool Near(Color a, Color b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 0.06f;
 }
+
+[Collection("Statics")]
+public class GradientGeneratorTests
+{
+    [Fact]
+    public void The_colour_grid_becomes_a_smooth_picture_and_follows_changes_each_frame()
+    {
+        using var t = new TempHost();
+        GradientGenerator generator = null!;
+        t.Engine.Build(() =>
+        {
+            var o = t.Engine.CreateObject("Backdrop");
+            o.AddComponent<RectTransform>();
+            var image = o.AddComponent<Image>();
+            image.Color = Color.Black;
+            generator = o.AddComponent<GradientGenerator>();
+            generator.bgImage = image;
+            generator.gradientColors = Enumerable.Repeat(Color.White, 140).ToList();
+        });
+        Assert.Same(generator.backgroundTexture, generator.bgImage.Picture);
+        Assert.Equal((10, 14, FilterMode.Smooth), (generator.backgroundTexture.Width, generator.backgroundTexture.Height, generator.backgroundTexture.Filter));
+        Assert.Equal(Color.White, generator.bgImage.Color);
+        generator.SetColor(11, Color.Black, 0.5f);   // row 1, column 1: halfway from white
+        t.Host.Step();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1).R8, generator.backgroundTexture.GetPixel(1, 1).R8);
+    }
+}
