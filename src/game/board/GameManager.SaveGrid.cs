@@ -1,0 +1,37 @@
+using Platform;
+
+namespace Managers;
+
+public partial class GameManager
+{
+    /// <summary>Writes the inner tiles' current colours as "SavedGame_" + difficulty + ".png" in the data folder.</summary>
+    public void SaveGridToFile()
+    {
+        int w = (int)gridSize.X, h = (int)gridSize.Y;
+        if (w <= 0 || h <= 0) return;
+        var picture = new Picture(w, h);
+        foreach (var tile in _gameTilesList)
+        {
+            var p = tile.CurrentGridPosition;
+            if (p.X > 0 && p.X < w + 1 && p.Y > 0 && p.Y < h + 1) picture.SetPixel((int)p.X - 1, (int)p.Y - 1, tile.MainColor);
+        }
+        string name = "SavedGame_" + _difficulty;
+        byte[] png;
+        try
+        {
+            png = PngCodec.Encode(picture);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            png = [];
+        }
+        if (png.Length == 0)
+        {
+            Log.Error($"The picture {name} could not be converted to PNG; nothing was written.");
+            return;
+        }
+        Directory.CreateDirectory(Engine.Services.DataFolder);
+        File.WriteAllBytes(Path.Combine(Engine.Services.DataFolder, name + ".png"), png);
+        Log.Info($"Saved the board to {name}.png");
+    }
+}
