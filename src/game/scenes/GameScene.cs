@@ -1,4 +1,3 @@
-using System.Numerics;
 using Managers;
 using Platform;
 
@@ -11,27 +10,8 @@ public static class GameScene
 
     public static void Build(Engine e)
     {
-        if (SoundManager.Instance == null) SoundPlayer.Build(e);
-
-        var (camera, backdrop) = SceneCamera.Build(e, "#DCE6FF", "#F6E7F2");
-        camera.OrthographicSize = 6;
-        camera.Transform.Position = new Vector3(2, 2, -10);
-        camera.GameObject.AddComponent<CenterOnBoard>();
-
-        var mask = e.CreateObject("GridMask").AddComponent<SpriteMask>();
-        var hud = GameHud.Build(e);
-
-        var boardObject = e.CreateObject("GameManager");
-        var board = boardObject.AddComponent<GameManager>();
-        boardObject.AddComponent<BoardShortcuts>();
-        board.spriteBgGradientMat = new Material("Sprites/Gradient");
-        board.tileTemplate = TileTemplate.Instance;
-        board.GridMask = mask;
-        board._mainCamera = camera;
-        board.gradientBackground = backdrop;
-        board.SwipeClip = GameClips.Move;
+        var board = BoardSceneParts.Build<GameManager>(e, "GameManager");
         board.GameMusic = GameClips.Music;
-        board.SuccessMusic = GameClips.Success;
-        _ = hud;
+        board.GameObject.AddComponent<BoardShortcuts>();
     }
 }
