@@ -116,19 +116,25 @@ internal sealed class DistanceBall
         Radius = distance + 1;
     }
 
+    // Shards are scanned in parallel (a large layer lies in tables of hundreds of MB): each copies
+    // its keys to its own place, found from the counts of the shards before it.
     private ulong[] CollectLayer(int distance)
     {
         int kw = _layout.KeyWords;
         var keys = new ulong[_layerSizes[distance] * kw];
-        long at = 0;
-        foreach (var shard in _shards)
+        var starts = new long[_shards.Length + 1];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = _threads };
+        Parallel.For(0, _shards.Length, options, s => starts[s + 1] = _shards[s].CountWithValue(distance));
+        for (int s = 0; s < _shards.Length; s++) starts[s + 1] += starts[s];
+        Parallel.For(0, _shards.Length, options, s =>
         {
-            shard.ForEachWithValue(distance, key =>
+            long at = starts[s] * kw;
+            _shards[s].ForEachWithValue(distance, key =>
             {
                 key.CopyTo(keys.AsSpan((int)at, kw));
                 at += kw;
             });
-        }
+        });
         return keys;
     }
 }

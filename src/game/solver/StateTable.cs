@@ -96,6 +96,15 @@ internal sealed class StateTable
             if (Occupied(slot) && _values[slot] - 1 == value) visit(_keys.AsSpan(slot * _keyWords, _keyWords));
     }
 
+    /// <summary>How many entries have the value <paramref name="value"/>.</summary>
+    public long CountWithValue(int value)
+    {
+        long count = 0;
+        for (int slot = 0; slot < _capacity; slot++)
+            if (Occupied(slot) && _values[slot] - 1 == value) count++;
+        return count;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Occupied(int slot) => _values[slot] != 0 && (_stamps == null || _stamps[slot] == _generation);
 
