@@ -23,9 +23,11 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         int regionShift = filter.WordBits - regionBits;
         int workers = (int)Math.Clamp(states / 256, 1, Math.Max(1, threads));
         var parts = new Part[workers];
-        for (int w = 0; w < workers; w++) parts[w] = new Part(StatesPerWorkerChunk * moves.Count, 1 << regionBits);
+        // A small layer gets lists of its own size: clearing large ones would cost more than the fill.
+        int perWorker = (int)Math.Min(StatesPerWorkerChunk, (states + workers - 1) / workers);
+        for (int w = 0; w < workers; w++) parts[w] = new Part(perWorker * moves.Count, 1 << regionBits);
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
-        long chunk = (long)StatesPerWorkerChunk * workers;
+        long chunk = (long)perWorker * workers;
         for (long start = 0; start < states; start += chunk)
         {
             long count = Math.Min(chunk, states - start);
