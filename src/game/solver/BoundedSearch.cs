@@ -7,7 +7,7 @@ namespace Managers;
 /// rules refuse the sequence, or the state was reached before in this search at the same or a smaller
 /// depth. Once the ball's exact distances take over, the rest of the path is walked down greedily.
 /// </summary>
-internal sealed class BoundedSearch
+internal sealed partial class BoundedSearch
 {
     private readonly MoveCatalog _moves;
     private readonly DistanceBall _ball;
@@ -87,6 +87,7 @@ internal sealed class BoundedSearch
     /// </summary>
     private bool ExpandIntoBall(int depth, int previous, int run, int remaining)
     {
+        if (remaining > 0) return ExpandIntoBallOverlapped(depth, previous, run, remaining);
         for (int m = 0; m < _moves.Count; m++)
         {
             if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
@@ -118,39 +119,6 @@ internal sealed class BoundedSearch
             _board.UndoPlain(m);
             if (found) { _path[depth] = m; return true; }
             if (Aborted) return false;
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// <see cref="ExpandBesideBall"/> when only the fringe filter decides: the filter's words for all
-    /// children are read before any is tested. The reads do not depend on each other, so their cache
-    /// misses overlap instead of coming one after another; the children are then taken in order.
-    /// </summary>
-    private bool ExpandBesideBallFiltered(int depth, int previous, int run, int remaining)
-    {
-        int count = 0;
-        Span<int> children = stackalloc int[_moves.Count];
-        Span<ulong> hashes = stackalloc ulong[_moves.Count];
-        Span<long> words = stackalloc long[_moves.Count];
-        for (int m = 0; m < _moves.Count; m++)
-        {
-            if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
-            Nodes++;
-            _board.WriteKey(_key);
-            _board.UndoPlain(m);
-            hashes[count] = StateHash.Of(_key);
-            children[count++] = m;
-        }
-        for (int i = 0; i < count; i++) words[i] = _fringe!.WordAt(hashes[i]);
-        for (int i = 0; i < count; i++)
-        {
-            if (!FringeFilter.Holds(words[i], hashes[i])) continue;
-            int m = children[i];
-            _board.ApplyPlain(m);
-            bool found = ExpandIntoBall(depth + 1, m, m == previous ? run + 1 : 1, remaining - 1);
-            _board.UndoPlain(m);
-            if (found) { _path[depth] = m; return true; }
         }
         return false;
     }
