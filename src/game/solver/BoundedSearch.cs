@@ -7,7 +7,7 @@ namespace Managers;
 /// rules refuse the sequence, or the state was reached before in this search at the same or a smaller
 /// depth. Once the ball's exact distances take over, the rest of the path is walked down greedily.
 /// </summary>
-internal sealed class BoundedSearch
+internal sealed partial class BoundedSearch
 {
     private readonly MoveCatalog _moves;
     private readonly DistanceBall _ball;
@@ -87,6 +87,7 @@ internal sealed class BoundedSearch
     /// </summary>
     private bool ExpandIntoBall(int depth, int previous, int run, int remaining)
     {
+        if (remaining > 0) return ExpandIntoBallOverlapped(depth, previous, run, remaining);
         for (int m = 0; m < _moves.Count; m++)
         {
             if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
@@ -105,6 +106,7 @@ internal sealed class BoundedSearch
     /// </summary>
     private bool ExpandBesideBall(int depth, int previous, int run, int remaining)
     {
+        if (_fringe != null && !_partialLayer) return ExpandBesideBallFiltered(depth, previous, run, remaining);
         for (int m = 0; m < _moves.Count; m++)
         {
             if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;

@@ -56,11 +56,13 @@ internal sealed class DistanceBall
     public IReadOnlyList<long> LayerSizes => _layerSizes;
 
     /// <summary>The exact distance of a state, or −1 when it is outside the ball.</summary>
-    public int Lookup(ReadOnlySpan<ulong> key)
-    {
-        ulong hash = StateHash.Of(key);
-        return _shards[hash >> (64 - ShardBits)].Find(key, hash);
-    }
+    public int Lookup(ReadOnlySpan<ulong> key) => Lookup(key, StateHash.Of(key));
+
+    /// <summary><see cref="Lookup(ReadOnlySpan{ulong})"/> with the key's <see cref="StateHash"/> already known.</summary>
+    public int Lookup(ReadOnlySpan<ulong> key, ulong hash) => _shards[hash >> (64 - ShardBits)].Find(key, hash);
+
+    /// <summary>Starts reading where a look-up of this hash begins (see <see cref="StateTable.Touch"/>).</summary>
+    public int Touch(ulong hash) => _shards[hash >> (64 - ShardBits)].Touch(hash);
 
     /// <summary>Grows the ball until its radius reaches <paramref name="radius"/>, it is complete, or the cap binds.</summary>
     public void GrowTo(int radius)
@@ -116,19 +118,25 @@ internal sealed class DistanceBall
         Radius = distance + 1;
     }
 
+    // Shards are scanned in parallel (a large layer lies in tables of hundreds of MB): each copies
+    // its keys to its own place, found from the counts of the shards before it.
     private ulong[] CollectLayer(int distance)
     {
         int kw = _layout.KeyWords;
         var keys = new ulong[_layerSizes[distance] * kw];
-        long at = 0;
-        foreach (var shard in _shards)
+        var starts = new long[_shards.Length + 1];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = _threads };
+        Parallel.For(0, _shards.Length, options, s => starts[s + 1] = _shards[s].CountWithValue(distance));
+        for (int s = 0; s < _shards.Length; s++) starts[s + 1] += starts[s];
+        Parallel.For(0, _shards.Length, options, s =>
         {
-            shard.ForEachWithValue(distance, key =>
+            long at = starts[s] * kw;
+            _shards[s].ForEachWithValue(distance, key =>
             {
                 key.CopyTo(keys.AsSpan((int)at, kw));
                 at += kw;
             });
-        }
+        });
         return keys;
     }
 }

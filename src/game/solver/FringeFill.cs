@@ -3,13 +3,17 @@ namespace Managers;
 /// <summary>
 /// Fills a fringe filter without locks. Work goes in chunks of the layer: each worker lists the hashes
 /// of its part's neighbours and sorts them by region of the filter (a counting sort); then every region
-/// is written by one worker only, and a region (256 KB) stays in that worker's cache.
+/// is written by one worker only, and a region (256 KB) stays in that worker's cache. A chunk must
+/// give each region many writes (several per cache line), or every region comes from memory again in
+/// every chunk: with 16 Ki states per worker its lists take about 6 MB a worker.
 /// </summary>
 internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCatalog moves, ulong[] targetRows, ulong[] layer, int threads)
 {
-    private const int StatesPerWorkerChunk = 4096;
+    private const int StatesPerWorkerChunk = 16384;
     private const int RegionWordBits = 15;
     private const int MaxRegionBits = 12;
+
+    private readonly DenseKeyMoves? _denseMoves = DenseKeyMoves.For(layout, moves);
 
     public void Run()
     {
@@ -19,9 +23,11 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         int regionShift = filter.WordBits - regionBits;
         int workers = (int)Math.Clamp(states / 256, 1, Math.Max(1, threads));
         var parts = new Part[workers];
-        for (int w = 0; w < workers; w++) parts[w] = new Part(StatesPerWorkerChunk * moves.Count, 1 << regionBits);
+        // A small layer gets lists of its own size: clearing large ones would cost more than the fill.
+        int perWorker = (int)Math.Min(StatesPerWorkerChunk, (states + workers - 1) / workers);
+        for (int w = 0; w < workers; w++) parts[w] = new Part(perWorker * moves.Count, 1 << regionBits);
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
-        long chunk = (long)StatesPerWorkerChunk * workers;
+        long chunk = (long)perWorker * workers;
         for (long start = 0; start < states; start += chunk)
         {
             long count = Math.Min(chunk, states - start);
@@ -44,6 +50,7 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
 
     private void Neighbours(Part part, long from, long to)
     {
+        if (_denseMoves != null) { DenseNeighbours(_denseMoves, part, from, to); return; }
         int kw = layout.KeyWords;
         var board = new SearchBoard(layout, moves, targetRows, tracksBound: false);
         Span<ulong> child = stackalloc ulong[kw];
@@ -56,6 +63,21 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
                 board.WriteKey(child);
                 board.UndoPlain(m);
                 part.Raw[part.Count++] = StateHash.Of(child);
+            }
+        }
+    }
+
+    private void DenseNeighbours(DenseKeyMoves dense, Part part, long from, long to)
+    {
+        int kw = layout.KeyWords, count = moves.Count;
+        var raw = part.Raw;
+        for (long i = from; i < to; i++)
+        {
+            var key = DenseKeyMoves.Load(layer.AsSpan((int)(i * kw), kw));
+            for (int m = 0; m < count; m++)
+            {
+                var child = dense.Apply(key, m);
+                if (child != key) raw[part.Count++] = DenseKeyMoves.Hash(child, kw);
             }
         }
     }

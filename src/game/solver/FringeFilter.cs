@@ -51,6 +51,15 @@ internal sealed class FringeFilter
 
     internal static long Flags(ulong hash) => (1L << (int)((hash >> 52) & 63)) | (1L << (int)((hash >> 58) & 63));
 
+    /// <summary>The word a hash's bits lie in; with <see cref="Holds"/>, a test split so reads can be issued together.</summary>
+    internal long WordAt(ulong hash) => _words[WordOf(hash)];
+
+    internal static bool Holds(long word, ulong hash)
+    {
+        long flags = Flags(hash);
+        return (word & flags) == flags;
+    }
+
     /// <summary>Sets the bits of one hash; only the worker that owns the hash's region calls it.</summary>
     internal void Set(ulong hash) => _words[WordOf(hash)] |= Flags(hash);
 }

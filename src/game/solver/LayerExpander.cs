@@ -16,6 +16,7 @@ internal sealed class LayerExpander
     private readonly StateTable[] _shards;
     private readonly int _shardBits;
     private readonly int _threads;
+    private readonly DenseKeyMoves? _denseMoves;
 
     public LayerExpander(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, StateTable[] shards, int shardBits, int threads)
     {
@@ -25,6 +26,7 @@ internal sealed class LayerExpander
         _shards = shards;
         _shardBits = shardBits;
         _threads = threads;
+        _denseMoves = DenseKeyMoves.For(layout, moves);
     }
 
     /// <summary>Adds the new neighbours of <paramref name="frontier"/> at <paramref name="distance"/>; returns how many were added.</summary>
@@ -65,6 +67,7 @@ internal sealed class LayerExpander
 
     private void ExpandRange(ulong[] frontier, long from, long to, int worker, KeyBuffer[,] buffers)
     {
+        if (_denseMoves != null) { ExpandDenseRange(_denseMoves, frontier, from, to, worker, buffers); return; }
         int kw = _layout.KeyWords;
         var board = new SearchBoard(_layout, _moves, _targetRows, tracksBound: false);
         Span<ulong> child = stackalloc ulong[kw];
@@ -80,6 +83,23 @@ internal sealed class LayerExpander
                 // table region small enough to stay in its cache.
                 ulong hash = StateHash.Of(child);
                 buffers[worker, (int)(hash >> (64 - _shardBits))].Add(child);
+            }
+        }
+    }
+
+    private void ExpandDenseRange(DenseKeyMoves dense, ulong[] frontier, long from, long to, int worker, KeyBuffer[,] buffers)
+    {
+        int kw = _layout.KeyWords;
+        Span<ulong> child = stackalloc ulong[kw];
+        for (long i = from; i < to; i++)
+        {
+            var key = DenseKeyMoves.Load(frontier.AsSpan((int)(i * kw), kw));
+            for (int m = 0; m < _moves.Count; m++)
+            {
+                var next = dense.Apply(key, m);
+                if (next == key) continue;
+                DenseKeyMoves.Store(next, child);
+                buffers[worker, (int)(DenseKeyMoves.Hash(next, kw) >> (64 - _shardBits))].Add(child);
             }
         }
     }

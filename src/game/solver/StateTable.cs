@@ -51,6 +51,12 @@ internal sealed class StateTable
     }
 
     /// <summary>
+    /// Reads the slot a probe for <paramref name="hash"/> starts at, so that several such reads can be
+    /// in flight together before the probes that need them; the value read means nothing.
+    /// </summary>
+    public int Touch(ulong hash) => _values[(int)(((hash & 0xFFFFFFFF) * (ulong)_capacity) >> 32)];
+
+    /// <summary>
     /// The slot of <paramref name="key"/>, adding it with <paramref name="value"/> when absent; −1 when it is
     /// absent and the table is full.
     /// </summary>
@@ -94,6 +100,15 @@ internal sealed class StateTable
     {
         for (int slot = 0; slot < _capacity; slot++)
             if (Occupied(slot) && _values[slot] - 1 == value) visit(_keys.AsSpan(slot * _keyWords, _keyWords));
+    }
+
+    /// <summary>How many entries have the value <paramref name="value"/>.</summary>
+    public long CountWithValue(int value)
+    {
+        long count = 0;
+        for (int slot = 0; slot < _capacity; slot++)
+            if (Occupied(slot) && _values[slot] - 1 == value) count++;
+        return count;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
