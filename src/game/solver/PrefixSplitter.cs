@@ -60,10 +60,6 @@ internal sealed class PrefixSplitter
     private bool FirstVisit(int depth)
     {
         _board.WriteKey(_key);
-        int slot = _visited.FindOrAdd(_key, StateHash.Of(_key), (byte)depth, out bool added);
-        if (slot < 0 || added) return true;
-        if (_visited.ValueAt(slot) <= depth) return false;
-        _visited.SetValueAt(slot, (byte)depth);
-        return true;
+        return _visited.FirstVisit(_key, depth);
     }
 }

@@ -79,6 +79,20 @@ internal sealed class StateTable
         return slot;
     }
 
+    /// <summary>
+    /// Records a state reached at <paramref name="depth"/>; false when it was reached before at the same or a
+    /// smaller depth (that earlier path is shorter or earlier in the search order). A full table keeps
+    /// nothing and answers true, which costs time, never an answer.
+    /// </summary>
+    public bool FirstVisit(ReadOnlySpan<ulong> key, int depth)
+    {
+        int slot = FindOrAdd(key, StateHash.Of(key), (byte)depth, out bool added);
+        if (slot < 0 || added) return true;
+        if (ValueAt(slot) <= depth) return false;
+        SetValueAt(slot, (byte)depth);
+        return true;
+    }
+
     public int ValueAt(int slot) => _values[slot] - 1;
 
     public void SetValueAt(int slot, byte value) => _values[slot] = (byte)(value + 1);
