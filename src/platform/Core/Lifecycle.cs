@@ -50,7 +50,8 @@ internal sealed class Lifecycle(Engine engine)
             if (!active || _buildDepth > 0) return;
             c.Created = true;
             c.OnCreate();
-            if (c.Destroyed || c.GameObject.DestroyRequested && !c.GameObject.ActiveInHierarchy) return;
+            // A creation step may destroy or deactivate its own object; the enable step then follows the new state.
+            if (c.Destroyed) return;
         }
         bool shouldBeEnabled = c.Enabled && c.GameObject.ActiveInHierarchy && !c.Destroyed;
         if (shouldBeEnabled == c.EnabledNow) return;
