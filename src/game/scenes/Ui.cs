@@ -13,15 +13,7 @@ public static class Ui
     }
 
     /// <summary>Anchors a rectangle at one point of its parent (pivot there too), with a size and an offset.</summary>
-    public static RectTransform Place(RectTransform r, Vector2 anchor, Vector2 size, Vector2 offset)
-    {
-        r.AnchorMin = anchor;
-        r.AnchorMax = anchor;
-        r.Pivot = anchor;
-        r.SizeDelta = size;
-        r.AnchoredPosition = offset;
-        return r;
-    }
+    public static RectTransform Place(RectTransform r, Vector2 anchor, Vector2 size, Vector2 offset) => r.PlaceAt(anchor, size, offset);
 
     public static Text Label(Engine e, GameObject parent, string name, string text, float size, Color color, bool bold = false)
     {

@@ -29,7 +29,7 @@ internal sealed class AdvertOverlay : Component
             var shade = Panel(engine, root, "Shade", Shade, 0);
             shade.Rect.Stretch();
             var box = Panel(engine, shade.GameObject, "Card", Card, 48);
-            Place(box.Rect, new Vector2(0.5f, 0.5f), new Vector2(900, 900), Vector2.Zero);
+            box.Rect.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(900, 900), Vector2.Zero);
             Label(engine, box.GameObject, "Sponsor", rewarded ? "WATCH TO EARN A COIN" : "A WORD FROM TESSERAE", 34, Accent, new Vector2(0, -70), 60);
             Label(engine, box.GameObject, "Title", card.Title, 72, Ink, new Vector2(0, -190), 120);
             Label(engine, box.GameObject, "Body", card.Body, 46, Ink, new Vector2(0, -400), 280);
@@ -39,7 +39,7 @@ internal sealed class AdvertOverlay : Component
             overlay._finished = finished;
             overlay._countdown = Label(engine, box.GameObject, "Countdown", "", 38, Ink, new Vector2(0, -610), 60);
             var closeImage = Panel(engine, box.GameObject, "Close", Accent, 40);
-            Place(closeImage.Rect, new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 60));
+            closeImage.Rect.PlaceAt(new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 60));
             overlay._close = closeImage.GameObject.AddComponent<Button>();
             overlay._close.TargetGraphic = closeImage;
             overlay._closeLabel = Label(engine, closeImage.GameObject, "Caption", "", 46, new Color(1, 1, 1, 1), Vector2.Zero, 130);
@@ -90,21 +90,12 @@ internal sealed class AdvertOverlay : Component
     private static Text Label(Engine e, GameObject parent, string name, string value, float size, Color color, Vector2 offset, float height)
     {
         var o = e.CreateObject(name, parent);
-        Place(o.AddComponent<RectTransform>(), new Vector2(0.5f, 1), new Vector2(800, height), offset);
+        o.AddComponent<RectTransform>().PlaceAt(new Vector2(0.5f, 1), new Vector2(800, height), offset);
         var text = o.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
         text.Color = color;
         text.Bold = size >= 60;
         return text;
-    }
-
-    private static void Place(RectTransform r, Vector2 anchor, Vector2 size, Vector2 offset)
-    {
-        r.AnchorMin = anchor;
-        r.AnchorMax = anchor;
-        r.Pivot = anchor;
-        r.SizeDelta = size;
-        r.AnchoredPosition = offset;
     }
 }

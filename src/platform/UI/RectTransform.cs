@@ -19,6 +19,17 @@ public sealed class RectTransform : Component
     /// <summary>The laid-out size (anchored span plus <see cref="SizeDelta"/>).</summary>
     public Vector2 Size => CanvasRect.Size;
 
+    /// <summary>Anchors the rectangle at one point of its parent (the pivot there too), with a size and an offset.</summary>
+    public RectTransform PlaceAt(Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        SizeDelta = size;
+        AnchoredPosition = offset;
+        return this;
+    }
+
     /// <summary>Sets anchors to fill the parent, with no size difference.</summary>
     public RectTransform Stretch()
     {
