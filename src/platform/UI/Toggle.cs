@@ -21,6 +21,9 @@ public sealed class Toggle : Selectable
     public Color OnColor { get; set; } = new(0.24f, 0.48f, 0.99f, 1);
     public Color OffColor { get; set; } = new(0.6f, 0.62f, 0.66f, 1);
 
+    /// <summary>The gap between the knob and the track's end, in canvas units.</summary>
+    public float KnobInset { get; set; } = 8;
+
     public bool IsOn
     {
         get => _isOn;
@@ -59,6 +62,7 @@ public sealed class Toggle : Selectable
         {
             var end = new Vector2(_isOn ? 1 : 0, 0.5f);
             Knob.AnchorMin = Knob.AnchorMax = Knob.Pivot = end;
+            Knob.AnchoredPosition = new Vector2(_isOn ? -KnobInset : KnobInset, 0);
         }
     }
 }
