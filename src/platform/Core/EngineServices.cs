@@ -36,6 +36,9 @@ public sealed class EngineServices
     /// </summary>
     public static EngineServices Current => Engine.CurrentOrNull?.Services ?? (Ambient.Value ??= new EngineServices());
 
+    /// <summary>The flow's services when an engine or an earlier call made them, else null (nothing is made).</summary>
+    public static EngineServices? CurrentOrNull => Engine.CurrentOrNull?.Services ?? Ambient.Value;
+
     /// <summary>The game's own service of type <typeparamref name="T"/>, or <paramref name="fallback"/> when none is set.</summary>
     public T Get<T>(T fallback) where T : class => _byType.TryGetValue(typeof(T), out var v) ? (T)v : fallback;
 
