@@ -47,18 +47,19 @@ public static class Log
         foreach (var sink in sinks) sink(line);
     }
 
-    /// <summary>Writes to the console and appends to <paramref name="file"/>.</summary>
+    /// <summary>
+    /// Writes to the console and appends to <paramref name="file"/>. Never throws: a file that cannot
+    /// be opened or written is reported once on the console, and the console goes on alone.
+    /// </summary>
     public static IDisposable AttachConsoleAndFile(string file)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        var writer = new StreamWriter(new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var logFile = LogFile.Open(file);
         var sink = Attach(line =>
         {
-            var text = line.ToString();
-            Console.WriteLine(text);
-            lock (writer) writer.WriteLine(text);
+            Console.WriteLine(line.ToString());
+            logFile.Write(line);
         });
-        return new Both(sink, writer);
+        return new Both(sink, logFile);
     }
 
     private sealed class Detach(List<Action<LogLine>> sinks, Action<LogLine> sink) : IDisposable
