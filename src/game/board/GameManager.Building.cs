@@ -26,7 +26,7 @@ public partial class GameManager
         if (_difficulty != Difficulty.LevelEditor)
         {
             _levelDoneTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix + "_done");
-            if (_levelDoneTexture != null) GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
+            GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
             _levelTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix);
             if (_levelTexture == null)
             {
@@ -41,11 +41,8 @@ public partial class GameManager
             _puzzle = download.ResultAs<NetworkManager.ServerPuzzle>();
             _levelTexture = _puzzle == null ? null : NetworkManager.DecodePicture(_puzzle.startImage, "startImage");
             _levelDoneTexture = _puzzle == null ? null : NetworkManager.DecodePicture(_puzzle.solutionImage, "solutionImage");
-            if (_levelDoneTexture != null)
-            {
-                _levelDoneTexture.Filter = FilterMode.Nearest;
-                GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
-            }
+            if (_levelDoneTexture != null) _levelDoneTexture.Filter = FilterMode.Nearest;
+            GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
             if (_levelTexture == null) yield break;
         }
 
@@ -65,6 +62,7 @@ public partial class GameManager
     /// <summary>Builds every tile of the board from the start picture, colours the ring and places the mask.</summary>
     public void GenerateGrid()
     {
+        NewBoardGeneration();
         var picture = _levelTexture!;
         for (int x = 0; x < gridSize.X + 2; x++)
             for (int y = 0; y < gridSize.Y + 2; y++)
