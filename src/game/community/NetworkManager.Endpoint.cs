@@ -1,3 +1,5 @@
+using Platform;
+
 namespace Managers;
 
 public static partial class NetworkManager
@@ -6,7 +8,27 @@ public static partial class NetworkManager
     /// The level server's base URL, without a trailing slash: the setting, or the embedded server's
     /// address. It must be HTTPS; only an address on this computer may be plain HTTP.
     /// </summary>
-    public static string Endpoint { get; set; } = "";
+    public static string Endpoint
+    {
+        get => Settings.Endpoint;
+        set => Settings.Endpoint = value;
+    }
+
+    /// <summary>Time-out of an upload or a fetch, so a slow server cannot hang the game.</summary>
+    public static TimeSpan RequestTimeout
+    {
+        get => Settings.RequestTimeout;
+        set => Settings.RequestTimeout = value;
+    }
+
+    private static ClientSettings Settings => EngineServices.Current.GetOrAdd(() => new ClientSettings());
+
+    /// <summary>The client's settings for one run (kept with the run's services, so runs side by side keep their own).</summary>
+    private sealed class ClientSettings
+    {
+        public string Endpoint { get; set; } = "";
+        public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    }
 
     /// <summary>True when <see cref="Endpoint"/> may be used; otherwise the reason, for the caller's log line.</summary>
     public static bool EndpointAllowed(out string? refusal)

@@ -9,9 +9,6 @@ namespace Managers;
 /// </summary>
 public static partial class NetworkManager
 {
-    /// <summary>Time-out of an upload or a fetch, so a slow server cannot hang the game.</summary>
-    public static TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
-
     public static readonly TimeSpan ConnectivityTimeout = TimeSpan.FromSeconds(1);
     public const long MaxPuzzleBytes = 64 * 1024;
     public const long MaxListBytes = 1024 * 1024;

@@ -6,7 +6,6 @@ using Platform;
 namespace Tesserae.Tests.server;
 
 /// <summary>The game's level server client against the real server and against broken ones.</summary>
-[Collection("Statics")]
 public sealed class NetworkManagerTests : IDisposable
 {
     private readonly LogRecorder _log = new();
