@@ -39,8 +39,8 @@ public partial class GameManager
             var download = Wait.Run(NetworkManager.DownloadLevel(GetLevelEditorId()));
             yield return download;
             _puzzle = download.ResultAs<NetworkManager.ServerPuzzle>();
-            _levelTexture = DecodeBase64Picture(_puzzle?.startImage);
-            _levelDoneTexture = DecodeBase64Picture(_puzzle?.solutionImage);
+            _levelTexture = _puzzle == null ? null : NetworkManager.DecodePicture(_puzzle.startImage, "startImage");
+            _levelDoneTexture = _puzzle == null ? null : NetworkManager.DecodePicture(_puzzle.solutionImage, "solutionImage");
             if (_levelDoneTexture != null) _levelDoneTexture.Filter = FilterMode.Nearest;
             GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
             if (_levelTexture == null) yield break;
@@ -163,17 +163,4 @@ public partial class GameManager
     }
 
     private static Color HalfwayFromWhite(Color c) => new((1 + c.r) / 2, (1 + c.g) / 2, (1 + c.b) / 2, (1 + c.a) / 2);
-
-    private static Picture? DecodeBase64Picture(string? base64)
-    {
-        if (string.IsNullOrEmpty(base64)) return null;
-        try
-        {
-            return PngCodec.TryDecode(Convert.FromBase64String(base64), out _);
-        }
-        catch (FormatException)
-        {
-            return null;
-        }
-    }
 }

@@ -13,7 +13,7 @@ public class GameUIManager : Component
     public const string FinishedText = "Good job! You finished the level in ";
     public const string SkippedText = "Good job! You just skipped the level for 10 coins";
 
-    public static GameUIManager? Instance { get; private set; }
+    public static GameUIManager? Instance { get => EngineServices.Current.Find<GameUIManager>(); private set => EngineServices.Current.Set(value); }
 
     public Image _solutionImg = null!;
     public Text _levelFinishedTxt = null!;
