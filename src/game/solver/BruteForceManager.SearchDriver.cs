@@ -10,8 +10,12 @@ namespace Managers;
 /// </summary>
 public partial class BruteForceManager
 {
-    /// <summary>How long a frame waits for a limit that has just started before it lets the frame go on.</summary>
-    private static readonly TimeSpan QuickLimitWait = TimeSpan.FromMilliseconds(20);
+    /// <summary>
+    /// How long the frame after a limit's start waits for its answer before it lets the frame go on: a
+    /// quick limit then answers in the very next frame. Scripted runs that must replay frame for frame
+    /// set it to <see cref="Timeout.InfiniteTimeSpan"/>.
+    /// </summary>
+    public TimeSpan LimitAnswerWait = TimeSpan.FromMilliseconds(20);
 
     private Routine? _search;
     private Task<LimitResult>? _limitTask;
@@ -79,7 +83,7 @@ public partial class BruteForceManager
                 var solver = SolverForTarget();
                 var task = _limitTask = Task.Factory.StartNew(() => search.RunLimit(state, solver), TaskCreationOptions.LongRunning);
                 yield return Wait.Frame;
-                Task.WaitAny([task], QuickLimitWait);
+                Task.WaitAny([task], LimitAnswerWait);
                 while (!task.IsCompleted) yield return Wait.Frame;
                 if (task.Exception is { } failure)
                 {

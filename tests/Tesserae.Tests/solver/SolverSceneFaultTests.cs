@@ -33,7 +33,10 @@ public sealed class SolverSceneFaultTests : IDisposable
         SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Easy", ["level"] = "1", ["resource-path"] = Results };
         _host.Engine.LoadSceneNow(SolverScene.Name);
         _host.Step(3);
-        return (_host, (BruteForceManager)GameManager.Instance!);
+        // Each limit answers in the frame after it started, however busy the machine is.
+        var board = (BruteForceManager)GameManager.Instance!;
+        board.LimitAnswerWait = Timeout.InfiniteTimeSpan;
+        return (_host, board);
     }
 
     private SolverControls Controls => _host!.Engine.Find<SolverControls>()!;
