@@ -1,6 +1,4 @@
-using System.Text.Json;
-
-namespace Platform;
+using Platform;
 
 /// <summary>
 /// Settings of the build: read from "tesserae.settings.json" beside the program; each can be
@@ -31,19 +29,7 @@ public sealed record GameSettings
     public static GameSettings Load(string folder, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var settings = new GameSettings();
-        var file = Path.Combine(folder, FileName);
-        if (File.Exists(file))
-        {
-            try
-            {
-                settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file)) ?? settings;
-            }
-            catch (JsonException e)
-            {
-                Log.Warning($"{FileName} could not be read ({e.Message}); using the default settings.");
-            }
-        }
+        var settings = SettingsFile.Read<GameSettings>(folder, FileName);
         return settings with
         {
             LevelServer = (environment("TESSERAE_LEVEL_SERVER") ?? settings.LevelServer).TrimEnd('/'),
