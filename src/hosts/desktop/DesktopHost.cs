@@ -58,6 +58,7 @@ public sealed class DesktopHost : IDisposable
             Device = new DesktopDevice(dataFolder),
         }, Environment.TickCount);
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Ui.Text = _renderer;
         // Ctrl+C in a terminal or a polite kill ends the run like the close button: the place is kept.
         _stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
     }

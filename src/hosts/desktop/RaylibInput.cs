@@ -65,6 +65,9 @@ internal sealed class RaylibInput : IDisposable
         input.Wheel = _wheel;
         FullscreenToggled = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
         foreach (var key in _keys)
         {
             // A chord sent at once (a script's alt+Return) is over by the poll: its Alt shows only in the queue.
@@ -75,7 +78,13 @@ internal sealed class RaylibInput : IDisposable
                 FullscreenToggled = true;
                 continue;
             }
-            var mapped = Map(key);
+            // Ctrl+V (Cmd+V) and Shift+Insert paste: the clipboard's text goes in, not the key.
+            if (key == KeyboardKey.V && control || key == KeyboardKey.Insert && shift)
+            {
+                input.PastedText = Raylib.GetClipboardText_();
+                continue;
+            }
+            var mapped = key == KeyboardKey.Tab && shift ? Key.BackTab : Map(key);
             if (mapped != Key.None) input.Press(mapped);
         }
         if (_typed.Length > 0) input.TypedText = _typed.ToString();
