@@ -10,6 +10,7 @@ public sealed class SolutionSearch(FastSolver solver)
     public const int LimitCount = 50;
 
     private BruteForceManager.LevelMatrix? _lastState;
+    private FastSolver _lastSolver = solver;
 
     /// <summary>The depth limit the next call runs.</summary>
     public int Limit { get; private set; }
@@ -17,15 +18,20 @@ public sealed class SolutionSearch(FastSolver solver)
     /// <summary>Nodes visited by all limits so far.</summary>
     public long Nodes { get; private set; }
 
+    public LimitResult RunLimit(BruteForceManager.LevelMatrix current, CancellationToken cancel = default) => RunLimit(current, _lastSolver, cancel);
+
     /// <summary>
-    /// Runs the next depth limit from <paramref name="current"/>. When <paramref name="cancel"/> stops it
-    /// first, the result is <see cref="LimitStatus.Stopped"/> and the same limit runs again next time.
+    /// Runs the next limit towards <paramref name="target"/>'s target, which may differ from the last
+    /// call's: what the earlier limits ruled out holds only for the state and target they searched.
+    /// When <paramref name="cancel"/> stops it first, the result is <see cref="LimitStatus.Stopped"/> and
+    /// the same limit runs again next time.
     /// </summary>
-    public LimitResult RunLimit(BruteForceManager.LevelMatrix current, CancellationToken cancel = default)
+    public LimitResult RunLimit(BruteForceManager.LevelMatrix current, FastSolver target, CancellationToken cancel = default)
     {
         if (Limit >= LimitCount) return new LimitResult(LimitStatus.Exhausted, []);
-        bool unchanged = _lastState is { } last && last.SameAs(current);
-        var outcome = solver.Solve(current, Limit + 1, unchanged ? Limit + 1 : 1, cancel);
+        bool unchanged = ReferenceEquals(target, _lastSolver) && _lastState is { } last && last.SameAs(current);
+        _lastSolver = target;
+        var outcome = target.Solve(current, Limit + 1, unchanged ? Limit + 1 : 1, cancel);
         Nodes += outcome.Nodes;
         if (outcome.Status == SolveStatus.Stopped)
         {

@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
             Device = new DesktopDevice(dataFolder),
         }, Environment.TickCount);
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Ui.Text = _renderer;
     }
 
     public Engine Engine { get; }

@@ -19,9 +19,19 @@ internal sealed class RaylibInput
         input.PointerPosition = new Vector2(position.X, height - position.Y);
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
         input.Wheel = Raylib.GetMouseWheelMove();
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            var mapped = Map((KeyboardKey)key);
+            var pressed = (KeyboardKey)key;
+            // Ctrl+V (Cmd+V) and Shift+Insert paste: the clipboard's text goes in, not the key.
+            if (pressed == KeyboardKey.V && control || pressed == KeyboardKey.Insert && shift)
+            {
+                input.PastedText = Raylib.GetClipboardText_();
+                continue;
+            }
+            var mapped = pressed == KeyboardKey.Tab && shift ? Key.BackTab : Map(pressed);
             if (mapped != Key.None) input.Press(mapped);
         }
         _typed.Clear();

@@ -24,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
             DataFolder = dataFolder,
         }, seed)
         { ScreenSize = screen ?? new Vector2(540, 960) };
+        Engine.Ui.Text = DejaVuTextMeasurer.Instance;
         _logCapture = Platform.Log.Attach(line => { lock (Log) Log.Add(line); });
     }
 
@@ -40,6 +41,8 @@ public sealed class HeadlessHost : IDisposable
             Engine.Step(FrameTime, _input);
             _input.KeysPressed = 0;
             _input.TypedText = null;
+            _input.PastedText = null;
+            _input.Wheel = 0;
         }
     }
 
@@ -96,9 +99,31 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses several keys in one frame.</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var key in keys) _input.Press(key);
+        Step();
+    }
+
     public void Type(string text)
     {
         _input.TypedText = text;
+        Step();
+    }
+
+    /// <summary>Pastes <paramref name="text"/> as the desktop does on Ctrl+V with it on the clipboard.</summary>
+    public void Paste(string text)
+    {
+        _input.PastedText = text;
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel over a screen point (positive is away from the player), one frame.</summary>
+    public void Wheel(Vector2 screen, float notches)
+    {
+        _input.PointerPosition = screen;
+        _input.Wheel = notches;
         Step();
     }
 

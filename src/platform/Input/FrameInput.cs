@@ -17,6 +17,9 @@ public struct FrameInput
     /// <summary>Characters typed this frame, or null.</summary>
     public string? TypedText;
 
+    /// <summary>Text pasted from the clipboard this frame (the host reads the clipboard on its paste keys), or null.</summary>
+    public string? PastedText;
+
     /// <summary>Mouse wheel movement this frame (positive is away from the player).</summary>
     public float Wheel;
 

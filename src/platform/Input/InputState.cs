@@ -18,9 +18,19 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     public string TypedText => _current.TypedText ?? "";
+    public string PastedText => _current.PastedText ?? "";
+
+    /// <summary>Mouse wheel movement this frame; 0 once a scroll view has taken it.</summary>
     public float Wheel => _current.Wheel;
 
+    /// <summary>Whether the key went down this frame and no UI element or key handler has consumed it.</summary>
     public bool KeyPressed(Key key) => (_current.KeysPressed & (1UL << (int)key)) != 0;
+
+    internal ulong PendingKeys => _current.KeysPressed;
+
+    internal void Consume(Key key) => _current.KeysPressed &= ~(1UL << (int)key);
+
+    internal void ConsumeWheel() => _current.Wheel = 0;
 
     internal void Take(in FrameInput input)
     {

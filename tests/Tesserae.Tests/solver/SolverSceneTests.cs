@@ -8,7 +8,6 @@ using static Helpers;
 namespace Tesserae.Tests.solver;
 
 /// <summary>The solver's scene on a headless host, with level pictures and a result folder of its own.</summary>
-[Collection("Statics")]
 public sealed class SolverSceneTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tesserae-solver-").FullName;
@@ -27,7 +26,10 @@ public sealed class SolverSceneTests : IDisposable
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Easy", ["level"] = level.ToString(), ["resource-path"] = Results };
         _host.Engine.LoadSceneNow(Scenes.SolverScene.Name);
         _host.Step(3);
-        return (_host, (BruteForceManager)GameManager.Instance!);
+        // Each limit answers in the frame after it started, however busy the machine is.
+        var board = (BruteForceManager)GameManager.Instance!;
+        board.LimitAnswerWait = Timeout.InfiniteTimeSpan;
+        return (_host, board);
     }
 
     [Fact]
