@@ -32,6 +32,7 @@ public static class Startup
     {
         using var host = new DesktopHost(dataDir, assets, options.Width, options.Height);
         using var services = Scenes.GameServices.Install(host.Engine, dataDir);
+        using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
         host.Run(options.Frames, options.Screenshot);
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
@@ -40,8 +41,9 @@ public static class Startup
 
     private static int RunHeadless(GameOptions options, string dataDir, string assets)
     {
-        using var host = new HeadlessHost(dataDir, assets, seed: Environment.TickCount, screen: new(options.Width, options.Height));
+        using var host = new HeadlessHost(dataDir, assets, seed: Environment.TickCount, screen: new(options.Width ?? 540, options.Height ?? 960));
         using var services = Scenes.GameServices.Install(host.Engine, dataDir);
+        using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
         host.Step(options.Frames ?? 1);
         if (options.Screenshot != null)
@@ -51,6 +53,10 @@ public static class Startup
         }
         return 0;
     }
+
+    /// <summary>The level server of the setting, or the built-in one (started in the background) when the setting is empty.</summary>
+    private static Managers.CommunityServer StartCommunity(string dataDir, string assets) =>
+        Managers.CommunityServer.Start(GameSettings.Current.LevelServer, dataDir, Path.Combine(assets, "Textures", "Community"));
 
     private static bool Prepare(Engine engine, string scene)
     {

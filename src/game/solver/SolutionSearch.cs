@@ -10,6 +10,7 @@ public sealed class SolutionSearch(FastSolver solver)
     public const int LimitCount = 50;
 
     private BruteForceManager.LevelMatrix? _lastState;
+    private FastSolver _lastSolver = solver;
 
     /// <summary>The depth limit the next call runs.</summary>
     public int Limit { get; private set; }
@@ -17,11 +18,18 @@ public sealed class SolutionSearch(FastSolver solver)
     /// <summary>Nodes visited by all limits so far.</summary>
     public long Nodes { get; private set; }
 
-    public LimitResult RunLimit(BruteForceManager.LevelMatrix current)
+    public LimitResult RunLimit(BruteForceManager.LevelMatrix current) => RunLimit(current, _lastSolver);
+
+    /// <summary>
+    /// Runs the next limit towards <paramref name="target"/>'s target, which may differ from the last
+    /// call's: what the earlier limits ruled out holds only for the state and target they searched.
+    /// </summary>
+    public LimitResult RunLimit(BruteForceManager.LevelMatrix current, FastSolver target)
     {
         if (Limit >= LimitCount) return new LimitResult(LimitStatus.Exhausted, []);
-        bool unchanged = _lastState is { } last && last.SameAs(current);
-        var outcome = solver.Solve(current, Limit + 1, unchanged ? Limit + 1 : 1);
+        bool unchanged = ReferenceEquals(target, _lastSolver) && _lastState is { } last && last.SameAs(current);
+        _lastSolver = target;
+        var outcome = target.Solve(current, Limit + 1, unchanged ? Limit + 1 : 1);
         Nodes += outcome.Nodes;
         _lastState = new BruteForceManager.LevelMatrix(current);
         if (outcome.Found)
