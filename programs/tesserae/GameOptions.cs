@@ -9,8 +9,9 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    /// <summary>The window's starting size, or null for the remembered one (the first time: fitted to the monitor).</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
 
     /// <summary>The options meant for a scene (the solver's), kept in <see cref="Extra"/>.</summary>
     public static readonly IReadOnlySet<string> SceneOptions = new HashSet<string> { "difficulty", "level", "resource-path" };
@@ -27,7 +28,7 @@ public sealed record GameOptions
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG file
           --headless          run without a window (with --frames; default 1 frame)
-          --width W --height H  the window's starting size (default 540 × 960)
+          --width W --height H  the window's starting size (default: as last time, else fitted to the screen)
           --difficulty NAME --level N --resource-path DIR   what the Solver scene loads and where it writes
         """;
 

@@ -2,7 +2,7 @@ using Managers;
 using Programs.Game;
 
 // The level designers' solver runs without the game: `tesserae solve START.png TARGET.png`.
-if (args.FirstOrDefault() == "solve") return SolverCommand.Run(args, Console.Out);
+if (args.FirstOrDefault() == "solve") return SolverCommand.Run(args, Console.Out, Console.Error);
 
 var options = GameOptions.Parse(args, out var error);
 if (options == null)

@@ -41,7 +41,7 @@ public static class Startup
 
     private static int RunHeadless(GameOptions options, string dataDir, string assets)
     {
-        using var host = new HeadlessHost(dataDir, assets, seed: Environment.TickCount, screen: new(options.Width, options.Height));
+        using var host = new HeadlessHost(dataDir, assets, seed: Environment.TickCount, screen: new(options.Width ?? 540, options.Height ?? 960));
         using var services = Scenes.GameServices.Install(host.Engine, dataDir);
         using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
