@@ -71,9 +71,11 @@ public sealed class ServerPathsTests
         await using var store = await TestStore.CreateAsync(engine);
         await using var server = await store.StartServerAsync();
         var first = await server.Store.AddAsync(TestPuzzles.Upload());
-        var uploads = Enumerable.Range(0, 50).Select(i => server.Store.AddAsync(TestPuzzles.Upload(seed: i)));
-        var plays = Enumerable.Range(0, 200).Select(_ => server.Store.PlayAsync(first.uniqueId!));
-        await Task.WhenAll(Task.WhenAll(uploads), Task.WhenAll(plays));
+        // Both started before either is awaited, so they interleave.
+        var uploads = Enumerable.Range(0, 50).Select(i => server.Store.AddAsync(TestPuzzles.Upload(seed: i))).ToList();
+        var plays = Enumerable.Range(0, 200).Select(_ => server.Store.PlayAsync(first.uniqueId!)).ToList();
+        await Task.WhenAll(uploads);
+        await Task.WhenAll(plays);
 
         Assert.Equal(51, await server.Store.CountAsync());
         Assert.Equal(201, (await server.Store.PlayAsync(first.uniqueId!))!.playedCount);
