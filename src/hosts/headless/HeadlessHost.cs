@@ -41,6 +41,7 @@ public sealed class HeadlessHost : IDisposable
             Engine.Step(FrameTime, _input);
             _input.KeysPressed = 0;
             _input.TypedText = null;
+            _input.PointerEdges = 0;
             _input.PastedText = null;
             _input.Wheel = 0;
         }
@@ -89,6 +90,18 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Tap(Vector2 screen) => Drag(screen, screen);
+
+    /// <summary>
+    /// A press and its release that both arrive within one frame, as a touchpad tap or a scripted
+    /// click delivers them: the host reports two button changes and the button up.
+    /// </summary>
+    public void ClickWithinOneFrame(Vector2 screen)
+    {
+        _input.PointerPosition = screen;
+        _input.PointerHeld = false;
+        _input.PointerEdges = 2;
+        Step();
+    }
 
     /// <summary>Taps the centre of a UI element as laid out on screen now.</summary>
     public void Click(RectTransform rect) => Tap(rect.ScreenRect.Center);

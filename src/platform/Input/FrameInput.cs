@@ -11,6 +11,14 @@ public struct FrameInput
     public Vector2 PointerPosition;
     public bool PointerHeld;
 
+    /// <summary>
+    /// How many times the primary button changed state since the last frame, when the host can tell
+    /// (0 when it only samples <see cref="PointerHeld"/>). A click whose press and release both fall
+    /// within one frame shows as 2 with <see cref="PointerHeld"/> false; the engine then plays the
+    /// press this frame and the release the next.
+    /// </summary>
+    public int PointerEdges;
+
     /// <summary>Keys that went down this frame, as bits of <see cref="Key"/>.</summary>
     public ulong KeysPressed;
 

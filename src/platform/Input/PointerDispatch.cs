@@ -5,10 +5,15 @@ namespace Platform;
 /// <summary>
 /// Sends a press to the topmost UI element that receives taps, or else to the topmost drawn world
 /// collider under the pointer; completes clicks on release. A press moves the scene's focus: to the
-/// pressed element when it can hold it (ring hidden), else away from whatever held it.
+/// pressed element when it can hold it (ring hidden), else away from whatever held it. A press on a
+/// button inside a scroll view that then moves further than <see cref="DragSlop"/> becomes a drag of
+/// the list: the button lets go without a click.
 /// </summary>
 internal static class PointerDispatch
 {
+    /// <summary>Canvas units a press may move and still be a tap on a button in a list.</summary>
+    public const float DragSlop = 24;
+
     public static void Dispatch(Engine engine)
     {
         var input = engine.Input;
@@ -23,9 +28,12 @@ internal static class PointerDispatch
                 PressWorld(engine, input.PointerPosition);
             }
         }
-        else if (input.PointerHeld && state.Handler != null)
+        else if (input.PointerHeld)
         {
-            state.Handler.PointerDrag(ToCanvas(engine, input.PointerPosition));
+            var at = ToCanvas(engine, input.PointerPosition);
+            if (state.Scroller != null && (state.Clickable != null || state.Handler != state.Scroller) && Vector2.Distance(at, state.PressedAt) > DragSlop)
+                HandToScroller(state);
+            state.Handler?.PointerDrag(at);
         }
         if (input.PointerReleased) Release(engine, state);
     }
@@ -38,7 +46,19 @@ internal static class PointerDispatch
         state.Clickable = FindUp<Selectable>(hit.GameObject, s => s.TakesClicks && s.Interactable && s.IsActiveAndEnabled);
         if (state.Clickable != null) state.Clickable.IsPressed = true;
         state.Handler = FindUp<IPointerHandler>(hit.GameObject, _ => true);
+        state.PressedAt = canvasPoint;
+        // A slider or a text field keeps its drags; anything else in a list may turn into scrolling.
+        state.Scroller = state.Handler is null or ScrollView or Shade ? FindUp<ScrollView>(hit.GameObject, v => v.IsActiveAndEnabled && v.Content != null) : null;
         state.Handler?.PointerDown(canvasPoint);
+    }
+
+    private static void HandToScroller(PointerCapture state)
+    {
+        if (state.Clickable != null) state.Clickable.IsPressed = false;
+        state.Clickable = null;
+        if (state.Handler == state.Scroller) return;
+        state.Handler = state.Scroller;
+        state.Scroller!.PointerDown(state.PressedAt);
     }
 
     private static void Release(Engine engine, PointerCapture state)
@@ -48,6 +68,7 @@ internal static class PointerDispatch
         var pressed = state.Clickable;
         state.Handler = null;
         state.Clickable = null;
+        state.Scroller = null;
         if (pressed == null) return;
         pressed.IsPressed = false;
         var over = UiHitTest.Topmost(engine, engine.Input.PointerPosition);
@@ -113,4 +134,6 @@ internal sealed class PointerCapture
 {
     public Selectable? Clickable;
     public IPointerHandler? Handler;
+    public ScrollView? Scroller;
+    public Vector2 PressedAt;
 }

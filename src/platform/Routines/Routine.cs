@@ -30,6 +30,9 @@ public sealed class Routine
         if (!_stepping) DisposeSteps();
     }
 
+    /// <summary>The game time of this routine's next step when it waits for time alone, else null.</summary>
+    internal double? NextStepAt => IsRunning && _waiting != null ? _waiting.EndsAt : null;
+
     /// <summary>Runs steps until the routine waits for something not yet over, or ends.</summary>
     internal void Advance(Engine engine)
     {
