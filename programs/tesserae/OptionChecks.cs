@@ -20,7 +20,7 @@ public static class OptionChecks
         Size("--width", options.Width) ?? Size("--height", options.Height) ?? AssetsFolder(options.AssetsDir) ??
         Screenshot(options.Screenshot) ?? DataFolderProblem(options.DataDir ?? DataFolder.Default(), options.DataDir != null);
 
-    private static (int, string)? Size(string option, int value) =>
+    private static (int, string)? Size(string option, int? value) =>
         value > MaxSide ? (BadArgument, $"{option} can be at most {MaxSide} pixels, not {value}.") : null;
 
     private static (int, string)? AssetsFolder(string? folder) =>
