@@ -8,8 +8,11 @@ public sealed record GameSettings
 {
     public const string FileName = "tesserae.settings.json";
 
-    /// <summary>The level server's base URL (an origin without a trailing slash). TESSERAE_LEVEL_SERVER.</summary>
-    public string LevelServer { get; init; } = "https://levels.tesserae.example";
+    /// <summary>
+    /// The level server's base URL (an origin without a trailing slash). TESSERAE_LEVEL_SERVER. Empty (the
+    /// default): the game runs its own level server on this computer.
+    /// </summary>
+    public string LevelServer { get; init; } = "";
 
     /// <summary>The studio's web page, opened from the main menu. TESSERAE_STUDIO_PAGE.</summary>
     public string StudioPage { get; init; } = "https://tesserae.example";

@@ -4,7 +4,8 @@ namespace Tesserae.Tests.settings;
 
 public sealed class GameSettingsTests
 {
-    private const string Defaults = "https://levels.tesserae.example|https://tesserae.example";
+    // No level server set: the game runs its own.
+    private const string Defaults = "|https://tesserae.example";
 
     /// <summary>The settings file's text (null: no file), the server variable, what is read, and whether a warning is logged.</summary>
     public static TheoryData<string?, string?, string, bool> Cases() => new()
