@@ -35,7 +35,7 @@ public static class LevelMaker
     /// The solver's limits for one level while several are made side by side: one thread each, and a
     /// table of a size that lets every core hold one. The solutions never depend on them.
     /// </summary>
-    public static readonly SolverSettings Settings = new() { Threads = 1, BallMemoryBytes = 256L << 20, WholeSpaceStates = 0 };
+    public static readonly SolverSettings Settings = new() { Threads = 1, MemoryBytes = 256L << 20, WholeSpaceStates = 0 };
 
     public static MadeLevel Make(LevelGroup group, PictureSource source, SolverSettings? settings = null)
     {
