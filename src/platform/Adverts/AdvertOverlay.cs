@@ -22,9 +22,11 @@ internal sealed class AdvertOverlay : Component
             var root = engine.CreateObject("Advert");
             root.SurvivesSceneChange = true;
             root.AddComponent<Canvas>().SortingOrder = 1000;
-            var shade = Panel(engine, root, "Shade", look.Shade, 0);
-            shade.Rect.Stretch();
-            var box = Panel(engine, shade.GameObject, "Card", look.Card, 48);
+            // The shade covers the whole window, the margins beside the canvas too, and takes every tap.
+            var shadeObject = engine.CreateObject("Shade", root);
+            shadeObject.AddComponent<RectTransform>().Stretch();
+            shadeObject.AddComponent<Shade>().Color = look.Shade;
+            var box = Panel(engine, shadeObject, "Card", look.Card, 48);
             box.Rect.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(900, 900), Vector2.Zero);
             Label(engine, box.GameObject, "Sponsor", rewarded ? look.RewardedHeading : look.InterstitialHeading, 34, look.Accent, new Vector2(0, -70), 60);
             Label(engine, box.GameObject, "Title", card.Title, 72, look.Ink, new Vector2(0, -190), 120);
