@@ -87,6 +87,6 @@ public static class GameHud
         Ui.Place(hud._levelFinishedMovesTxt.Rect, new Vector2(0.5f, 0.5f), new Vector2(860, 160), new Vector2(0, -70));
         hud._levelFinishedMovesTxt.Color = Looks.InkSoft.WithAlpha(0);
         var follow = plate.GameObject.AddComponent<FadesWith>();
-        (follow.plate, follow.source, follow.opacity) = (plate, hud._levelFinishedMovesTxt, DonePlateAlpha);
+        (follow.plate, follow.source, follow.opacity) = (plate, hud._levelFinishedTxt, DonePlateAlpha);
     }
 }
