@@ -4,10 +4,12 @@ using Platform;
 namespace Scenes;
 
 /// <summary>Keys of the game scene: S saves the board as a picture in the data folder.</summary>
-public sealed class BoardShortcuts : Component
+public sealed class BoardShortcuts : Component, IKeyHandler
 {
-    protected override void OnFrame()
+    public bool HandleKey(Key key)
     {
-        if (Engine.Input.KeyPressed(Key.S)) GameManager.Instance?.SaveGridToFile();
+        if (key != Key.S) return false;
+        GameManager.Instance?.SaveGridToFile();
+        return true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Managers;
 using Platform;
 
@@ -21,11 +22,10 @@ public sealed class HudInk : Component
 
     private readonly List<(Text text, Image plate)> _entries = [];
 
-    /// <summary>Puts <paramref name="text"/> under this ink; <paramref name="plate"/> lies just under it.</summary>
+    /// <summary>Puts <paramref name="text"/> under this ink, with a plate (see <see cref="Plate"/>) drawn before it.</summary>
     public void Add(Text text, Image plate)
     {
         plate.Color = PlateColor.WithAlpha(0);
-        plate.ReceivesTaps = false;
         _entries.Add((text, plate));
     }
 
@@ -50,6 +50,7 @@ public sealed class HudInk : Component
             var (ink, needsPlate) = Choose(top, bottom, Math.Clamp(1 - r.YMax / height, 0, 1), Math.Clamp(1 - r.Y / height, 0, 1));
             text.Color = ink.WithAlpha(text.Color.a);
             plate.Color = PlateColor.WithAlpha(needsPlate ? PlateAlpha * text.Color.a : 0);
+            if (needsPlate) Plate.Cover(plate, Plate.TextArea(text), new Vector2(text.FontSize * 0.5f, 0));
         }
     }
 
