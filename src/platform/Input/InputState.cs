@@ -20,6 +20,12 @@ public sealed class InputState
     public string TypedText => _current.TypedText ?? "";
     public float Wheel => _current.Wheel;
 
+    /// <summary>How many fingers are on the screen this frame.</summary>
+    public int TouchCount => _current.Touches?.Length ?? 0;
+
+    /// <summary>The finger at <paramref name="index"/>, first finger first.</summary>
+    public Touch GetTouch(int index) => _current.Touches![index];
+
     public bool KeyPressed(Key key) => (_current.KeysPressed & (1UL << (int)key)) != 0;
 
     internal void Take(in FrameInput input)
