@@ -3,7 +3,9 @@ using Programs.Bench.Solver;
 
 // Benchmarks print figures; they are run by hand, never as tests.
 //   tesserae-bench engine [MOVES]   frame cost and garbage of the game scene on a 10 × 10 board
-//   tesserae-bench solver [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace] [--quick]
+//   tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]
+//                         [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]
+//                                   the solve command timed as a whole process, then fast against plain in-process
 //   tesserae-bench solve ...        the designers' solve command (for timing it on the shipped levels)
 return args.FirstOrDefault() switch
 {
@@ -16,7 +18,8 @@ return args.FirstOrDefault() switch
 static int Usage()
 {
     Console.Error.WriteLine("usage: tesserae-bench engine [MOVES]");
-    Console.Error.WriteLine("       tesserae-bench solver [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace] [--quick]");
+    Console.Error.WriteLine("       tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]");
+    Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");
     Console.Error.WriteLine("       tesserae-bench solve --all FOLDER [--threads N] [--memory-mb MB]");
     return 2;
 }

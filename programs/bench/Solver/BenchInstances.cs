@@ -3,13 +3,14 @@ using static Managers.BruteForceManager;
 namespace Programs.Bench.Solver;
 
 /// <summary>A fixed set of instances: a random target of some size and colours, scrambled by a seeded walk.</summary>
-internal sealed record BenchInstance(string Name, int Width, int Height, int Colours, int Scramble, int Seed)
+/// <remarks><paramref name="PlainToEnd"/>: in the full run the plain search on it gets no time cap.</remarks>
+internal sealed record BenchInstance(string Name, int Width, int Height, int Colours, int Scramble, int Seed, bool PlainToEnd = false)
 {
     public static IReadOnlyList<BenchInstance> All { get; } =
     [
         new("4x4 c2 s6", 4, 4, 2, 6, 11),
         new("4x4 c4 s7", 4, 4, 4, 7, 12),
-        new("4x4 c8 s8", 4, 4, 8, 8, 13),
+        new("4x4 c8 s8", 4, 4, 8, 8, 13, PlainToEnd: true),
         new("4x4 c16 s8", 4, 4, 16, 8, 14),
         new("4x4 c16 s9", 4, 4, 16, 9, 15),
         new("4x4 c6 s9", 4, 4, 6, 9, 16),
@@ -17,6 +18,7 @@ internal sealed record BenchInstance(string Name, int Width, int Height, int Col
         new("5x5 c6 s10", 5, 5, 6, 10, 22),
         new("5x5 c12 s10", 5, 5, 12, 10, 23),
         new("5x5 c25 s10", 5, 5, 25, 10, 24),
+        new("6x6 c3 s12", 6, 6, 3, 12, 35),
         new("6x6 c4 s10", 6, 6, 4, 10, 31),
         new("6x6 c8 s12", 6, 6, 8, 12, 32),
         new("6x6 c16 s12", 6, 6, 16, 12, 33),
@@ -26,6 +28,9 @@ internal sealed record BenchInstance(string Name, int Width, int Height, int Col
         new("10x10 c5 s10", 10, 10, 5, 10, 51),
         new("10x10 c8 s10", 10, 10, 8, 10, 52),
     ];
+
+    /// <summary>The instances the solve command is timed on as a whole process.</summary>
+    public static IReadOnlyList<BenchInstance> Shipped { get; } = [.. All.Where(i => i.Name is "6x6 c8 s12" or "6x6 c3 s12")];
 
     public (LevelMatrix Target, LevelMatrix Start) Build()
     {

@@ -6,20 +6,27 @@ using static Managers.BruteForceManager;
 namespace Programs.Bench.Solver;
 
 /// <summary>
-/// Runs the plain search (up to a time cap) and the fast search side by side on a fixed set of
-/// instances and prints, per instance, the answer's length, nodes and time of each, and their ratio.
-/// Beyond the cap the plain search's figures are estimated from the answer's length and its measured
-/// candidates per second, and marked with "~": a lower estimate, counting only the limits below the
-/// answer's, which the plain search runs in full.
+/// First times the designers' solve command as a whole process, as it ships (see
+/// <see cref="ShippedSolveBench"/>). Then runs the plain search and the fast search side by side in
+/// this process on a fixed set of instances and prints, per instance, the answer's length, nodes and
+/// time of each, and their ratio. The plain search runs up to a time cap (a quarter second in the
+/// quick run), which also measures its rate on that very instance; beyond the cap its figures are
+/// estimated from the answer's length and that rate, and marked with "~": a lower estimate, counting
+/// only the limits below the answer's, which the plain search runs in full. In the full run one small
+/// instance runs the plain search to its end, so one ratio is measured all the way.
 /// </summary>
 internal static class SolverBenchmark
 {
+    private const double QuickCapSeconds = 0.25;
+
     public static int Run(string[] args, TextWriter output)
     {
         double capSeconds = 20;
         var settings = new SolverSettings();
-        bool quick = false;
-        string? only = null;
+        bool quick = false, shipped = true, inProcess = true;
+        string program = ShippedSolveBench.DefaultProgram;
+        string? baseline = null, only = null;
+        int? repeats = null;
         TextWriter? trace = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -32,37 +39,70 @@ internal static class SolverBenchmark
                 case "--radius": settings = settings with { BallRadius = int.Parse(args[++i], CultureInfo.InvariantCulture) }; break;
                 case "--only": only = args[++i]; break;
                 case "--trace": trace = output; break;
+                case "--program": program = args[++i]; break;
+                case "--baseline": baseline = args[++i]; break;
+                case "--repeats": repeats = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--shipped-only": inProcess = false; break;
+                case "--in-process-only": shipped = false; break;
                 default: output.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
-        output.WriteLine($"threads {settings.Threads}, table memory {settings.BallMemoryBytes >> 20} MB, plain search cap {capSeconds} s");
+        bool good = true;
+        if (shipped) good &= RunShipped(output, program, baseline, repeats ?? (quick ? 3 : 5), only);
+        if (inProcess) good &= RunInProcess(output, settings, quick ? QuickCapSeconds : capSeconds, quick, only, trace);
+        return good ? 0 : 1;
+    }
+
+    private static bool RunShipped(TextWriter output, string program, string? baseline, int repeats, string? only)
+    {
+        if (!File.Exists(program))
+        {
+            output.WriteLine($"There is no program {program} to time; give one with --program.");
+            return false;
+        }
+        var asShipped = new Dictionary<string, string>();
+        var configs = new List<ShippedSolveBench.Config> { new("as shipped", program, asShipped) };
+        configs.Add(new("tiering off", program, new Dictionary<string, string> { ["DOTNET_TieredCompilation"] = "0" }));
+        if (baseline != null) configs.Add(new("baseline", baseline, asShipped));
+        int cores = Environment.ProcessorCount;
+        int[] threads = [.. new[] { cores, 8, 1 }.Where(t => t <= cores).Distinct()];
+        var instances = BenchInstance.Shipped.Where(i => only == null || i.Name.StartsWith(only, StringComparison.Ordinal)).ToList();
+        return new ShippedSolveBench(output, repeats).Run(instances, threads, configs);
+    }
+
+    private static bool RunInProcess(TextWriter output, SolverSettings settings, double capSeconds, bool quick, string? only, TextWriter? trace)
+    {
+        output.WriteLine();
+        output.WriteLine($"in this process: threads {settings.Threads}, table memory {settings.BallMemoryBytes >> 20} MB, plain search cap {capSeconds} s{(quick ? "" : " (none on the instance marked *)")}");
         output.WriteLine($"{"instance",-13} {"len",3} {"plain nodes",13} {"plain time",12} {"fast nodes",11} {"fast time",10} {"table",10} {"speed-up",11}  same");
         // Warm up the code paths (and the thread pool) so the first instance is not charged for them.
         var (warmTarget, warmStart) = BenchInstance.All[7].Build();
         RunFast(warmTarget, warmStart, settings, null);
         bool allSame = true;
-        double plainRate = 0;
         foreach (var instance in BenchInstance.All)
         {
             if (only != null && !instance.Name.StartsWith(only, StringComparison.Ordinal)) continue;
             var (target, start) = instance.Build();
             var fast = RunFast(target, start, settings, trace);
-            var plain = new PlainSearchRunner(target, TimeSpan.FromSeconds(quick ? 0 : capSeconds));
-            var plainAnswer = quick ? null : plain.Solve(start);
-            if (plain.Elapsed.TotalSeconds > 0.05) plainRate = plain.Candidates / plain.Elapsed.TotalSeconds;
+            bool toEnd = instance.PlainToEnd && !quick;
+            var plain = new PlainSearchRunner(target, toEnd ? TimeSpan.MaxValue : TimeSpan.FromSeconds(capSeconds));
+            var plainAnswer = plain.Solve(start);
             bool finished = plainAnswer != null;
             int length = fast.Moves.Count;
+            // The rate is this instance's own: a run that did not finish ran for the whole cap.
+            double plainRate = plain.Candidates / Math.Max(plain.Elapsed.TotalSeconds, 1e-9);
             double plainNodes = finished ? plain.Candidates : Math.Max(plain.Candidates, PlainSearchRunner.EstimatedCandidates(2 * (instance.Width + instance.Height), length));
-            double plainSeconds = finished ? plain.Elapsed.TotalSeconds : plainNodes / Math.Max(plainRate, 1);
+            double plainSeconds = finished ? plain.Elapsed.TotalSeconds : plainNodes / plainRate;
             string same = finished ? (Text(plainAnswer) == Text(fast.Moves) ? "yes" : "NO") : "-";
             allSame &= same != "NO";
             string mark = finished ? " " : "~";
+            string name = instance.Name + (toEnd ? " *" : "");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{instance.Name,-13} {length,3} {mark}{plainNodes,12:0.00e0} {mark}{Seconds(plainSeconds),11} {fast.Nodes,11} {Seconds(fast.Seconds),10} {fast.TableEntries,10} {mark}{plainSeconds / fast.Seconds,10:0.0e0}  {same}"));
+                $"{name,-13} {length,3} {mark}{plainNodes,12:0.00e0} {mark}{Seconds(plainSeconds),11} {fast.Nodes,11} {Seconds(fast.Seconds),10} {fast.TableEntries,10} {mark}{plainSeconds / fast.Seconds,10:0.0e0}  {same}"));
             if (same == "NO") output.WriteLine($"  plain: {Text(plainAnswer)}\n  fast:  {Text(fast.Moves)}");
         }
         output.WriteLine(allSame ? "every compared answer is the same" : "ANSWERS DIFFER");
-        return allSame ? 0 : 1;
+        return allSame;
     }
 
     private sealed record FastRun(IReadOnlyList<BruteForceManager.Action> Moves, long Nodes, double Seconds, long TableEntries);

@@ -26,7 +26,7 @@ public partial class GameManager
         if (_difficulty != Difficulty.LevelEditor)
         {
             _levelDoneTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix + "_done");
-            if (_levelDoneTexture != null) GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
+            GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
             _levelTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix);
             if (_levelTexture == null)
             {
@@ -39,13 +39,10 @@ public partial class GameManager
             var download = Wait.Run(NetworkManager.DownloadLevel(GetLevelEditorId()));
             yield return download;
             _puzzle = download.ResultAs<NetworkManager.ServerPuzzle>();
-            _levelTexture = DecodeBase64Picture(_puzzle?.startImage);
-            _levelDoneTexture = DecodeBase64Picture(_puzzle?.solutionImage);
-            if (_levelDoneTexture != null)
-            {
-                _levelDoneTexture.Filter = FilterMode.Nearest;
-                GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
-            }
+            _levelTexture = _puzzle == null ? null : NetworkManager.DecodePicture(_puzzle.startImage, "startImage");
+            _levelDoneTexture = _puzzle == null ? null : NetworkManager.DecodePicture(_puzzle.solutionImage, "solutionImage");
+            if (_levelDoneTexture != null) _levelDoneTexture.Filter = FilterMode.Nearest;
+            GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
             if (_levelTexture == null) yield break;
         }
 
@@ -65,6 +62,7 @@ public partial class GameManager
     /// <summary>Builds every tile of the board from the start picture, colours the ring and places the mask.</summary>
     public void GenerateGrid()
     {
+        NewBoardGeneration();
         var picture = _levelTexture!;
         for (int x = 0; x < gridSize.X + 2; x++)
             for (int y = 0; y < gridSize.Y + 2; y++)
@@ -165,17 +163,4 @@ public partial class GameManager
     }
 
     private static Color HalfwayFromWhite(Color c) => new((1 + c.r) / 2, (1 + c.g) / 2, (1 + c.b) / 2, (1 + c.a) / 2);
-
-    private static Picture? DecodeBase64Picture(string? base64)
-    {
-        if (string.IsNullOrEmpty(base64)) return null;
-        try
-        {
-            return PngCodec.TryDecode(Convert.FromBase64String(base64), out _);
-        }
-        catch (FormatException)
-        {
-            return null;
-        }
-    }
 }

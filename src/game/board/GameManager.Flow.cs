@@ -8,25 +8,65 @@ public partial class GameManager
 {
     public const string MissingTextureMessage = "Something went wrong. Can not find texture";
 
-    /// <summary>The level-done callback: the next level's start.</summary>
-    public void StartNewGame() => StartRoutine(StartNewGameCo(0));
+    private bool _levelChangeUnderWay;
+    private Routine? _levelStart;
 
-    /// <summary>The level-start routine: advert attempt, pictures, board, caption, analytics, unlock.</summary>
+    /// <summary>
+    /// A level is being torn down or started: from a level change (or the end of a level) until the new
+    /// board's unlock 0.5 s after it is built. The board stays locked all that time, and further level
+    /// changes are ignored, so there is one level load at a time.
+    /// </summary>
+    public bool LevelChangeUnderWay => _levelChangeUnderWay;
+
+    /// <summary>The level-done callback: the next level's start (ignored while a level start already runs).</summary>
+    public void StartNewGame() => StartLevel(StartNewGameCo(0));
+
+    /// <summary>
+    /// The level-start routine: advert attempt, pictures, board, caption, analytics, and the unlock 0.5 s
+    /// after the board is built. The board is locked from the routine's first step to that unlock.
+    /// </summary>
     public IEnumerator<Wait> StartNewGameCo(float wait)
     {
+        LockForLevelChange();
         yield return wait > 0 ? Wait.Seconds(wait) : Wait.Frame;
         TryInterstitial();
         MovesCount = 0;
         yield return Wait.Run(LoadLevelTexture());
         if (_levelTexture == null || _levelDoneTexture == null)
         {
+            // No board: nothing to unlock, but the level buttons and restart may lead away again.
+            _levelChangeUnderWay = false;
             GameUIManager.Instance?.ShowLoadFailure();
             yield break;
         }
         GenerateGrid();
         GameUIManager.Instance?.ShowBottomBar(_currentLevel, _difficulty, LevelCaption());
         Analytics.Service.ProgressionEvent(ProgressionStatus.Start, _difficulty.ToString(), _currentLevel.ToString());
-        Invoke(UnlockMove, 0.5f);
+        yield return Wait.Seconds(0.5f);
+        _levelChangeUnderWay = false;
+        UnlockMove();
+    }
+
+    /// <summary>Starts a level-start routine unless one is already running.</summary>
+    private void StartLevel(IEnumerator<Wait> start, float delay = 0)
+    {
+        if (_levelStart is { IsRunning: true }) return;
+        _levelStart = delay > 0 ? StartRoutine(start, delay) : StartRoutine(start);
+    }
+
+    /// <summary>Begins a level change: false (and nothing happens) when one is already under way.</summary>
+    protected bool TryBeginLevelChange()
+    {
+        if (_levelChangeUnderWay) return false;
+        LockForLevelChange();
+        return true;
+    }
+
+    private void LockForLevelChange()
+    {
+        _levelChangeUnderWay = true;
+        CanMove = false;
+        _dragging = false;
     }
 
     private void TryInterstitial()
@@ -75,6 +115,7 @@ public partial class GameManager
     /// <summary>Ends the level: sound, stored result, the done message, and the board cleared.</summary>
     public void LevelFinished(bool useMoves)
     {
+        LockForLevelChange();
         SoundManager.Instance?.Play(SuccessMusic);
         System.Action callback = StartNewGame;
         if (_difficulty == Difficulty.LevelEditor) callback = ShowRateDialog;
@@ -110,6 +151,7 @@ public partial class GameManager
             Invoke(() => Engine.Destroy(o), 1.1f);
         }
         _gameTilesList.Clear();
+        NewBoardGeneration();
     }
 
     public void ShowRateDialog() => UI.RateDialog.Instance?.ShowRateDialog();

@@ -6,6 +6,16 @@ namespace Managers;
 
 public partial class GameManager
 {
+    private readonly List<Routine> _slides = [];
+    private Routine? _postMoveCheck;
+
+    /// <summary>Counts the boards of this controller: a new one is built or the old one cleared.</summary>
+    private int _boardGeneration;
+    private int _dragBoard;
+
+    /// <summary>A move's slides or its post-move check are still running; nothing may unlock the board then.</summary>
+    public bool MoveUnderWay => _postMoveCheck is { IsRunning: true };
+
     /// <summary>A pressed inner tile: remember where the drag began, unless moves are locked.</summary>
     public void MouseDragStarted(Vector2 tilePos, Vector3 mousePosition)
     {
@@ -13,6 +23,17 @@ public partial class GameManager
         _mouseStartPosition = mousePosition;
         _dragging = true;
         _lastTilePosition = tilePos;
+        _dragBoard = _boardGeneration;
+    }
+
+    /// <summary>Whether <paramref name="tile"/> belongs to the board now shown (a fading tile of a cleared board does not).</summary>
+    public bool HasTile(GameTile tile) => _gameTilesList.Contains(tile);
+
+    /// <summary>The board is gone or replaced: a drag begun on it and its pending post-move check no longer apply.</summary>
+    protected void NewBoardGeneration()
+    {
+        _boardGeneration++;
+        _dragging = false;
     }
 
     /// <summary>The direction of the drag ending at <paramref name="mousePosition"/>: the larger travel wins, ties are vertical.</summary>
@@ -25,10 +46,12 @@ public partial class GameManager
 
     /// <summary>
     /// The per-frame step: a release with moves unlocked completes the drag. A release while locked is
-    /// not consumed; a later one completes the drag measured from the accepted press.
+    /// not consumed; a later one completes the drag measured from the accepted press, as long as it is
+    /// on the same board: a drag begun on a board that has since been cleared is dropped.
     /// </summary>
     protected override void OnFrame()
     {
+        if (_dragging && _dragBoard != _boardGeneration) _dragging = false;
         if (!_dragging || !CanMove || !Engine.Input.PointerReleased) return;
         _dragging = false;
         var pointer = Engine.Input.PointerPosition;
@@ -44,6 +67,7 @@ public partial class GameManager
         var step = Step(dir);
         bool vertical = dir is DraggedDirection.Up or DraggedDirection.Down;
         int line = vertical ? (int)_lastTilePosition.X : (int)_lastTilePosition.Y;
+        _slides.Clear();
         foreach (var tile in _gameTilesList)
         {
             var p = tile.CurrentGridPosition;
@@ -57,10 +81,10 @@ public partial class GameManager
             tile.CurrentGridPosition = p;
             tile.Transform.Position += jump;
             var target = tile.Transform.Position + new Vector3(step, 0);
-            StartRoutine(MoveTileCoRoutine(target, tile, speed));
+            _slides.Add(StartRoutine(MoveTileCoRoutine(target, tile, speed)));
             tile.ShowBorder(0.3f);
         }
-        StartRoutine(CheckGridColors());
+        _postMoveCheck = StartRoutine(CheckGridColors());
         MovesCount++;
         SoundManager.Instance?.Play(SwipeClip);
     }
@@ -83,17 +107,32 @@ public partial class GameManager
         yield return Wait.Frame;
     }
 
-    /// <summary>After a move: unlock, recolour the ring, and end the level if the board is solved.</summary>
+    /// <summary>
+    /// After a move: once this move's slides have ended and 0.1 s more have passed, unlock, recolour the
+    /// ring, and end the level if the board is solved. The unlock waits for the slides themselves, so a
+    /// long frame cannot let the next move start on tiles still between cells; it is skipped while a
+    /// level change holds the board, and the whole check is dropped when its board has been cleared.
+    /// </summary>
     public IEnumerator<Wait> CheckGridColors()
     {
-        while (!_tileMovedFinished) yield return Wait.Frame;
+        int board = _boardGeneration;
+        while (!_tileMovedFinished || _slides.Exists(s => s.IsRunning)) yield return Wait.Frame;
         yield return Wait.Seconds(0.1f);
-        CanMove = true;
+        if (board != _boardGeneration) yield break;
+        if (!LevelChangeUnderWay) CanMove = true;
         FixOutSideColors();
         if (IsLevelFinished()) LevelFinished(true);
     }
 
-    public void UnlockMove() => CanMove = true;
+    /// <summary>
+    /// Frees the board for the next move, unless a move's slides or post-move check are still running or
+    /// a level is being torn down or started: those unlock the board themselves when they end.
+    /// </summary>
+    public void UnlockMove()
+    {
+        if (MoveUnderWay || LevelChangeUnderWay) return;
+        CanMove = true;
+    }
 
     /// <summary>The unit step of a direction, in grid and world coordinates.</summary>
     public static Vector2 Step(DraggedDirection dir) => dir switch

@@ -12,7 +12,7 @@ namespace Managers;
 public partial class GameManager : Component
 {
     /// <summary>The board controller of the current scene; the last one created wins.</summary>
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance { get => EngineServices.Current.Find<GameManager>(); private set => EngineServices.Current.Set(value); }
 
     public Material spriteBgGradientMat = null!;
     public Template tileTemplate = null!;

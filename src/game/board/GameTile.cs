@@ -40,7 +40,8 @@ public class GameTile : Component
     protected override void OnPress()
     {
         var board = GameManager.Instance;
-        if (board == null) return;
+        // A tile of a cleared board stays pressable while it fades out; it is no longer the board's.
+        if (board == null || !board.HasTile(this)) return;
         var (x, y) = (_currentGridPosition.X, _currentGridPosition.Y);
         var size = board.gridSize;
         if (x < 1 || y < 1 || x > size.X || y > size.Y) return;

@@ -13,7 +13,7 @@ public class GameUIManager : Component
     public const string FinishedText = "Good job! You finished the level in ";
     public const string SkippedText = "Good job! You just skipped the level for 10 coins";
 
-    public static GameUIManager? Instance { get; private set; }
+    public static GameUIManager? Instance { get => EngineServices.Current.Find<GameUIManager>(); private set => EngineServices.Current.Set(value); }
 
     public Image _solutionImg = null!;
     public Text _levelFinishedTxt = null!;
@@ -50,7 +50,8 @@ public class GameUIManager : Component
         MovesCount.Value = _shownMoves.ToString();
     }
 
-    public void SetSolutionImg(Picture texture)
+    /// <summary>Shows <paramref name="texture"/> as the solution thumbnail; none leaves the card empty.</summary>
+    public void SetSolutionImg(Picture? texture)
     {
         _solutionImg.Picture = texture;
         _solutionImg.PreserveAspect = true;
@@ -107,7 +108,11 @@ public class GameUIManager : Component
         button.RemoveAllListeners();
     }
 
-    /// <summary>Shows the caption and the buttons that lead somewhere from this level.</summary>
+    /// <summary>
+    /// Shows the caption and the buttons that lead somewhere from this level. A button the rule does not
+    /// show is hidden at once: this call cancels the pending hide of <see cref="HideBottomBar"/>, and a
+    /// button left active with its caption faded out would still take presses.
+    /// </summary>
     public void ShowBottomBar(int currentLevel, Difficulty diff, string levelTxt)
     {
         int best = GetBestLevel(diff);
@@ -119,11 +124,12 @@ public class GameUIManager : Component
         LevelNameTxt.FadeTo(1, 1f);
         var prev = GetPreviousDifficulty(diff);
         var next = GetNextDifficulty(diff);
-        if (currentLevel > 1 || prev != Difficulty.None) ShowButton(PrevBtn);
-        if (best > currentLevel || next != Difficulty.None && GetBestLevel(next) >= 1) ShowButton(NextBtn);
+        SetButtonShown(PrevBtn, currentLevel > 1 || prev != Difficulty.None);
+        SetButtonShown(NextBtn, best > currentLevel || next != Difficulty.None && GetBestLevel(next) >= 1);
         if (loadFailurePanel != null) loadFailurePanel.SetActive(false);
     }
 
+    /// <summary>Fades the bar out and deactivates it 0.5 s later; its buttons take no press from now on.</summary>
     public void HideBottomBar()
     {
         LevelNameTxt.KillTweens();
@@ -134,6 +140,7 @@ public class GameUIManager : Component
             var label = Label(button);
             label.KillTweens();
             label.FadeTo(0, 0.5f);
+            button.Interactable = false;
             StartRoutine(DeactivateObject(button.GameObject, 0.5f));
         }
     }
@@ -150,8 +157,15 @@ public class GameUIManager : Component
         if (loadFailurePanel != null) loadFailurePanel.SetActive(true);
     }
 
-    private static void ShowButton(Button button)
+    private static void SetButtonShown(Button button, bool shown)
     {
+        if (!shown)
+        {
+            button.Interactable = false;
+            button.GameObject.SetActive(false);
+            return;
+        }
+        button.Interactable = true;
         button.GameObject.SetActive(true);
         var label = Label(button);
         label.KillTweens();

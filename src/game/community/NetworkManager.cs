@@ -2,12 +2,118 @@ using Platform;
 
 namespace Managers;
 
-/// <summary>The level server client: four request routines, no state.</summary>
+/// <summary>
+/// The game's only client of the level server: four request routines and no state. Each routine
+/// sends its request when first resumed, hands the pending request up, then produces its result as
+/// its last value (null for nothing). Nothing here retries; callers do.
+/// </summary>
 public static partial class NetworkManager
 {
-    /// <summary>Fetches one puzzle by id; the routine's last value is the puzzle, or null.</summary>
+    public static readonly TimeSpan ConnectivityTimeout = TimeSpan.FromSeconds(1);
+    public const long MaxPuzzleBytes = 64 * 1024;
+    public const long MaxListBytes = 1024 * 1024;
+
+    /// <summary>Publishes a puzzle; the last value is the record the server stored, or null.</summary>
+    public static IEnumerator<Wait> CreateLevelCo(ServerPuzzle puzzle)
+    {
+        if (!EndpointAllowed(out var refusal))
+        {
+            Log.Warning("Error: " + refusal);
+            yield return Wait.Produce(null);
+            yield break;
+        }
+        var request = HttpRequest.PostJson(Endpoint + "/puzzle", Json.Write(puzzle));
+        request.Timeout = RequestTimeout;
+        request.MaxBodyBytes = MaxPuzzleBytes;
+        yield return request.Send();
+        if (request.Error != null)
+        {
+            Log.Warning("Error: " + request.Error);
+            yield return Wait.Produce(null);
+            yield break;
+        }
+        Log.Info("Status Code: " + request.StatusCode);
+        Log.Info("Data: " + request.ResponseText);
+        yield return Wait.Produce(Json.TryRead<ServerPuzzle>(request.ResponseText, out _));
+    }
+
+    /// <summary>Fetches one puzzle by id (escaped as one path segment); the last value is the puzzle, or null.</summary>
     public static IEnumerator<Wait> DownloadLevel(string id)
     {
-        yield return Wait.Produce(null);
+        var segment = EscapeSegment(id);
+        if (!EndpointAllowed(out var refusal) || segment == null)
+        {
+            Log.Warning(refusal ?? $"There is no community puzzle with the id '{id}'.");
+            yield return Wait.Produce(null);
+            yield break;
+        }
+        var request = HttpRequest.Get(Endpoint + "/puzzle/" + segment);
+        request.Timeout = RequestTimeout;
+        request.MaxBodyBytes = MaxPuzzleBytes;
+        yield return request.Send();
+        ServerPuzzle? puzzle = null;
+        if (request.ResponseText.Length > 0)
+        {
+            puzzle = ReadPuzzle(request.ResponseText);
+            if (puzzle == null) Log.Warning("Can not load data");
+        }
+        yield return Wait.Produce(puzzle);
+    }
+
+    /// <summary>Fetches a random selection; the last value is a list (empty for an empty array), or null.</summary>
+    public static IEnumerator<Wait> DownloadRandomLevels()
+    {
+        if (!EndpointAllowed(out var refusal))
+        {
+            Log.Error(refusal!);
+            yield return Wait.Produce(null);
+            yield break;
+        }
+        var request = HttpRequest.Get(Endpoint + "/randomPuzzle");
+        request.Timeout = RequestTimeout;
+        request.MaxBodyBytes = MaxListBytes;
+        yield return request.Send();
+        var root = ReadList(request.ResponseText, out var error);
+        if (root == null) Log.Error(error!);
+        yield return Wait.Produce(root);
+    }
+
+    /// <summary>Asks the base URL within one second; tells <paramref name="action"/> whether an answer below 400 came.</summary>
+    public static IEnumerator<Wait> CheckInternetConnection(Action<bool>? action)
+    {
+        if (!EndpointAllowed(out var refusal))
+        {
+            Log.Warning(refusal!);
+            action?.Invoke(false);
+            yield break;
+        }
+        var request = HttpRequest.Get(Endpoint);
+        request.Timeout = ConnectivityTimeout;
+        request.KeepBody = false;
+        yield return request.Send();
+        action?.Invoke(request.Error == null);
+    }
+
+    private static ServerPuzzle? ReadPuzzle(string text)
+    {
+        try
+        {
+            return Json.Read<ServerPuzzle>(text);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    private static List<ServerPuzzle>? ReadList(string body, out string? error)
+    {
+        var root = Json.TryRead<FakeRoot<ServerPuzzle>>("{\"fakeRoot\": " + body + "}", out error);
+        if (root?.fakeRoot == null)
+        {
+            error ??= "The random puzzle list is not a JSON array.";
+            return null;
+        }
+        return root.fakeRoot;
     }
 }

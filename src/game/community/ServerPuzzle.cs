@@ -1,16 +1,20 @@
+using LevelServer.Wire;
+
 namespace Managers;
 
 public static partial class NetworkManager
 {
-    /// <summary>A community puzzle as it travels to and from the level server (JSON by member name).</summary>
+    /// <summary>
+    /// A community puzzle as it travels to and from the level server: the six members of the wire
+    /// record, read and written by member name in their order.
+    /// </summary>
     [Serializable]
-    public sealed class ServerPuzzle
+    public sealed class ServerPuzzle : PuzzleRecord;
+
+    /// <summary>Wraps a bare JSON array as the single member of an object, for readers that take objects only.</summary>
+    [Serializable]
+    public sealed class FakeRoot<T>
     {
-        public string? userName { get; set; }
-        public string? userId { get; set; }
-        public string? startImage { get; set; }
-        public string? solutionImage { get; set; }
-        public string? uniqueId { get; set; }
-        public int playedCount { get; set; }
+        public List<T>? fakeRoot { get; set; }
     }
 }

@@ -13,7 +13,7 @@ public class SoundManager : Component
     public float LowPitchRange = 0.95f;
     public float HighPitchRange = 1.05f;
 
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance { get => EngineServices.Current.Find<SoundManager>(); private set => EngineServices.Current.Set(value); }
 
     protected override void OnCreate()
     {

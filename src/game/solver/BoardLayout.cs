@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -45,9 +47,11 @@ internal sealed class BoardLayout
     public int[] CellWord { get; }
     public int[] CellShift { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Get(ReadOnlySpan<ulong> rows, int r, int c) =>
         (int)((rows[r * WordsPerRow + CellWord[c]] >> CellShift[c]) & CellMask);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(Span<ulong> rows, int r, int c, int value)
     {
         ref ulong word = ref rows[r * WordsPerRow + CellWord[c]];
@@ -64,6 +68,7 @@ internal sealed class BoardLayout
     }
 
     /// <summary>Writes the dense key of a state given in row form.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteKey(ReadOnlySpan<ulong> rows, Span<ulong> key)
     {
         if (WordsPerRow == 1 && Width * Bits < 64)
@@ -89,6 +94,7 @@ internal sealed class BoardLayout
     }
 
     // The common case: each row is one word of Width × Bits bits (their upper bits are always zero).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteKeyOfOneWordRows(ReadOnlySpan<ulong> rows, Span<ulong> key)
     {
         int rowBits = Width * Bits, word = 0, bit = 0;
@@ -109,6 +115,7 @@ internal sealed class BoardLayout
     }
 
     /// <summary>Restores the row form from a dense key.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ReadKey(ReadOnlySpan<ulong> key, Span<ulong> rows)
     {
         int word = 0, bit = 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 // Expansions that read the memory their children need all at once before deciding any child: the
@@ -11,6 +13,7 @@ internal sealed partial class BoundedSearch
     /// children are read before any is tested. The reads do not depend on each other, so their cache
     /// misses overlap instead of coming one after another; the children are then taken in order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ExpandBesideBallFiltered(int depth, int previous, int run, int remaining)
     {
         int count = 0;
@@ -43,6 +46,7 @@ internal sealed partial class BoundedSearch
     /// <see cref="ExpandIntoBall"/> above the target's level: the table slots of all children are read
     /// before the first look-up, so their cache misses overlap; the look-ups then go in order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ExpandIntoBallOverlapped(int depth, int previous, int run, int remaining)
     {
         int kw = _key.Length, count = 0;

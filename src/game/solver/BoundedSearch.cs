@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -42,6 +44,7 @@ internal sealed partial class BoundedSearch
     /// to. Returns true with <see cref="Path"/> holding prefix and continuation. Stops early, returning
     /// false, when <paramref name="progress"/> reports a solution in an earlier task.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Run(ReadOnlySpan<int> prefix, int bound, SearchProgress? progress, int task)
     {
         _bound = bound;
@@ -63,6 +66,7 @@ internal sealed partial class BoundedSearch
     /// <summary>For a board state inside the ball at <paramref name="distance"/>: fills <see cref="Path"/> with its first shortest solution.</summary>
     public void WalkDownFromHere(int distance) => WalkDown(0, distance);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Expand(int depth, int previous, int run)
     {
         if (_progress != null && _progress.Best < _task) { Aborted = true; return false; }
@@ -85,6 +89,7 @@ internal sealed partial class BoundedSearch
     /// Children inside the ball's radius: the table's exact distance decides each one, so the cheap
     /// bound is not kept up to date for them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ExpandIntoBall(int depth, int previous, int run, int remaining)
     {
         if (remaining > 0) return ExpandIntoBallOverlapped(depth, previous, run, remaining);
@@ -104,6 +109,7 @@ internal sealed partial class BoundedSearch
     /// exactly that distance (the partial layer or the fringe filter tell), and its own children are
     /// decided by the table, so the cheap bound is not kept up to date here either.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ExpandBesideBall(int depth, int previous, int run, int remaining)
     {
         if (_fringe != null && !_partialLayer) return ExpandBesideBallFiltered(depth, previous, run, remaining);
@@ -123,6 +129,7 @@ internal sealed partial class BoundedSearch
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FringeMayHold()
     {
         _board.WriteKey(_key);
@@ -130,6 +137,7 @@ internal sealed partial class BoundedSearch
     }
 
     /// <summary>The board stands at a state reached in <paramref name="depth"/> moves with <paramref name="remaining"/> to go.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Visit(int depth, int previous, int run, int remaining)
     {
         if (remaining == 0) return _board.IsTarget;
@@ -151,6 +159,7 @@ internal sealed partial class BoundedSearch
     }
 
     /// <summary>From a ball state at exactly <paramref name="distance"/>, takes each time the first move that comes one closer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool WalkDown(int depth, int distance)
     {
         for (int step = 0; step < distance; step++)
@@ -171,6 +180,7 @@ internal sealed partial class BoundedSearch
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int LookupHere()
     {
         _board.WriteKey(_key);
@@ -178,6 +188,7 @@ internal sealed partial class BoundedSearch
     }
 
     /// <summary>Records the state at this depth; false when it was reached before at the same or a smaller depth.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FirstVisit(int depth)
     {
         _board.WriteKey(_key);

@@ -63,10 +63,11 @@ internal sealed class DenseKeyMoves
         keyWords == 1 ? StateHash.Of((ulong)value) : StateHash.Of((ulong)value, (ulong)(value >> 64));
 
     /// <summary>The key after the move (equal to <paramref name="key"/> when the move changes nothing).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public UInt128 Apply(UInt128 key, int move) => _isColumn[move] ? Column(key, move) : Row(key, move);
 
     // Up takes each cell from the row below and gives row 0's cell to the last row; Down the reverse.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private UInt128 Column(UInt128 key, int move)
     {
         UInt128 mask = _lineMask[move], top = _topCell[move];
@@ -77,6 +78,7 @@ internal sealed class DenseKeyMoves
     }
 
     // Left takes each cell from the next column and gives column 0's cell to the last; Right the reverse.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private UInt128 Row(UInt128 key, int move)
     {
         int shift = _rowShift[move];

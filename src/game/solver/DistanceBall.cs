@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -56,12 +58,15 @@ internal sealed class DistanceBall
     public IReadOnlyList<long> LayerSizes => _layerSizes;
 
     /// <summary>The exact distance of a state, or −1 when it is outside the ball.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Lookup(ReadOnlySpan<ulong> key) => Lookup(key, StateHash.Of(key));
 
     /// <summary><see cref="Lookup(ReadOnlySpan{ulong})"/> with the key's <see cref="StateHash"/> already known.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Lookup(ReadOnlySpan<ulong> key, ulong hash) => _shards[hash >> (64 - ShardBits)].Find(key, hash);
 
     /// <summary>Starts reading where a look-up of this hash begins (see <see cref="StateTable.Touch"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Touch(ulong hash) => _shards[hash >> (64 - ShardBits)].Touch(hash);
 
     /// <summary>Grows the ball until its radius reaches <paramref name="radius"/>, it is complete, or the cap binds.</summary>

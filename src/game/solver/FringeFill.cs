@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -37,17 +39,21 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
                 Neighbours(parts[w], start + count * w / workers, start + count * (w + 1) / workers);
                 parts[w].SortByRegion(filter, regionShift);
             });
-            Parallel.For(0, 1 << regionBits, options, r =>
-            {
-                foreach (var part in parts)
-                {
-                    var sorted = part.Sorted;
-                    for (int i = part.Offsets[r], end = part.Offsets[r + 1]; i < end; i++) filter.Set(sorted[i]);
-                }
-            });
+            Parallel.For(0, 1 << regionBits, options, r => WriteRegion(parts, r));
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WriteRegion(Part[] parts, int region)
+    {
+        foreach (var part in parts)
+        {
+            var sorted = part.Sorted;
+            for (int i = part.Offsets[region], end = part.Offsets[region + 1]; i < end; i++) filter.Set(sorted[i]);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Neighbours(Part part, long from, long to)
     {
         if (_denseMoves != null) { DenseNeighbours(_denseMoves, part, from, to); return; }
@@ -67,6 +73,7 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DenseNeighbours(DenseKeyMoves dense, Part part, long from, long to)
     {
         int kw = layout.KeyWords, count = moves.Count;
@@ -90,6 +97,7 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         private readonly int[] _next = new int[regions + 1];
         public int Count;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void SortByRegion(FringeFilter filter, int regionShift)
         {
             Array.Clear(Offsets);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -24,6 +26,7 @@ internal sealed class FringeFilter
 
     public long Bytes => _words.LongLength * 8;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool MayHold(ReadOnlySpan<ulong> key)
     {
         ulong hash = StateHash.Of(key);
@@ -52,8 +55,10 @@ internal sealed class FringeFilter
     internal static long Flags(ulong hash) => (1L << (int)((hash >> 52) & 63)) | (1L << (int)((hash >> 58) & 63));
 
     /// <summary>The word a hash's bits lie in; with <see cref="Holds"/>, a test split so reads can be issued together.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal long WordAt(ulong hash) => _words[WordOf(hash)];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool Holds(long word, ulong hash)
     {
         long flags = Flags(hash);
@@ -61,5 +66,6 @@ internal sealed class FringeFilter
     }
 
     /// <summary>Sets the bits of one hash; only the worker that owns the hash's region calls it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Set(ulong hash) => _words[WordOf(hash)] |= Flags(hash);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -65,6 +67,7 @@ internal sealed class LayerExpander
         return added;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ExpandRange(ulong[] frontier, long from, long to, int worker, KeyBuffer[,] buffers)
     {
         if (_denseMoves != null) { ExpandDenseRange(_denseMoves, frontier, from, to, worker, buffers); return; }
@@ -87,6 +90,7 @@ internal sealed class LayerExpander
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ExpandDenseRange(DenseKeyMoves dense, ulong[] frontier, long from, long to, int worker, KeyBuffer[,] buffers)
     {
         int kw = _layout.KeyWords;
@@ -104,6 +108,7 @@ internal sealed class LayerExpander
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private long Insert(int shard, int distance, KeyBuffer[,] buffers, int workers, out bool full)
     {
         int kw = _layout.KeyWords;
@@ -131,6 +136,7 @@ internal sealed class KeyBuffer(int keyWords)
     public ulong[] Keys { get; private set; } = new ulong[keyWords * 64];
     public int Count { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(ReadOnlySpan<ulong> key)
     {
         if ((Count + 1) * keyWords > Keys.Length)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -27,6 +29,7 @@ internal sealed class LineSurplus
     public int Length { get; }
     public int Max { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Recount(Func<int, int, int> cell)
     {
         Array.Clear(_count);
@@ -45,6 +48,7 @@ internal sealed class LineSurplus
     }
 
     /// <summary>One cell of <paramref name="line"/> changes from colour <paramref name="old"/> to <paramref name="value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Replace(int line, int old, int value)
     {
         int o = line * _colours + old, v = line * _colours + value;
@@ -62,6 +66,7 @@ internal sealed class LineSurplus
     }
 
     /// <summary>Row surpluses before a column move on one-word rows: row r's cell in column c takes row r + step's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ColumnMoveChanges(ReadOnlySpan<ulong> rows, int c, int step, BoardLayout layout)
     {
         int shift = layout.CellShift[c], h = layout.Height;
@@ -76,6 +81,7 @@ internal sealed class LineSurplus
     }
 
     /// <summary>Column surpluses before a row move on one-word rows: the cell in column c takes column c + step's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RowMoveChanges(ReadOnlySpan<ulong> rows, int r, int step, BoardLayout layout)
     {
         ulong word = rows[r], mask = layout.CellMask;

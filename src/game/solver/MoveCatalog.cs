@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -55,6 +57,7 @@ internal sealed class MoveCatalog
     /// too long, and a move of another line of the same kind with a smaller index (the two commute, and the
     /// swapped pair comes earlier in the order).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Allows(int previous, int run, int next)
     {
         if (!_follows[(previous + 1) * Count + next]) return false;

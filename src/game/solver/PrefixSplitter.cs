@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -38,6 +40,7 @@ internal sealed class PrefixSplitter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(int depth, int previous, int run)
     {
         if (depth == _length)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Managers;
 
 /// <summary>
@@ -40,21 +42,25 @@ internal sealed class SearchBoard
 
     public bool IsTarget => Rows.AsSpan().SequenceEqual(_targetRows);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Load(ReadOnlySpan<ulong> rows)
     {
         rows.CopyTo(Rows);
         RecountBound();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LoadKey(ReadOnlySpan<ulong> key)
     {
         _layout.ReadKey(key, Rows);
         RecountBound();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteKey(Span<ulong> key) => _layout.WriteKey(Rows, key);
 
     /// <summary>Applies a move; returns false (having changed nothing) when it leaves the board as it was.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Apply(int move)
     {
         int line = _moves.Line(move);
@@ -77,6 +83,7 @@ internal sealed class SearchBoard
     /// Applies a move without updating the bound: for a move that is undone by <see cref="UndoPlain"/>
     /// before the bound is read again (the bound then still describes the board before the move).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ApplyPlain(int move)
     {
         if (!_oneWordRows || _rowSurplus == null) return Apply(move);
@@ -89,6 +96,7 @@ internal sealed class SearchBoard
 
     public void UndoPlain(int move) => ApplyPlain(MoveCatalog.Inverse(move));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RotateColumn(int c, int step)
     {
         int h = _layout.Height;
@@ -108,6 +116,7 @@ internal sealed class SearchBoard
         return changed;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RotateRow(int r, int step)
     {
         int w = _layout.Width;

@@ -44,6 +44,7 @@ internal sealed class StateTable
         (long)Math.Ceiling((keyWords * 8 + 1 + (clearable ? 4 : 0)) / MaxLoad);
 
     /// <summary>The value stored for <paramref name="key"/>, or −1 when it is absent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Find(ReadOnlySpan<ulong> key, ulong hash)
     {
         int slot = Probe(key, hash, out bool found);
@@ -54,12 +55,14 @@ internal sealed class StateTable
     /// Reads the slot a probe for <paramref name="hash"/> starts at, so that several such reads can be
     /// in flight together before the probes that need them; the value read means nothing.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Touch(ulong hash) => _values[(int)(((hash & 0xFFFFFFFF) * (ulong)_capacity) >> 32)];
 
     /// <summary>
     /// The slot of <paramref name="key"/>, adding it with <paramref name="value"/> when absent; −1 when it is
     /// absent and the table is full.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int FindOrAdd(ReadOnlySpan<ulong> key, ulong hash, byte value, out bool added)
     {
         added = false;
@@ -84,6 +87,7 @@ internal sealed class StateTable
     /// smaller depth (that earlier path is shorter or earlier in the search order). A full table keeps
     /// nothing and answers true, which costs time, never an answer.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool FirstVisit(ReadOnlySpan<ulong> key, int depth)
     {
         int slot = FindOrAdd(key, StateHash.Of(key), (byte)depth, out bool added);
@@ -110,6 +114,7 @@ internal sealed class StateTable
     }
 
     /// <summary>Calls <paramref name="visit"/> with the key of every entry whose value is <paramref name="value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ForEachWithValue(int value, Action<ReadOnlySpan<ulong>> visit)
     {
         for (int slot = 0; slot < _capacity; slot++)
@@ -117,6 +122,7 @@ internal sealed class StateTable
     }
 
     /// <summary>How many entries have the value <paramref name="value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public long CountWithValue(int value)
     {
         long count = 0;
@@ -128,6 +134,7 @@ internal sealed class StateTable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Occupied(int slot) => _values[slot] != 0 && (_stamps == null || _stamps[slot] == _generation);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Probe(ReadOnlySpan<ulong> key, ulong hash, out bool found)
     {
         int slot = (int)(((hash & 0xFFFFFFFF) * (ulong)_capacity) >> 32);
@@ -143,6 +150,7 @@ internal sealed class StateTable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Grow()
     {
         var oldKeys = _keys;

@@ -17,16 +17,11 @@ public interface IAdverts
     event Action<string, string>? RewardedSkipped;
 }
 
-/// <summary>The advertising service the game calls; nothing is ever ready until the host sets a real one.</summary>
-public static class Adverts
-{
-    public const string Network = "admob";
-
-    public static IAdverts Service { get; set; } = new NoAdverts();
-}
-
+/// <summary>No adverts: nothing is ever ready.</summary>
 public sealed class NoAdverts : IAdverts
 {
+    public static readonly NoAdverts Instance = new();
+
     public bool IsInterstitialReady => false;
     public void ShowInterstitial() { }
     public bool IsRewardedReady => false;

@@ -29,15 +29,21 @@ public interface IAnalytics
     long StopTimer(string name);
 }
 
-/// <summary>The analytics service the game calls; a no-op until the host sets a real one.</summary>
+/// <summary>The analytics service the game calls: the running engine's; a no-op until the host sets a real one.</summary>
 public static class Analytics
 {
-    public static IAnalytics Service { get; set; } = new NullAnalytics();
+    public static IAnalytics Service
+    {
+        get => EngineServices.Current.Analytics;
+        set => EngineServices.Current.Analytics = value;
+    }
 }
 
 /// <summary>Records nothing.</summary>
 public sealed class NullAnalytics : IAnalytics
 {
+    public static readonly NullAnalytics Instance = new();
+
     public void Initialize() { }
     public void ProgressionEvent(ProgressionStatus status, string progression01, string progression02, int? score = null) { }
     public void ErrorEvent(ErrorSeverity severity, string message) { }

@@ -17,11 +17,21 @@ public sealed partial class Engine
         Tweens = new TweenService(this);
         Input = new InputState();
         Mixer = new AudioMixer();
-        Current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The engine the game is running on; set by the newest engine made.</summary>
-    public static Engine Current { get; private set; } = null!;
+    private static readonly AsyncLocal<Engine?> Running = new();
+
+    /// <summary>
+    /// The engine the game is running on: the newest engine made or stepped on this thread, or in the
+    /// task flow that started from there. Engines of other runs in the process are never seen.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No engine was made in this flow.</exception>
+    public static Engine Current => Running.Value ?? throw new InvalidOperationException(
+        "No engine runs on this thread: make an Engine (or a host) before reaching for Engine.Current.");
+
+    /// <summary>The running engine, or null when none was made in this flow.</summary>
+    public static Engine? CurrentOrNull => Running.Value;
 
     public EngineServices Services { get; }
     public GameTime Time { get; } = new();
@@ -57,12 +67,14 @@ public sealed partial class Engine
     /// <summary>Builds an object from a template; its creation and enable steps run before this returns.</summary>
     public GameObject Instantiate(Template template, GameObject? parent = null)
     {
+        MakeCurrent();
         using (Lifecycle.BeginBuild()) return template.Build(this, parent);
     }
 
     /// <summary>Runs <paramref name="build"/> as one build: creation steps run after all of it, in creation order.</summary>
     public void Build(System.Action build)
     {
+        MakeCurrent();
         using (Lifecycle.BeginBuild()) build();
     }
 
@@ -79,6 +91,7 @@ public sealed partial class Engine
     /// <summary>Loads a scene at once (the host's first scene, and tests).</summary>
     public void LoadSceneNow(string name)
     {
+        MakeCurrent();
         _pendingScene = name;
         SwitchScene();
     }
@@ -88,6 +101,7 @@ public sealed partial class Engine
     /// <summary>Destroys every object, survivors included (the end of a run).</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         foreach (var o in Objects.ToArray())
             if (o.Parent == null) Lifecycle.DestroyNow(o);
         Lifecycle.FlushDestroyed();
@@ -119,7 +133,7 @@ public sealed partial class Engine
     /// </summary>
     public void Step(float deltaTime, in FrameInput input)
     {
-        Current = this;
+        MakeCurrent();
         Time.Advance(deltaTime);
         Input.Take(input);
         PointerDispatch.Dispatch(this);
@@ -129,6 +143,18 @@ public sealed partial class Engine
         RunEndOfFrameSteps();
         Lifecycle.FlushDestroyed();
         if (_pendingScene != null) SwitchScene();
+    }
+
+    /// <summary>
+    /// Makes this the flow's running engine and its services the flow's services. Every entry point that
+    /// runs component steps calls it, so a host driving the engine from another flow (a test's clean-up)
+    /// reaches this engine's services.
+    /// </summary>
+    private void MakeCurrent()
+    {
+        if (Running.Value == this) return; // a frame on the same flow as the last changes nothing
+        Running.Value = this;
+        Services.Adopt();
     }
 
     private void RunFrameSteps()

@@ -36,6 +36,9 @@ public sealed class HttpRequest(HttpMethod method, string url)
     /// <summary>Caps how much of a response body is read, so a hostile server cannot exhaust memory.</summary>
     public static long MaxResponseBytes { get; set; } = 16 * 1024 * 1024;
 
+    /// <summary>This request's cap on the response body (the shared cap when null); a larger body is an error and reads as empty.</summary>
+    public long? MaxBodyBytes { get; set; }
+
     public static HttpRequest Get(string url) => new(HttpMethod.Get, url);
 
     public static HttpRequest PostJson(string url, string json) =>
@@ -62,7 +65,7 @@ public sealed class HttpRequest(HttpMethod method, string url)
             using var message = BuildMessage();
             using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
-            if (KeepBody) ResponseText = await ReadCapped(response, timeout.Token).ConfigureAwait(false);
+            if (KeepBody) ResponseText = await ReadCapped(response, MaxBodyBytes ?? MaxResponseBytes, timeout.Token).ConfigureAwait(false);
             if (StatusCode >= 400) Error = $"HTTP/1.1 {StatusCode} {response.ReasonPhrase}";
         }
         catch (OperationCanceledException)
@@ -88,7 +91,7 @@ public sealed class HttpRequest(HttpMethod method, string url)
         return message;
     }
 
-    private static async Task<string> ReadCapped(HttpResponseMessage response, CancellationToken token)
+    private static async Task<string> ReadCapped(HttpResponseMessage response, long cap, CancellationToken token)
     {
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream();
@@ -96,7 +99,7 @@ public sealed class HttpRequest(HttpMethod method, string url)
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > MaxResponseBytes) throw new IOException($"The response is larger than {MaxResponseBytes} bytes.");
+            if (buffer.Length + read > cap) throw new IOException($"The response is larger than {cap} bytes.");
             buffer.Write(chunk, 0, read);
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);

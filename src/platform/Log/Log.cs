@@ -9,13 +9,17 @@ public readonly record struct LogLine(LogLevel Level, DateTime Time, string Text
 }
 
 /// <summary>
-/// The game's log. Lines go to every attached sink (console, the data folder's log file, a test's
-/// capture). With no sink attached, lines go to the console.
+/// The game's log. Lines go to every sink attached in the same run (console, the data folder's log
+/// file, a test's capture): sinks belong to the running engine's services, so two runs in one process
+/// never see each other's lines. With no sink attached, lines go to the console.
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLine>> Sinks = [];
-    private static readonly object Gate = new();
+    /// <summary>The sinks of one run; the list is its own lock.</summary>
+    private sealed class RunSinks
+    {
+        public List<Action<LogLine>> List { get; } = [];
+    }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -24,15 +28,17 @@ public static class Log
     /// <summary>Adds a sink; disposing the result removes it.</summary>
     public static IDisposable Attach(Action<LogLine> sink)
     {
-        lock (Gate) Sinks.Add(sink);
-        return new Detach(sink);
+        var sinks = EngineServices.Current.GetOrAdd(() => new RunSinks()).List;
+        lock (sinks) sinks.Add(sink);
+        return new Detach(sinks, sink);
     }
 
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, DateTime.Now, text);
-        Action<LogLine>[] sinks;
-        lock (Gate) sinks = Sinks.ToArray();
+        Action<LogLine>[] sinks = [];
+        if (EngineServices.CurrentOrNull?.Find<RunSinks>()?.List is { } attached)
+            lock (attached) sinks = attached.ToArray();
         if (sinks.Length == 0)
         {
             Console.WriteLine(line.ToString());
@@ -41,25 +47,26 @@ public static class Log
         foreach (var sink in sinks) sink(line);
     }
 
-    /// <summary>Writes to the console and appends to <paramref name="file"/>.</summary>
+    /// <summary>
+    /// Writes to the console and appends to <paramref name="file"/>. Never throws: a file that cannot
+    /// be opened or written is reported once on the console, and the console goes on alone.
+    /// </summary>
     public static IDisposable AttachConsoleAndFile(string file)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        var writer = new StreamWriter(new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var logFile = LogFile.Open(file);
         var sink = Attach(line =>
         {
-            var text = line.ToString();
-            Console.WriteLine(text);
-            lock (writer) writer.WriteLine(text);
+            Console.WriteLine(line.ToString());
+            logFile.Write(line);
         });
-        return new Both(sink, writer);
+        return new Both(sink, logFile);
     }
 
-    private sealed class Detach(Action<LogLine> sink) : IDisposable
+    private sealed class Detach(List<Action<LogLine>> sinks, Action<LogLine> sink) : IDisposable
     {
         public void Dispose()
         {
-            lock (Gate) Sinks.Remove(sink);
+            lock (sinks) sinks.Remove(sink);
         }
     }
 

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Platform;
 
@@ -31,6 +32,7 @@ internal sealed class PrefsDatabase : IDisposable
     /// <summary>Opens or creates the file and checks it.</summary>
     /// <exception cref="SqliteException">The file is not a usable database.</exception>
     /// <exception cref="InvalidDataException">The file opened but failed its quick check.</exception>
+    /// <exception cref="PreferenceStoreException">The file is read-only.</exception>
     public static PrefsDatabase Open(string path)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -43,6 +45,10 @@ internal sealed class PrefsDatabase : IDisposable
         try
         {
             SqliteRetry.Run(connection.Open);
+            // SQLite falls back to read-only for a write-protected file and would then make its journal
+            // files read-only too, which would outlast the cause; refuse before anything is created.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new PreferenceStoreException(Path.GetFileName(path) + " cannot be written (it is read-only)");
             SqliteRetry.Run(() => Execute(connection, "PRAGMA busy_timeout = 2000"));
             SqliteRetry.Run(() => Execute(connection, "PRAGMA journal_mode = WAL"));
             SqliteRetry.Run(() => Execute(connection, "PRAGMA synchronous = FULL"));

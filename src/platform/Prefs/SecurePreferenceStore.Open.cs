@@ -8,12 +8,15 @@ public sealed partial class SecurePreferenceStore
     private const string KeyCheckName = "key_check";
 
     /// <summary>
-    /// Opens the store in <paramref name="folder"/>, creating it on first use. Saved data that cannot
-    /// be used (a damaged key file, a database that will not open or fails its check, a database
-    /// sealed under another key) is moved aside under a ".damaged-" name with a warning, and a fresh
-    /// store starts: saved data never stops the game.
+    /// Opens the store in <paramref name="folder"/>, creating it on first use. Saved data proven
+    /// damaged (a key file of the wrong length or form, a database SQLite calls corrupt or not a
+    /// database, one that is empty or fails its check, one sealed under another key) is moved aside
+    /// under a ".damaged-" name with a warning, and a fresh store starts.
     /// </summary>
-    /// <exception cref="PreferenceStoreException">The folder cannot hold a store at all (for example it is read-only).</exception>
+    /// <exception cref="PreferenceStoreException">
+    /// The store cannot be used now (a full disk, a read-only or forbidden file or folder, an I/O
+    /// error, a lock held too long); every file is left as it was and the message says why.
+    /// </exception>
     public static SecurePreferenceStore Open(string folder)
     {
         try
@@ -31,25 +34,16 @@ public sealed partial class SecurePreferenceStore
                 throw;
             }
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException or PreferenceStoreException)
         {
-            throw new PreferenceStoreException("The preference store in " + folder + " cannot be opened: " + error.Message, error);
+            throw StoreProblem.Unusable(folder, error);
         }
     }
 
     private static byte[] LoadOrCreateKey(string keyPath)
     {
-        InstallKeyFile.State state;
-        byte[] key;
-        try
-        {
-            state = InstallKeyFile.TryLoad(keyPath, out key);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The preference key file " + keyPath + " could not be read: " + error.Message);
-            (state, key) = (InstallKeyFile.State.Damaged, []);
-        }
+        // A key file that cannot be read is not proof of damage: the error leaves it where it is.
+        var state = InstallKeyFile.TryLoad(keyPath, out var key);
         if (state == InstallKeyFile.State.Loaded) return key;
         if (state == InstallKeyFile.State.Damaged)
             Log.Warning("The preference key file " + keyPath + " is damaged; it was moved to " + MoveAside(keyPath) +
@@ -60,18 +54,21 @@ public sealed partial class SecurePreferenceStore
 
     private static PrefsDatabase OpenDatabase(string path, PrefsCrypto crypto)
     {
-        string problem;
-        try
+        var problem = EmptyFile(path) ? "is empty (zero bytes)" : null;
+        if (problem == null)
         {
-            var database = PrefsDatabase.Open(path);
-            var stored = database.EnsureMeta(KeyCheckName, crypto.KeyCheck);
-            if (CryptographicOperations.FixedTimeEquals(stored, crypto.KeyCheck)) return database;
-            database.Dispose();
-            problem = "was sealed under another install key (its key file was missing, damaged or replaced)";
-        }
-        catch (Exception error) when (error is SqliteException { } sqlite && !SqliteRetry.IsBusy(sqlite) || error is InvalidDataException)
-        {
-            problem = "could not be opened (" + error.Message + ")";
+            try
+            {
+                var database = PrefsDatabase.Open(path);
+                var stored = database.EnsureMeta(KeyCheckName, crypto.KeyCheck);
+                if (CryptographicOperations.FixedTimeEquals(stored, crypto.KeyCheck)) return database;
+                database.Dispose();
+                problem = "was sealed under another install key (its key file was missing, damaged or replaced)";
+            }
+            catch (Exception error) when (error is SqliteException sqlite && StoreProblem.IsDamage(sqlite) || error is InvalidDataException)
+            {
+                problem = "could not be opened (" + error.Message + ")";
+            }
         }
         Log.Warning("The preference database " + path + " " + problem + "; it was moved to " + MoveDatabaseAside(path) +
                     " and a fresh store was started.");
@@ -79,6 +76,9 @@ public sealed partial class SecurePreferenceStore
         fresh.EnsureMeta(KeyCheckName, crypto.KeyCheck);
         return fresh;
     }
+
+    /// <summary>A database file of zero bytes holds nothing but would silently open as a fresh store.</summary>
+    private static bool EmptyFile(string path) => new FileInfo(path) is { Exists: true, Length: 0 };
 
     /// <summary>Moves the database and its write-ahead log and shared-memory files aside together.</summary>
     private static string MoveDatabaseAside(string path)

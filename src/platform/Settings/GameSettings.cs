@@ -16,7 +16,14 @@ public sealed record GameSettings
     /// <summary>The studio's web page, opened from the main menu. TESSERAE_STUDIO_PAGE.</summary>
     public string StudioPage { get; init; } = "https://tesserae.example";
 
-    public static GameSettings Current { get; set; } = new();
+    /// <summary>The running engine's settings; the defaults until start-up sets the ones read.</summary>
+    public static GameSettings Current
+    {
+        get => EngineServices.Current.Get(Defaults);
+        set => EngineServices.Current.Set(value);
+    }
+
+    private static readonly GameSettings Defaults = new();
 
     public static GameSettings Load(string folder, Func<string, string?>? environment = null)
     {

@@ -4,7 +4,6 @@ using Tesserae.Tests.platform;
 
 namespace Tesserae.Tests.board;
 
-[Collection("Statics")]
 public class BackdropTests
 {
     private static GradientBackground Make(TempHost t, bool withCamera, int layer = 7)
@@ -102,7 +101,6 @@ public class BackdropTests
     private static bool Near(Color a, Color b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 0.06f;
 }
 
-[Collection("Statics")]
 public class GradientGeneratorTests
 {
     [Fact]

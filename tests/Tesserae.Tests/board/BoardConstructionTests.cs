@@ -3,7 +3,6 @@ using Platform;
 
 namespace Tesserae.Tests.board;
 
-[Collection("Statics")]
 public class BoardConstructionTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Platform;
 
 namespace Tesserae.Tests.board;
 
-[Collection("Statics")]
 public class BoardMoveTests
 {
     private static readonly string[] Picture3x3 = ["rgb", "ywk", "poc"];

@@ -3,7 +3,6 @@ using static Helpers;
 
 namespace Tesserae.Tests.board;
 
-[Collection("Statics")]
 public class HudTests
 {
     private static readonly string[] Picture = ["rg", "br"];

@@ -4,7 +4,6 @@ using static Helpers;
 
 namespace Tesserae.Tests.board;
 
-[Collection("Statics")]
 public class LevelFlowTests
 {
     // The start picture is the solution with its top row moved left: one drag right solves it.

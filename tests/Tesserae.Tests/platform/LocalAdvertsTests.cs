@@ -2,7 +2,6 @@ using Platform;
 
 namespace Tesserae.Tests.platform;
 
-[Collection("Statics")]
 public class LocalAdvertsTests
 {
     private static readonly AdvertCard[] Cards = [new("Tip", "Drag a tile to slide its row.")];

@@ -2,7 +2,6 @@ using Platform;
 
 namespace Tesserae.Tests.platform;
 
-[Collection("Statics")]
 public class RoutineTests
 {
     private sealed class Owner : Component;

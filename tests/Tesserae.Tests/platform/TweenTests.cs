@@ -3,7 +3,6 @@ using Platform;
 
 namespace Tesserae.Tests.platform;
 
-[Collection("Statics")]
 public class TweenTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Tesserae.Tests.progress;
 /// The listener table is process-wide, so every test uses its own event name and runs in the
 /// statics collection (the table has no lock).
 /// </summary>
-[Collection("Statics")]
 public sealed class BroadcasterTests
 {
     private readonly string _name = "bc_test_" + Guid.NewGuid().ToString("N");

@@ -2,7 +2,6 @@ using static Helpers;
 
 namespace Tesserae.Tests.progress;
 
-[Collection("Statics")]
 public sealed class HelpersAdvertTests : HelpersFixture
 {
     private static readonly DateTime AdShown = new(2024, 3, 5, 14, 7, 9);

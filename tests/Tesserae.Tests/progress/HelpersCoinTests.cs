@@ -4,7 +4,6 @@ using static UI.LevelSelectUi;
 
 namespace Tesserae.Tests.progress;
 
-[Collection("Statics")]
 public sealed class HelpersCoinTests : HelpersFixture
 {
     [Fact]

@@ -3,7 +3,6 @@ using static Helpers;
 
 namespace Tesserae.Tests.progress;
 
-[Collection("Statics")]
 public sealed class HelpersLevelTests : HelpersFixture
 {
     [Theory]

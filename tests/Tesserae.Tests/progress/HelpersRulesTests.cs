@@ -2,7 +2,6 @@ using static Helpers;
 
 namespace Tesserae.Tests.progress;
 
-[Collection("Statics")]
 public sealed class HelpersRulesTests : HelpersFixture
 {
     [Theory]

@@ -4,7 +4,6 @@ using Tesserae.Tests.platform;
 
 namespace Tesserae.Tests.progress;
 
-[Collection("Statics")]
 public class SoundManagerTests
 {
     [Fact]

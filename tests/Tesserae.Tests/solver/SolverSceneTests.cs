@@ -8,7 +8,6 @@ using static Helpers;
 namespace Tesserae.Tests.solver;
 
 /// <summary>The solver's scene on a headless host, with level pictures and a result folder of its own.</summary>
-[Collection("Statics")]
 public sealed class SolverSceneTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tesserae-solver-").FullName;

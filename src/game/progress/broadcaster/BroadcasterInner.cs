@@ -1,7 +1,8 @@
+using Platform;
 namespace Managers;
 
 /// <summary>
-/// The one listener table of the process and the checks that keep it consistent. Every form of the
+/// The one listener table of the run and the checks that keep it consistent. Every form of the
 /// broadcaster shares this table, so an event name has one listener signature across the whole game.
 /// Main thread only: the table has no lock.
 /// </summary>
@@ -14,7 +15,13 @@ public static partial class BroadcasterInner
     /// Event name (exact, case-sensitive) to its listeners. Created empty on first use and never
     /// cleared. After every finished add or removal each entry holds at least one listener.
     /// </summary>
-    internal static readonly Dictionary<string, Delegate?> TableName = new(StringComparer.Ordinal);
+    internal static Dictionary<string, Delegate?> TableName => EngineServices.Current.GetOrAdd(() => new ListenerTable()).Listeners;
+
+    /// <summary>The table of one run, kept with the running engine.</summary>
+    private sealed class ListenerTable
+    {
+        public Dictionary<string, Delegate?> Listeners { get; } = new(StringComparer.Ordinal);
+    }
 
     /// <summary>Checks before an add: makes the entry if absent and rejects a foreign signature.</summary>
     internal static void OnListenerEnable(string eventName, Delegate listenerEnabled)

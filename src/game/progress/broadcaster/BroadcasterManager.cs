@@ -6,7 +6,7 @@ namespace Managers;
 /// </summary>
 public static class BroadcasterManager
 {
-    private static readonly Dictionary<string, Delegate?> _tableName = BroadcasterInner.TableName;
+    private static Dictionary<string, Delegate?> _tableName => BroadcasterInner.TableName;
 
     /// <summary>Appends <paramref name="handlingMethod"/> to the name's listeners; adding it twice makes it run twice.</summary>
     /// <exception cref="BroadcasterInner.EnabledListenerException">The name holds listeners of another signature.</exception>

@@ -3,7 +3,7 @@ namespace Managers;
 /// <summary>Named events with one argument of type <typeparamref name="T"/>; the rules of <see cref="BroadcasterManager"/>.</summary>
 public static class BroadcasterManager<T>
 {
-    private static readonly Dictionary<string, Delegate?> _tableName = BroadcasterInner.TableName;
+    private static Dictionary<string, Delegate?> _tableName => BroadcasterInner.TableName;
 
     /// <summary>Appends <paramref name="handlingMethod"/> to the name's listeners; adding it twice makes it run twice.</summary>
     /// <exception cref="BroadcasterInner.EnabledListenerException">The name holds listeners of another signature.</exception>

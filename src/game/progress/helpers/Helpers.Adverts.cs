@@ -9,8 +9,17 @@ public static partial class Helpers
     /// <summary>The least time between two interstitial adverts.</summary>
     private const double AdPauseSeconds = 60;
 
-    /// <summary>The local clock that advert pacing reads; tests replace it.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    /// <summary>The local clock that advert pacing reads, kept with the running engine; tests replace it.</summary>
+    public static Func<DateTime> Clock
+    {
+        get => EngineServices.Current.Get(LocalClock.System).Now;
+        set => EngineServices.Current.Set(new LocalClock(value ?? throw new ArgumentNullException(nameof(value))));
+    }
+
+    private sealed record LocalClock(Func<DateTime> Now)
+    {
+        public static readonly LocalClock System = new(() => DateTime.Now);
+    }
 
     /// <summary>Stores the current local time, to the second, as the time of the last interstitial advert.</summary>
     public static void UseAd() => Store.SetString(LastAdTime, Clock().ToString(AdTimePattern, CultureInfo.InvariantCulture));

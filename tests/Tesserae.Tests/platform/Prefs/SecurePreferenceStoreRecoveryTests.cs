@@ -3,7 +3,6 @@ using Platform;
 namespace Tesserae.Tests.platform.Prefs;
 
 /// <summary>Saved data that cannot be used leads to a fresh store and a warning, never to a crash or a silent loss.</summary>
-[Collection("Statics")]
 public sealed class SecurePreferenceStoreRecoveryTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -4,7 +4,6 @@ using Platform;
 namespace Tesserae.Tests.platform.Prefs;
 
 /// <summary>Persistence and protection at rest of the real store. Log capture is process-wide, hence the collection.</summary>
-[Collection("Statics")]
 public sealed class SecurePreferenceStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using Platform;
+using static Managers.BruteForceManager;
+
+namespace Programs.Bench.Solver;
+
+/// <summary>
+/// Times the designers' <c>solve</c> command as it ships: the game program started as a whole process
+/// on a pair of level pictures, several times, reporting the median wall time and the median CPU time.
+/// Each configuration (a program and its environment) runs side by side in the same run, interleaved,
+/// so that a busy moment of the machine falls on all of them alike.
+/// </summary>
+internal sealed class ShippedSolveBench(TextWriter output, int repeats)
+{
+    /// <summary>A program to time and the environment it runs with.</summary>
+    public sealed record Config(string Name, string Program, IReadOnlyDictionary<string, string> Environment);
+
+    private sealed record Timing(double Wall, double Cpu, string Answer);
+
+    public static string DefaultProgram => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "tesserae.exe" : "tesserae");
+
+    /// <summary>Runs every instance at every thread count under every configuration; false when some answer differs or a run fails.</summary>
+    public bool Run(IReadOnlyList<BenchInstance> instances, IReadOnlyList<int> threadCounts, IReadOnlyList<Config> configs)
+    {
+        var folder = Directory.CreateTempSubdirectory("tesserae-bench-");
+        bool good = true;
+        try
+        {
+            output.WriteLine($"solve command, whole process, median of {repeats} (wall / CPU seconds)");
+            output.Write($"{"instance",-13} {"len",3} {"threads",7}");
+            foreach (var config in configs) output.Write($" {config.Name,22}");
+            output.WriteLine();
+            foreach (var instance in instances)
+            {
+                var (start, target) = WritePictures(instance, folder.FullName);
+                foreach (int threads in threadCounts) good &= RunRow(instance, start, target, threads, configs);
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+        return good;
+    }
+
+    private bool RunRow(BenchInstance instance, string start, string target, int threads, IReadOnlyList<Config> configs)
+    {
+        var timings = configs.Select(_ => new List<Timing>()).ToArray();
+        for (int run = 0; run < repeats; run++)
+            for (int c = 0; c < configs.Count; c++)
+                timings[c].Add(Time(configs[c], start, target, threads));
+        var answers = timings.SelectMany(t => t).Select(t => t.Answer).Distinct().ToList();
+        string length = answers.Count == 1 && answers[0].Length > 0 ? answers[0].Split(' ').Length.ToString(CultureInfo.InvariantCulture) : "?";
+        output.Write($"{instance.Name,-13} {length,3} {threads,7}");
+        foreach (var list in timings)
+            output.Write(string.Create(CultureInfo.InvariantCulture, $" {Median(list.Select(t => t.Wall)),10:0.000} / {Median(list.Select(t => t.Cpu)),7:0.00} s"));
+        output.WriteLine();
+        if (answers.Count == 1) return true;
+        output.WriteLine($"  ANSWERS DIFFER: {string.Join(" / ", answers)}");
+        return false;
+    }
+
+    private static Timing Time(Config config, string start, string target, int threads)
+    {
+        var info = new ProcessStartInfo(config.Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "solve", start, target, "--threads", threads.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(arg);
+        foreach (var (name, value) in config.Environment) info.Environment[name] = value;
+        double cpuBefore = ChildUsage.Seconds();
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(info)!;
+        var error = process.StandardError.ReadToEndAsync();
+        string text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        double wall = clock.Elapsed.TotalSeconds;
+        double cpu = ChildUsage.Seconds() - cpuBefore;
+        const string marker = ":: Solution: ";
+        int at = text.IndexOf(marker, StringComparison.Ordinal);
+        string answer = process.ExitCode == 0 && at >= 0
+            ? text[(at + marker.Length)..].Trim().TrimEnd('|').Replace(" | ", " ").Trim()
+            : $"failed ({process.ExitCode}): {text.Trim()} {error.Result.Trim()}";
+        return new Timing(wall, cpu, answer);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    /// <summary>Writes the instance's start and target as level pictures (colour k of the instance gets a colour of its own).</summary>
+    private static (string Start, string Target) WritePictures(BenchInstance instance, string folder)
+    {
+        var (target, start) = instance.Build();
+        var codes = new Dictionary<int, Color>();
+        string startFile = Path.Combine(folder, instance.Name.Replace(' ', '-') + ".png");
+        string targetFile = Path.Combine(folder, instance.Name.Replace(' ', '-') + "_done.png");
+        File.WriteAllBytes(startFile, PngCodec.Encode(ToPicture(start, codes)));
+        File.WriteAllBytes(targetFile, PngCodec.Encode(ToPicture(target, codes)));
+        return (startFile, targetFile);
+    }
+
+    private static Picture ToPicture(LevelMatrix matrix, Dictionary<int, Color> codes)
+    {
+        var picture = new Picture(matrix.width, matrix.height);
+        for (int r = 0; r < matrix.height; r++)
+            for (int c = 0; c < matrix.width; c++)
+            {
+                int code = matrix.data[r, c];
+                if (!codes.TryGetValue(code, out var colour))
+                {
+                    int k = codes.Count;
+                    colour = Color.FromBytes((byte)(k * 7), (byte)(255 - k * 3), (byte)(k * 13 % 256));
+                    codes[code] = colour;
+                }
+                picture.SetPixel(c, matrix.height - 1 - r, colour);
+            }
+        return picture;
+    }
+}

@@ -1,0 +1,46 @@
+using Platform;
+using static Helpers;
+
+namespace Programs.Soak;
+
+/// <summary>
+/// A scene the soak drives: its name, the keys worth pressing there, and what to store or pass before
+/// it loads (drawn from the run's seed).
+/// </summary>
+public sealed record SoakScene(string Name, Key[] Keys, Action<Random>? Prepare = null);
+
+/// <summary>The scenes the soak knows. A new screen joins with one line here.</summary>
+public static class SoakScenes
+{
+    public static readonly SoakScene[] All =
+    [
+        new("GameScene", [Key.Back, Key.S, Key.Space, Key.Enter], PrepareGame),
+        new("MainMenu", [Key.Back, Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down]),
+        new("Solver", [Key.Up, Key.Down, Key.Left, Key.Right, Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D, Key.F, Key.R, Key.Enter, Key.N], PrepareSolver),
+    ];
+
+    public static SoakScene? Find(string name) => All.FirstOrDefault(s => s.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>A random difficulty and level, with the best levels reached so that Prev and Next both lead somewhere.</summary>
+    private static void PrepareGame(Random random)
+    {
+        var difficulty = (Difficulty)random.Next(3);
+        int level = random.Next(1, 101);
+        for (var d = Difficulty.Easy; d <= difficulty; d++) FinishLevel(d == difficulty ? Math.Max(0, level - 1 + random.Next(3)) : 99, d, 5);
+        if (difficulty < Difficulty.Hard && random.Next(2) == 0) FinishLevel(0, difficulty + 1, 5);
+        SetCurrentDifficulty(difficulty);
+        SetCurrentLevel(level);
+    }
+
+    /// <summary>An Easy level near the end of its range now and then, so that N walks past the last one.</summary>
+    private static void PrepareSolver(Random random)
+    {
+        int level = random.Next(4) == 0 ? random.Next(95, 101) : random.Next(1, 101);
+        Scenes.SceneArguments.Current = new Dictionary<string, string>
+        {
+            ["difficulty"] = "Easy",
+            ["level"] = level.ToString(),
+            ["resource-path"] = Path.Combine(Path.GetTempPath(), "tesserae-soak-results"),
+        };
+    }
+}

@@ -1,0 +1,56 @@
+using Platform;
+
+namespace Managers;
+
+public static partial class NetworkManager
+{
+    /// <summary>
+    /// The level server's base URL, without a trailing slash: the setting, or the embedded server's
+    /// address. It must be HTTPS; only an address on this computer may be plain HTTP.
+    /// </summary>
+    public static string Endpoint
+    {
+        get => Settings.Endpoint;
+        set => Settings.Endpoint = value;
+    }
+
+    /// <summary>Time-out of an upload or a fetch, so a slow server cannot hang the game.</summary>
+    public static TimeSpan RequestTimeout
+    {
+        get => Settings.RequestTimeout;
+        set => Settings.RequestTimeout = value;
+    }
+
+    private static ClientSettings Settings => EngineServices.Current.GetOrAdd(() => new ClientSettings());
+
+    /// <summary>The client's settings for one run (kept with the run's services, so runs side by side keep their own).</summary>
+    private sealed class ClientSettings
+    {
+        public string Endpoint { get; set; } = "";
+        public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    }
+
+    /// <summary>True when <see cref="Endpoint"/> may be used; otherwise the reason, for the caller's log line.</summary>
+    public static bool EndpointAllowed(out string? refusal)
+    {
+        refusal = EndpointRefusal(Endpoint);
+        return refusal == null;
+    }
+
+    /// <summary>Why <paramref name="endpoint"/> is refused, or null when it is HTTPS or a loopback HTTP address.</summary>
+    public static string? EndpointRefusal(string endpoint)
+    {
+        if (!Uri.TryCreate(endpoint, UriKind.Absolute, out var uri) || uri.Host.Length == 0)
+            return $"The level server address '{endpoint}' is not a web address.";
+        if (uri.Scheme == Uri.UriSchemeHttps) return null;
+        if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return null;
+        return $"The level server address '{endpoint}' is refused: it must use HTTPS (plain HTTP only on this computer).";
+    }
+
+    /// <summary>
+    /// Escapes a puzzle id as exactly one path segment, so no slash, query or fragment can reach another
+    /// path; null for an id that cannot be one ("", "." and "..", which addresses would fold away).
+    /// </summary>
+    public static string? EscapeSegment(string? id) =>
+        string.IsNullOrEmpty(id) || id is "." or ".." ? null : Uri.EscapeDataString(id);
+}

@@ -1,0 +1,23 @@
+namespace Platform;
+
+/// <summary>Short reasons for failed file operations, in words a player can act on.</summary>
+public static class FileProblem
+{
+    // Unix errno values carried in an IOException's HResult.
+    private const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
+
+    /// <summary>True when the error says the disk has no room left.</summary>
+    public static bool IsDiskFull(Exception error) => error is IOException { HResult: NoSpace or QuotaExceeded };
+
+    /// <summary>True when the error says the disk is mounted read-only.</summary>
+    public static bool IsReadOnlyDisk(Exception error) => error is IOException { HResult: ReadOnlyFileSystem };
+
+    /// <summary>"the disk is full", "permission was denied (...)" and the like; the system's message otherwise.</summary>
+    public static string Describe(Exception error) => error switch
+    {
+        _ when IsDiskFull(error) => "the disk is full",
+        _ when IsReadOnlyDisk(error) => "the disk is read-only",
+        UnauthorizedAccessException => "permission was denied (" + error.Message + ")",
+        _ => error.Message,
+    };
+}

@@ -1,0 +1,81 @@
+using System.Threading.RateLimiting;
+using LevelServer.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace LevelServer.Http;
+
+/// <summary>
+/// Builds and starts the level server: settings, storage, Kestrel's limits, the upload rate limit,
+/// the request log and the paths. The standalone program and the game's embedded server both use it.
+/// </summary>
+public static class LevelServerApp
+{
+    /// <summary>Starts the server; the result knows the address it listens on and stops it when disposed.</summary>
+    public static async Task<RunningServer> StartAsync(string[] args, Action<ILoggingBuilder>? logging = null, CancellationToken token = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        builder.Configuration
+            .AddJsonFile(ServerSettings.FileName, optional: true)
+            .AddEnvironmentVariables(ServerSettings.EnvironmentPrefix)
+            .AddCommandLine(args, ServerSettings.Switches);
+        var settings = ServerSettings.From(builder.Configuration);
+        ConfigureLogging(builder.Logging, logging);
+        builder.WebHost.ConfigureKestrel(SetLimits);
+
+        IPuzzleStore store = settings.Postgres != null ? new PostgresPuzzleStore(settings.Postgres) : SqlitePuzzleStore.InFolder(settings.DataDir);
+        await store.InitialiseAsync(token);
+        if (settings.SeedDir != null) await PuzzleSeeder.SeedIfEmptyAsync(store, settings.SeedDir, token);
+        builder.Services.AddSingleton(store);
+        builder.Services.AddRateLimiter(o => AddUploadLimit(o, settings.UploadsPerMinute));
+
+        var app = builder.Build();
+        app.UseMiddleware<RequestLog>();
+        app.UseRateLimiter();
+        PuzzleEndpoints.Map(app);
+        await app.StartAsync(token);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        app.Logger.LogInformation("Level server listening on {Address} ({Storage})", address, settings.Postgres != null ? "PostgreSQL" : "SQLite in " + settings.DataDir);
+        return new RunningServer(app, store, address);
+    }
+
+    /// <summary>Limits chosen on purpose: small bodies and headers, slow clients cut off, idle connections closed.</summary>
+    private static void SetLimits(KestrelServerOptions kestrel)
+    {
+        var limits = kestrel.Limits;
+        limits.MaxRequestBodySize = Wire.PuzzleUpload.MaxBodyBytes;
+        limits.MaxRequestHeadersTotalSize = 16 * 1024;
+        limits.MaxRequestHeaderCount = 40;
+        limits.MaxRequestLineSize = 4 * 1024;
+        limits.MinRequestBodyDataRate = new MinDataRate(bytesPerSecond: 1024, gracePeriod: TimeSpan.FromSeconds(5));
+        limits.MinResponseDataRate = new MinDataRate(bytesPerSecond: 1024, gracePeriod: TimeSpan.FromSeconds(5));
+        limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
+        limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+        limits.MaxConcurrentConnections = 10_000;
+        kestrel.AddServerHeader = false;
+    }
+
+    private static void AddUploadLimit(RateLimiterOptions options, int perMinute)
+    {
+        options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        options.AddPolicy(PuzzleEndpoints.UploadPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
+            context.Connection.RemoteIpAddress?.ToString() ?? "",
+            _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, perMinute), Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
+    }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, Action<ILoggingBuilder>? custom)
+    {
+        logging.ClearProviders();
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (custom != null) custom(logging);
+        else logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "yyyy-MM-dd HH:mm:ss.fff "; });
+    }
+}

@@ -1,0 +1,45 @@
+using Microsoft.Extensions.Configuration;
+
+namespace LevelServer.Http;
+
+/// <summary>
+/// The level server's settings, layered the way ASP.NET Core configuration layers them: the command
+/// line over environment variables (prefixed LEVELSERVER_) over the settings file beside the program.
+/// </summary>
+public sealed record ServerSettings
+{
+    public const string FileName = "levelserver.settings.json";
+    public const string EnvironmentPrefix = "LEVELSERVER_";
+
+    /// <summary>Short command-line switches and the settings they set.</summary>
+    public static readonly Dictionary<string, string> Switches = new()
+    {
+        ["--data-dir"] = nameof(DataDir),
+        ["--postgres"] = nameof(Postgres),
+        ["--seed-dir"] = nameof(SeedDir),
+        ["--uploads-per-minute"] = nameof(UploadsPerMinute),
+    };
+
+    /// <summary>Folder of the SQLite file, when no PostgreSQL connection string is given.</summary>
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>A PostgreSQL connection string; when given, the puzzles live there instead of SQLite.</summary>
+    public string? Postgres { get; init; }
+
+    /// <summary>A folder of start and solution picture pairs stored when the store is empty.</summary>
+    public string? SeedDir { get; init; }
+
+    /// <summary>Uploads one client address may make per minute; more are answered 429.</summary>
+    public int UploadsPerMinute { get; init; } = 20;
+
+    public static ServerSettings From(IConfiguration configuration) => new()
+    {
+        DataDir = configuration[nameof(DataDir)] is { Length: > 0 } dir ? Path.GetFullPath(dir) : DefaultDataDir(),
+        Postgres = configuration[nameof(Postgres)] is { Length: > 0 } pg ? pg : null,
+        SeedDir = configuration[nameof(SeedDir)] is { Length: > 0 } seed ? seed : null,
+        UploadsPerMinute = configuration.GetValue(nameof(UploadsPerMinute), 20),
+    };
+
+    private static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tesserae-level-server");
+}

@@ -1,0 +1,107 @@
+using System.Data.Common;
+using LevelServer.Wire;
+
+namespace LevelServer.Storage;
+
+/// <summary>The SQL both engines share; each engine opens its connections and creates its table.</summary>
+public abstract class SqlPuzzleStore : IPuzzleStore
+{
+    protected const string Columns = "id, user_name, user_id, start_image, solution_image, played_count";
+
+    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken token);
+
+    public abstract Task InitialiseAsync(CancellationToken token = default);
+
+    public abstract Task AddManyAsync(IEnumerable<PuzzleRecord> puzzles, CancellationToken token = default);
+
+    public abstract ValueTask DisposeAsync();
+
+    public async Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default)
+    {
+        var stored = Stored(puzzle);
+        await using var connection = await OpenAsync(token);
+        await using var command = Command(connection,
+            "INSERT INTO puzzles (id, rand_key, user_name, user_id, start_image, solution_image, played_count) " +
+            "VALUES (@id, @key, @name, @user, @start, @solution, 0)",
+            ("id", stored.uniqueId), ("key", PuzzleIds.NewRandomKey()), ("name", stored.userName), ("user", stored.userId),
+            ("start", stored.startImage), ("solution", stored.solutionImage));
+        await command.ExecuteNonQueryAsync(token);
+        return stored;
+    }
+
+    public async Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
+    {
+        if (!PuzzleIds.LooksValid(id)) return null;
+        await using var connection = await OpenAsync(token);
+        await using var command = Command(connection,
+            $"UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id RETURNING {Columns}", ("id", id));
+        var found = await ReadAllAsync(command, token);
+        return found.Count == 0 ? null : found[0];
+    }
+
+    public async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
+    {
+        long from = PuzzleIds.NewRandomKey();
+        await using var connection = await OpenAsync(token);
+        await using var after = Command(connection,
+            $"SELECT {Columns} FROM puzzles WHERE rand_key >= @from ORDER BY rand_key LIMIT @count", ("from", from), ("count", count));
+        var picked = await ReadAllAsync(after, token);
+        if (picked.Count == count) return picked;
+        // Past the last key: wrap around to the start, stopping before the random point.
+        await using var before = Command(connection,
+            $"SELECT {Columns} FROM puzzles WHERE rand_key < @from ORDER BY rand_key LIMIT @count", ("from", from), ("count", count - picked.Count));
+        picked.AddRange(await ReadAllAsync(before, token));
+        return picked;
+    }
+
+    public async Task<long> CountAsync(CancellationToken token = default)
+    {
+        await using var connection = await OpenAsync(token);
+        await using var command = Command(connection, "SELECT COUNT(*) FROM puzzles");
+        return Convert.ToInt64(await command.ExecuteScalarAsync(token));
+    }
+
+    /// <summary>The record as it is stored: a new id and a count of 0, whatever the upload said.</summary>
+    protected static PuzzleRecord Stored(PuzzleRecord puzzle) => new()
+    {
+        userName = puzzle.userName ?? "",
+        userId = puzzle.userId ?? "",
+        startImage = puzzle.startImage,
+        solutionImage = puzzle.solutionImage,
+        uniqueId = PuzzleIds.NewId(),
+        playedCount = 0,
+    };
+
+    protected static DbCommand Command(DbConnection connection, string sql, params (string name, object? value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var p = command.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            command.Parameters.Add(p);
+        }
+        return command;
+    }
+
+    private static async Task<List<PuzzleRecord>> ReadAllAsync(DbCommand command, CancellationToken token)
+    {
+        var list = new List<PuzzleRecord>();
+        await using var reader = await command.ExecuteReaderAsync(token);
+        while (await reader.ReadAsync(token))
+        {
+            list.Add(new PuzzleRecord
+            {
+                uniqueId = reader.GetString(0),
+                userName = reader.GetString(1),
+                userId = reader.GetString(2),
+                startImage = reader.GetString(3),
+                solutionImage = reader.GetString(4),
+                playedCount = Convert.ToInt32(reader.GetValue(5)),
+            });
+        }
+        return list;
+    }
+}
