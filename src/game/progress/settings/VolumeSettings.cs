@@ -16,9 +16,10 @@ public static class VolumeSettings
 
     public static float Stored(string key) => Prefs.Store.GetFloat(key, Helpers.DefaultSoundVolume);
 
-    /// <summary>Sets every mixer level from the stored volumes, so they hold from the first sound on.</summary>
+    /// <summary>Sets every mixer level from the stored volumes, so they hold from the first sound on; without a store, nothing.</summary>
     public static void ApplyStored(AudioMixer mixer)
     {
+        if (!Prefs.IsSet) return;
         foreach (var (key, parameter) in Volumes)
             mixer.SetFloat(parameter, Helpers.DeNormalizeVolume(Math.Clamp(Stored(key), 0, 1)));
     }
