@@ -190,6 +190,7 @@ public sealed partial class Engine
         Lifecycle.FlushDestroyed();
         SceneName = name;
         using (Lifecycle.BeginBuild()) Scenes.Build(name, this);
+        Log.Info("Scene loaded: " + name);
     }
 }
 

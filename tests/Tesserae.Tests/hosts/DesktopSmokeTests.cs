@@ -21,7 +21,7 @@ public class DesktopSmokeTests
 
         var run = Process.Start(new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "tesserae"))
         {
-            ArgumentList = { "--frames", "100", "--screenshot", shot, "--assets", assets, "--data-dir", Path.Combine(root, "data") },
+            ArgumentList = { "--scene", "GameScene", "--frames", "100", "--screenshot", shot, "--assets", assets, "--data-dir", Path.Combine(root, "data") },
             Environment = { ["DISPLAY"] = display.Name, ["ALSA_CONFIG_PATH"] = alsa },
             RedirectStandardOutput = true,
             RedirectStandardError = true,

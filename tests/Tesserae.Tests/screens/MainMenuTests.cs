@@ -125,6 +125,17 @@ public class MainMenuTests
         Assert.Equal(0f, h.Menu.ComingSoonTxt.Color.a);
     }
 
+    [Fact]
+    public void The_game_scene_back_key_leads_to_the_menu_and_the_log_names_each_scene()
+    {
+        using var board = new Tesserae.Tests.board.BoardHarness(["rg", "gr"]).Start();
+        Prefs.Store.SetBool(PrivacyConsent, true);
+        board.Host.PressKey(Key.Back);
+        Assert.Equal(Scenes.MainMenuScene.Name, board.Host.Engine.SceneName);
+        Assert.True(board.Host.Logged("Scene loaded: GameScene"));
+        Assert.True(board.Host.Logged("Scene loaded: MainMenu"));
+    }
+
     private static void OpenPacks(MenuHarness h)
     {
         h.Click("Play");
