@@ -11,7 +11,7 @@ return args.FirstOrDefault() switch
 {
     "engine" => Programs.Bench.Engine.EngineBench.Run(args[1..]),
     "solver" => SolverBenchmark.Run(args[1..], Console.Out),
-    "solve" => SolverCommand.Run(args, Console.Out),
+    "solve" => SolverCommand.Run(args, Console.Out, Console.Error),
     _ => Usage(),
 };
 

@@ -35,6 +35,7 @@ public static class SoakRun
             scene.Prepare?.Invoke(setup);
             var input = new RandomInput(setup.Next(), scene.Keys);
             var rules = new BoardInvariants();
+            using var solverRules = new SolverInvariants();
             host.Engine.LoadSceneNow(scene.Name);
             for (long frame = 0; frame < frames; frame++)
             {
@@ -48,6 +49,7 @@ public static class SoakRun
                     return (new(frame + 1, rules.Boards, rules.Moves), new Violation(scene.Name, seed, frame, "exception " + e));
                 }
                 var broken = rules.Check(GameManager.Instance);
+                solverRules.Check(GameManager.Instance, broken);
                 if (broken.Count > 0) return (new(frame + 1, rules.Boards, rules.Moves), new Violation(scene.Name, seed, frame, string.Join("; ", broken)));
                 if (frame % 4096 == 0) lock (host.Log) host.Log.Clear();
             }

@@ -9,10 +9,14 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    /// <summary>The window's starting size, or null for the remembered one (the first time: fitted to the monitor).</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
 
-    /// <summary>Options the program does not know, kept for scenes that read their own (the solver's).</summary>
+    /// <summary>The options meant for a scene (the solver's), kept in <see cref="Extra"/>.</summary>
+    public static readonly IReadOnlySet<string> SceneOptions = new HashSet<string> { "difficulty", "level", "resource-path" };
+
+    /// <summary>The scene options given, by name without the dashes.</summary>
     public Dictionary<string, string> Extra { get; init; } = [];
 
     public const string Usage = """
@@ -24,7 +28,7 @@ public sealed record GameOptions
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG file
           --headless          run without a window (with --frames; default 1 frame)
-          --width W --height H  the window's starting size (default 540 × 960)
+          --width W --height H  the window's starting size (default: as last time, else fitted to the screen)
           --difficulty NAME --level N --resource-path DIR   what the Solver scene loads and where it writes
         """;
 
@@ -38,9 +42,14 @@ public sealed record GameOptions
             string arg = args[i];
             if (arg == "--headless") { o = o with { Headless = true }; continue; }
             if (arg is "--help" or "-h") { error = Usage; return null; }
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
+            if (!Known(arg))
             {
-                error = $"'{arg}' is not an option here, or it needs a value.\n{Usage}";
+                error = $"'{arg}' is not an option of the game.\n{Usage}";
+                return null;
+            }
+            if (i + 1 >= args.Length)
+            {
+                error = $"'{arg}' needs a value.\n{Usage}";
                 return null;
             }
             string value = args[++i];
@@ -63,4 +72,9 @@ public sealed record GameOptions
         }
         return o;
     }
+
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--data-dir", "--assets", "--screenshot", "--frames", "--width", "--height"];
+
+    private static bool Known(string arg) =>
+        ValueOptions.Contains(arg) || arg.StartsWith("--", StringComparison.Ordinal) && SceneOptions.Contains(arg[2..]);
 }

@@ -2,12 +2,17 @@ using Managers;
 using Programs.Game;
 
 // The level designers' solver runs without the game: `tesserae solve START.png TARGET.png`.
-if (args.FirstOrDefault() == "solve") return SolverCommand.Run(args, Console.Out);
+if (args.FirstOrDefault() == "solve") return SolverCommand.Run(args, Console.Out, Console.Error);
 
 var options = GameOptions.Parse(args, out var error);
 if (options == null)
 {
     Console.Error.WriteLine(error);
     return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
+}
+if (OptionChecks.Problem(options) is (int code, string message))
+{
+    Console.Error.WriteLine(message);
+    return code;
 }
 return Startup.Run(options);

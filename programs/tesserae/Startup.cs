@@ -23,7 +23,7 @@ public static class Startup
         }
         catch (PreferenceStoreException e)
         {
-            Log.Error($"The data folder {dataDir} cannot keep the game's progress: {e.Message}. Choose another with --data-dir.");
+            Log.Error(e.Message + " Start again once that is mended, or choose another folder with --data-dir.");
             return 3;
         }
     }
@@ -32,6 +32,7 @@ public static class Startup
     {
         using var host = new DesktopHost(dataDir, assets, options.Width, options.Height);
         using var services = Scenes.GameServices.Install(host.Engine, dataDir);
+        using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
         host.Run(options.Frames, options.Screenshot);
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
@@ -40,17 +41,28 @@ public static class Startup
 
     private static int RunHeadless(GameOptions options, string dataDir, string assets)
     {
-        using var host = new HeadlessHost(dataDir, assets, seed: Environment.TickCount, screen: new(options.Width, options.Height));
+        using var host = new HeadlessHost(dataDir, assets, seed: Environment.TickCount, screen: new(options.Width ?? 540, options.Height ?? 960));
         using var services = Scenes.GameServices.Install(host.Engine, dataDir);
+        using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
         host.Step(options.Frames ?? 1);
-        if (options.Screenshot != null)
+        if (options.Screenshot == null) return 0;
+        try
         {
             File.WriteAllBytes(options.Screenshot, PngCodec.Encode(host.Screenshot()));
-            Log.Info($"Screenshot written to {Path.GetFullPath(options.Screenshot)}");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {Path.GetFullPath(options.Screenshot)}: {FileProblem.Describe(e)}.");
+            return OptionChecks.UnusableFolder;
+        }
+        Log.Info($"Screenshot written to {Path.GetFullPath(options.Screenshot)}");
         return 0;
     }
+
+    /// <summary>The level server of the setting, or the built-in one (started in the background) when the setting is empty.</summary>
+    private static Managers.CommunityServer StartCommunity(string dataDir, string assets) =>
+        Managers.CommunityServer.Start(GameSettings.Current.LevelServer, dataDir, Path.Combine(assets, "Textures", "Community"));
 
     private static bool Prepare(Engine engine, string scene)
     {

@@ -136,6 +136,7 @@ public static class EngineBench
         public void FillTriangles(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors, ReadOnlySpan<int> triangles) { }
         public void DrawPicture(Picture picture, ScreenRect rect, Color tint) { }
         public void DrawText(string text, ScreenRect rect, float sizePixels, Color color, TextAlign align, bool wrap, bool bold) { }
+        public float LineWidth(string line, float sizePixels, bool bold) => line.Length * sizePixels * 0.55f;
         public void PushClip(ScreenRect rect) { }
         public void PopClip() { }
         public void End() { }

@@ -34,7 +34,7 @@ internal static class SolverBenchmark
             {
                 case "--cap": capSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--threads": settings = settings with { Threads = int.Parse(args[++i], CultureInfo.InvariantCulture) }; break;
-                case "--ball-mb": settings = settings with { BallMemoryBytes = long.Parse(args[++i], CultureInfo.InvariantCulture) << 20 }; break;
+                case "--ball-mb": settings = settings with { MemoryBytes = long.Parse(args[++i], CultureInfo.InvariantCulture) << 20 }; break;
                 case "--quick": quick = true; break;
                 case "--radius": settings = settings with { BallRadius = int.Parse(args[++i], CultureInfo.InvariantCulture) }; break;
                 case "--only": only = args[++i]; break;
@@ -73,7 +73,7 @@ internal static class SolverBenchmark
     private static bool RunInProcess(TextWriter output, SolverSettings settings, double capSeconds, bool quick, string? only, TextWriter? trace)
     {
         output.WriteLine();
-        output.WriteLine($"in this process: threads {settings.Threads}, table memory {settings.BallMemoryBytes >> 20} MB, plain search cap {capSeconds} s{(quick ? "" : " (none on the instance marked *)")}");
+        output.WriteLine($"in this process: threads {settings.Threads}, table memory {settings.MemoryBytes >> 20} MB, plain search cap {capSeconds} s{(quick ? "" : " (none on the instance marked *)")}");
         output.WriteLine($"{"instance",-13} {"len",3} {"plain nodes",13} {"plain time",12} {"fast nodes",11} {"fast time",10} {"table",10} {"speed-up",11}  same");
         // Warm up the code paths (and the thread pool) so the first instance is not charged for them.
         var (warmTarget, warmStart) = BenchInstance.All[7].Build();

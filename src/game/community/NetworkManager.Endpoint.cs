@@ -21,6 +21,22 @@ public static partial class NetworkManager
         set => Settings.RequestTimeout = value;
     }
 
+    /// <summary>
+    /// Tells the client that its server is starting: requests wait for <paramref name="address"/>, then
+    /// use it as <see cref="Endpoint"/> (an empty or failed start leaves the endpoint empty, so requests fail).
+    /// </summary>
+    public static void UseServerStarting(Task<string?> address)
+    {
+        var settings = Settings;
+        settings.Starting = address.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully && t.Result != null) settings.Endpoint = t.Result;
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>The wait for a server that is still starting, or null when there is none.</summary>
+    private static Wait? WaitForServer() => Settings.Starting is { IsCompleted: false } starting ? Wait.For(starting) : null;
+
     private static ClientSettings Settings => EngineServices.Current.GetOrAdd(() => new ClientSettings());
 
     /// <summary>The client's settings for one run (kept with the run's services, so runs side by side keep their own).</summary>
@@ -28,6 +44,7 @@ public static partial class NetworkManager
     {
         public string Endpoint { get; set; } = "";
         public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
+        public Task? Starting { get; set; }
     }
 
     /// <summary>True when <see cref="Endpoint"/> may be used; otherwise the reason, for the caller's log line.</summary>

@@ -16,6 +16,7 @@ public static partial class NetworkManager
     /// <summary>Publishes a puzzle; the last value is the record the server stored, or null.</summary>
     public static IEnumerator<Wait> CreateLevelCo(ServerPuzzle puzzle)
     {
+        if (WaitForServer() is { } starting) yield return starting;
         if (!EndpointAllowed(out var refusal))
         {
             Log.Warning("Error: " + refusal);
@@ -40,6 +41,7 @@ public static partial class NetworkManager
     /// <summary>Fetches one puzzle by id (escaped as one path segment); the last value is the puzzle, or null.</summary>
     public static IEnumerator<Wait> DownloadLevel(string id)
     {
+        if (WaitForServer() is { } starting) yield return starting;
         var segment = EscapeSegment(id);
         if (!EndpointAllowed(out var refusal) || segment == null)
         {
@@ -63,6 +65,7 @@ public static partial class NetworkManager
     /// <summary>Fetches a random selection; the last value is a list (empty for an empty array), or null.</summary>
     public static IEnumerator<Wait> DownloadRandomLevels()
     {
+        if (WaitForServer() is { } starting) yield return starting;
         if (!EndpointAllowed(out var refusal))
         {
             Log.Error(refusal!);
@@ -81,6 +84,7 @@ public static partial class NetworkManager
     /// <summary>Asks the base URL within one second; tells <paramref name="action"/> whether an answer below 400 came.</summary>
     public static IEnumerator<Wait> CheckInternetConnection(Action<bool>? action)
     {
+        if (WaitForServer() is { } starting) yield return starting;
         if (!EndpointAllowed(out var refusal))
         {
             Log.Warning(refusal!);

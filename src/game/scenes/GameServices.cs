@@ -11,7 +11,7 @@ public static class GameServices
         var store = SecurePreferenceStore.Open(dataFolder);
         Prefs.Store = store;
         Analytics.Service = new FileAnalytics(dataFolder, AnalyticsAllowed);
-        Adverts.Service = new LocalAdverts(engine, AdvertCards.All);
+        Adverts.Service = new LocalAdverts(engine, AdvertCards.All, AdvertCards.Look);
         return store;
     }
 

@@ -17,6 +17,7 @@ public sealed class SolverControls : Component
     public Text Result = null!;
     private IDisposable? _logTap;
     private string _lastResult = "";
+    private int _shownLoad;
 
     public static void Build(Engine e, BruteForceManager board)
     {
@@ -35,8 +36,8 @@ public sealed class SolverControls : Component
             var dir = Enum.Parse<DraggedDirection>(directions[i]);
             controls.Add(e, canvas, directions[i], i, 0, () => board.debugDirection = dir);
         }
-        controls.Add(e, canvas, "Index −", 4, 0, () => board.index = Math.Max(0, board.index - 1));
-        controls.Add(e, canvas, "Index +", 5, 0, () => board.index++);
+        controls.Add(e, canvas, "Index −", 4, 0, () => board.SetIndex(board.index - 1));
+        controls.Add(e, canvas, "Index +", 5, 0, () => board.SetIndex(board.index + 1));
         controls.Add(e, canvas, "Drag", 0, 1, () => board.drag = true);
         controls.Add(e, canvas, "Finished?", 1, 1, () => board.finished = true);
         controls.Add(e, canvas, "Reload", 2, 1, () => board.reload = true);
@@ -68,13 +69,19 @@ public sealed class SolverControls : Component
         if (input.KeyPressed(Key.Left)) Board.debugDirection = DraggedDirection.Left;
         if (input.KeyPressed(Key.Right)) Board.debugDirection = DraggedDirection.Right;
         for (int digit = 0; digit <= 9; digit++)
-            if (input.KeyPressed(Key.D0 + digit)) Board.index = digit;
+            if (input.KeyPressed(Key.D0 + digit)) Board.SetIndex(digit);
         if (input.KeyPressed(Key.D)) Board.drag = true;
         if (input.KeyPressed(Key.F)) Board.finished = true;
         if (input.KeyPressed(Key.R)) Board.reload = true;
         if (input.KeyPressed(Key.Enter)) Board.solve = true;
         if (input.KeyPressed(Key.N)) Board.LoadNextLevel();
+        // A result belongs to the level (and state) it was found for.
+        if (_shownLoad != Board.Loads)
+        {
+            _shownLoad = Board.Loads;
+            _lastResult = "";
+        }
         Status.Value = $"{Board.GameDifficulty} {Board.TestLevelIndex}  ·  move {new BruteForceManager.Action(Board.debugDirection, Board.index)}  ·  {Board.MovesMade} made";
-        Result.Value = _lastResult;
+        Result.Value = Board.SearchingDepth >= 0 ? $"searching depth {Board.SearchingDepth}…" : _lastResult;
     }
 }

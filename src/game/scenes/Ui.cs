@@ -4,7 +4,7 @@ using Platform;
 namespace Scenes;
 
 /// <summary>Small builders for UI scene data: panels, labels and buttons in the house style.</summary>
-public static class Ui
+public static partial class Ui
 {
     public static RectTransform Rect(Engine e, GameObject parent, string name)
     {

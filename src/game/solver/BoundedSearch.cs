@@ -21,6 +21,7 @@ internal sealed partial class BoundedSearch
     private bool _partialLayer;
     private FringeFilter? _fringe;
     private SearchProgress? _progress;
+    private CancellationToken _cancel;
     private int _task;
 
     public BoundedSearch(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, DistanceBall ball, long visitedEntries)
@@ -33,6 +34,8 @@ internal sealed partial class BoundedSearch
     }
 
     public long Nodes { get; set; }
+
+    /// <summary>The last run stopped early: an earlier task found a solution, or it was cancelled.</summary>
     public bool Aborted { get; private set; }
     public SearchBoard Board => _board;
 
@@ -42,11 +45,13 @@ internal sealed partial class BoundedSearch
     /// <summary>
     /// Searches from the board's current state, which <paramref name="prefix"/> (already applied) led
     /// to. Returns true with <see cref="Path"/> holding prefix and continuation. Stops early, returning
-    /// false, when <paramref name="progress"/> reports a solution in an earlier task.
+    /// false with <see cref="Aborted"/> set, when <paramref name="progress"/> reports a solution in an
+    /// earlier task or <paramref name="cancel"/> is cancelled.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Run(ReadOnlySpan<int> prefix, int bound, SearchProgress? progress, int task)
+    public bool Run(ReadOnlySpan<int> prefix, int bound, SearchProgress? progress, int task, CancellationToken cancel = default)
     {
+        _cancel = cancel;
         _bound = bound;
         _radius = _ball.Radius;
         _partialLayer = _ball.IsCapped;
@@ -69,7 +74,7 @@ internal sealed partial class BoundedSearch
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Expand(int depth, int previous, int run)
     {
-        if (_progress != null && _progress.Best < _task) { Aborted = true; return false; }
+        if ((_progress != null && _progress.Best < _task) || _cancel.IsCancellationRequested) { Aborted = true; return false; }
         int remaining = _bound - depth - 1;
         if (remaining <= _radius) return ExpandIntoBall(depth, previous, run, remaining);
         if (remaining == _radius + 1) return ExpandBesideBall(depth, previous, run, remaining);

@@ -14,6 +14,7 @@ namespace Managers;
 public partial class BruteForceManager : GameManager
 {
     public const string TargetMissingMessage = "Target texture load failed.";
+    public const string NoLevelMessage = "No level is loaded: its pictures are missing.";
 
     /// <summary>The level group whose pictures are read and whose result folder is written.</summary>
     public Difficulty GameDifficulty = Difficulty.Easy;
@@ -29,6 +30,12 @@ public partial class BruteForceManager : GameManager
 
     public int MovesMade => _movesCount;
 
+    /// <summary>Both pictures of the level were found and its matrices are built.</summary>
+    public bool HasLevel => currentMatrix.data != null && levelDoneMatrix.data != null;
+
+    /// <summary>Counts the loads (reload, level change), so the controls can drop what they showed of the last one.</summary>
+    public int Loads { get; private set; }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -38,48 +45,66 @@ public partial class BruteForceManager : GameManager
     // In place of the level-start routine: no stored progress, no music.
     protected override void OnFirstFrame() => Reload();
 
+    /// <summary>
+    /// Starts over from the level's pictures: a running search is cancelled, the board rebuilt and the
+    /// matrices made afresh. Without both pictures there is no level: the matrices are left empty and
+    /// the switches that need them say so.
+    /// </summary>
     public void Reload()
     {
+        CancelSearch();
         LoadTestData();
         RestartLevel();
-        _movesCount = 0;
-        if (_levelTexture == null || _levelDoneTexture == null) return;
+        Loads++;
+        if (_levelTexture == null || _levelDoneTexture == null)
+        {
+            levelDoneMatrix = currentMatrix = tempMatrix = default;
+            actionList = [];
+            return;
+        }
         levelDoneMatrix = new LevelMatrix(_levelDoneTexture);
         currentMatrix = new LevelMatrix(_levelTexture);
         actionList = BuildActionList(_levelDoneTexture.Width, _levelDoneTexture.Height);
     }
 
-    public void LoadLevel()
-    {
-        LoadTestData();
-        RestartLevel();
-        _movesCount = 0;
-    }
+    /// <summary>
+    /// Loads the level again. Also rebuilds the matrices, as <see cref="Reload"/> does: a matrix kept
+    /// from another level would no longer mirror the board, and a move on a larger board would index
+    /// past it.
+    /// </summary>
+    public void LoadLevel() => Reload();
 
-    /// <summary>The scene's "next level" control; stands beside the board's own next-level button action.</summary>
+    /// <summary>
+    /// The scene's "next level" control; stands beside the board's own next-level button action. Like
+    /// <see cref="LoadLevel"/> it rebuilds the matrices for the new level and cancels a running search.
+    /// </summary>
     public new void LoadNextLevel()
     {
         _testLevelIndex++;
-        LoadTestData();
-        RestartLevel();
-        _movesCount = 0;
+        Reload();
     }
 
     /// <summary>Removes every tile and builds the board again from the level picture.</summary>
     public void RestartLevel()
     {
         _movesCount = 0;
+        MovesCount = 0;
         foreach (var tile in _gameTilesList) Engine.Destroy(tile.GameObject);
         _gameTilesList.Clear();
         if (_levelTexture != null) GenerateGrid();
     }
 
+    /// <summary>
+    /// Loads the level's two pictures, sizes the board and the view, and sets the backdrop. The flag
+    /// pack's files carry the flag names, as in the game; every other group's "Level" + n.
+    /// </summary>
     public void LoadTestData()
     {
-        string path = LevelTexturesPath + GameDifficulty + "/Level" + _testLevelIndex;
+        string name = GameDifficulty == Difficulty.DlcFlags ? FlagFileName(_testLevelIndex) : "Level" + _testLevelIndex;
+        string path = LevelTexturesPath + GameDifficulty + "/" + name;
         _levelDoneTexture = Engine.Services.Assets.LoadPicture(path + "_done");
         if (_levelDoneTexture == null) Log.Error(TargetMissingMessage);
-        else GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
+        GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
         _levelTexture = Engine.Services.Assets.LoadPicture(path);
         if (_levelTexture == null)
         {
@@ -93,7 +118,11 @@ public partial class BruteForceManager : GameManager
         gradientBackground.topColor.ColorTo("_Color", second, 1f);
     }
 
-    /// <summary>A move made on the board: applied at once, mirrored into the matrix, checked, counted.</summary>
+    /// <summary>
+    /// A move made on the board: applied at once, mirrored into the matrix, checked, counted. The moved
+    /// line's borders flash and fade as in the game, so the pressed tile's highlight does not stay lit,
+    /// and the HUD's counter counts the move too.
+    /// </summary>
     public override void MoveTiles(DraggedDirection dir, float speed)
     {
         CanMove = true;
@@ -105,6 +134,7 @@ public partial class BruteForceManager : GameManager
         FixOutSideColors();
         IsLevelFinished();
         _movesCount++;
+        MovesCount = _movesCount;
     }
 
     private void ShiftLineAtOnce(DraggedDirection dir, int line, bool vertical)
@@ -123,67 +153,7 @@ public partial class BruteForceManager : GameManager
             else g += step;
             tile.CurrentGridPosition = g;
             tile.Transform.Position += moveBy;
-        }
-    }
-
-    /// <summary>The developer switches, in this order: drag, finished, reload, solve.</summary>
-    protected override void OnEndOfFrame()
-    {
-        if (drag)
-        {
-            currentMatrix.PerformAction(new Action(debugDirection, index));
-            PrintMatrix(currentMatrix);
-            drag = false;
-        }
-        if (finished)
-        {
-            Log.Info("Finished: " + (levelDoneMatrix.SameAs(currentMatrix) ? "True" : "False"));
-            finished = false;
-        }
-        if (reload)
-        {
-            Reload();
-            reload = false;
-        }
-        if (solve)
-        {
-            StartRoutine(CalculateBrutalSolution());
-            solve = false;
-        }
-    }
-
-    /// <summary>
-    /// The search driver: one depth limit per frame, from the state as it stands at that limit, until a
-    /// solution is found (logged and written), 50 moves are exhausted (silent), or the state is solved.
-    /// </summary>
-    public IEnumerator<Wait> CalculateBrutalSolution()
-    {
-        if (currentMatrix.data == null || levelDoneMatrix.data == null) yield break;
-        tempMatrix = new LevelMatrix(currentMatrix);
-        long startTime = Stopwatch.GetTimestamp();
-        if (tempMatrix.SameAs(levelDoneMatrix))
-        {
-            Log.Info(SolverReport.AlreadySolvedMessage);
-            yield break;
-        }
-        var search = BeginSolutionSearch();
-        while (true)
-        {
-            var result = search.RunLimit(currentMatrix);
-            yield return Wait.Frame;
-            switch (result.Status)
-            {
-                case LimitStatus.Found:
-                    Log.Info(SolverReport.ResultLine(Stopwatch.GetElapsedTime(startTime).TotalSeconds, result.Moves));
-                    SaveDataToTexture(result.Moves.Count);
-                    yield break;
-                case LimitStatus.AlreadySolved:
-                    // The board was moved onto the solution while the search ran.
-                    Log.Info(SolverReport.AlreadySolvedMessage);
-                    yield break;
-                case LimitStatus.Exhausted:
-                    yield break;
-            }
+            tile.ShowBorder(0.3f);
         }
     }
 

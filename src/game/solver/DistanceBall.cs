@@ -20,23 +20,23 @@ internal sealed class DistanceBall
     private readonly ulong[] _targetRows;
     private readonly StateTable[] _shards = new StateTable[1 << ShardBits];
     private readonly int _threads;
-    private readonly long _memoryBytes;
+    private readonly SolverMemory _memory;
     private readonly List<long> _layerSizes = [1];
+    private long _pendingLayer; // states of layer Radius + 1 added by a growth that was stopped
 
-    public DistanceBall(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, long memoryBytes, int threads)
+    public DistanceBall(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, SolverMemory memory, int threads)
     {
         _layout = layout;
         _moves = moves;
         _targetRows = targetRows;
         _threads = Math.Max(1, threads);
-        _memoryBytes = memoryBytes;
-        // Four fifths of the budget for the table, one fifth for its fringe filter.
-        long entries = Math.Max(_shards.Length, memoryBytes / 5 * 4 / StateTable.BytesPerEntry(layout.KeyWords, clearable: false));
-        MaxEntries = entries;
-        for (int s = 0; s < _shards.Length; s++) _shards[s] = new StateTable(layout.KeyWords, entries / _shards.Length, initialCapacity: 64);
+        _memory = memory;
+        MaxEntries = Math.Max(_shards.Length, memory.TableEntriesBeside(0, _shards.Length));
+        for (int s = 0; s < _shards.Length; s++) _shards[s] = new StateTable(layout.KeyWords, MaxEntries / _shards.Length, initialCapacity: 64);
         Span<ulong> key = stackalloc ulong[layout.KeyWords];
         layout.WriteKey(targetRows, key);
         Add(key, 0);
+        PeakBytes = Bytes;
     }
 
     /// <summary>Every state at this distance or less is in the ball.</summary>
@@ -54,7 +54,15 @@ internal sealed class DistanceBall
     public FringeFilter? Fringe { get; private set; }
     public long Count => _shards.Sum(s => s.Count);
     /// <summary>Memory held by the table and its fringe filter.</summary>
-    public long Bytes => _shards.Sum(s => s.Bytes) + (Fringe?.Bytes ?? 0);
+    public long Bytes => TableBytes + (Fringe?.Bytes ?? 0);
+
+    /// <summary>
+    /// The most memory the table, its filter, the layer copied out of it and the lists of a growth or
+    /// fill have held together at any time.
+    /// </summary>
+    public long PeakBytes { get; private set; }
+
+    private long TableBytes => _shards.Sum(s => s.Bytes);
     public IReadOnlyList<long> LayerSizes => _layerSizes;
 
     /// <summary>The exact distance of a state, or −1 when it is outside the ball.</summary>
@@ -69,25 +77,32 @@ internal sealed class DistanceBall
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Touch(ulong hash) => _shards[hash >> (64 - ShardBits)].Touch(hash);
 
-    /// <summary>Grows the ball until its radius reaches <paramref name="radius"/>, it is complete, or the cap binds.</summary>
-    public void GrowTo(int radius)
+    /// <summary>
+    /// Grows the ball until its radius reaches <paramref name="radius"/>, it is complete, or the cap
+    /// binds. A cancelled growth leaves the ball as it was, except that part of the next layer may be
+    /// held already (its entries are exact); the next growth goes on from there.
+    /// </summary>
+    public void GrowTo(int radius, CancellationToken cancel = default)
     {
-        while (Radius < radius && !IsComplete && !IsCapped)
+        while (Radius < radius && !IsComplete && !IsCapped && !cancel.IsCancellationRequested)
         {
             if (Radius >= MaxDistance) { IsCapped = true; break; }
-            AddLayer();
+            AddLayer(cancel);
         }
     }
 
     /// <summary>
     /// Fills the filter of the states one move beyond the radius, when the ball is not complete and the
-    /// current filter is for another radius. It may use up to a fifth of the memory budget.
+    /// current filter is for another radius. A cancelled fill leaves no filter.
     /// </summary>
-    public void EnsureFringe()
+    public void EnsureFringe(CancellationToken cancel = default)
     {
         if (IsComplete || Fringe?.Layer == Radius) return;
         Fringe = null;
-        Fringe = FringeFilter.Build(_layout, _moves, _targetRows, CollectLayer(Radius), Radius, _memoryBytes / 5, _threads);
+        var layer = CollectLayer(Radius);
+        var filter = FringeFilter.Build(_layout, _moves, _targetRows, layer, Radius, _memory, _threads, cancel, out long scratch);
+        Fringe = filter;
+        NotePeak(layer.LongLength * 8 + (filter?.Bytes ?? 0) + scratch);
     }
 
     /// <summary>Grows the ball until it holds every reachable state or the cap binds.</summary>
@@ -102,16 +117,28 @@ internal sealed class DistanceBall
         return added;
     }
 
-    private void AddLayer()
+    private void AddLayer(CancellationToken cancel)
     {
         int distance = Radius;
+        // The filter is for this radius; the memory goes to the layer copy and the new layer instead.
+        Fringe = null;
         var frontier = CollectLayer(distance);
-        var expander = new LayerExpander(_layout, _moves, _targetRows, _shards, ShardBits, _threads);
-        long added = expander.Expand(frontier, distance + 1, out bool capped);
+        long states = _layerSizes[distance];
+        long perShard = _memory.TableEntriesBeside(states, _shards.Length) / _shards.Length;
+        foreach (var shard in _shards) shard.SetMaxEntries(perShard);
+        var expander = new LayerExpander(_layout, _moves, _targetRows, _shards, ShardBits, _threads, _memory);
+        long added = _pendingLayer + expander.Expand(frontier, states, distance + 1, cancel, out bool capped, out bool stopped);
+        NotePeak(frontier.LongLength * 8 + expander.ScratchBytes);
+        _pendingLayer = 0;
         if (capped)
         {
             IsCapped = true;
             _layerSizes.Add(added);
+            return;
+        }
+        if (stopped)
+        {
+            _pendingLayer = added;
             return;
         }
         if (added == 0)
@@ -122,6 +149,8 @@ internal sealed class DistanceBall
         _layerSizes.Add(added);
         Radius = distance + 1;
     }
+
+    private void NotePeak(long besideTheTable) => PeakBytes = Math.Max(PeakBytes, TableBytes + besideTheTable);
 
     // Shards are scanned in parallel (a large layer lies in tables of hundreds of MB): each copies
     // its keys to its own place, found from the counts of the shards before it.

@@ -16,8 +16,12 @@ public sealed class FastSolver
     private readonly ulong[] _targetRows;
     private readonly DistanceBall _ball;
     private readonly bool _wholeSpaceFits;
+    private readonly SolverMemory _memory;
     private readonly List<BoundedSearch> _workers = [];
     private readonly RadiusPolicy _radiusPolicy = new();
+    private BoundedSearch[] _workerView = []; // the workers, for progress reports from other threads
+    private long _nodesDone;
+    private int _bound;
 
     public FastSolver(BruteForceManager.LevelMatrix target, SolverSettings? settings = null)
     {
@@ -26,7 +30,8 @@ public sealed class FastSolver
         _layout = new BoardLayout(target.width, target.height, _palette.Count);
         _moves = new MoveCatalog(target.width, target.height);
         _targetRows = _layout.Pack(_palette.Indices(target)!);
-        _ball = new DistanceBall(_layout, _moves, _targetRows, _settings.BallMemoryBytes, _settings.Threads);
+        _memory = new SolverMemory(_settings.MemoryBytes, _layout.KeyWords, _moves.Count, Math.Max(1, _settings.Threads), _settings.VisitedEntriesPerWorker);
+        _ball = new DistanceBall(_layout, _moves, _targetRows, _memory, _settings.Threads);
         _wholeSpaceFits = _palette.Arrangements <= Math.Min(_ball.MaxEntries, _settings.WholeSpaceStates);
     }
 
@@ -41,17 +46,37 @@ public sealed class FastSolver
         (_ball.Radius, _ball.Count, _ball.Bytes, _ball.IsComplete, _ball.IsCapped);
 
     /// <summary>
+    /// The most memory the solver's tables, filter and lists have held together so far (the search
+    /// workers' tables counted at their largest); it stays within the memory setting.
+    /// </summary>
+    public long PeakBytes => _ball.PeakBytes + _memory.SearchBytes;
+
+    /// <summary>How far the running solve has got; may be read from another thread while it runs.</summary>
+    public SolverProgress Progress
+    {
+        get
+        {
+            long nodes = Volatile.Read(ref _nodesDone);
+            foreach (var worker in Volatile.Read(ref _workerView)) nodes += worker.Nodes;
+            return new SolverProgress(Volatile.Read(ref _bound), nodes, _ball.Radius, _ball.Count, _ball.Bytes);
+        }
+    }
+
+    /// <summary>
     /// The first shortest solution of at most <paramref name="maxMoves"/> moves from <paramref name="start"/>.
     /// <paramref name="minMoves"/> tells that no solution shorter than it exists (a search that raised its
     /// limit step by step knows this), so shorter lengths are not tried again. A start equal to the target
     /// is found with no moves.
     /// </summary>
-    public SolveOutcome Solve(BruteForceManager.LevelMatrix start, int maxMoves, int minMoves = 1)
+    public SolveOutcome Solve(BruteForceManager.LevelMatrix start, int maxMoves, int minMoves = 1, CancellationToken cancel = default)
     {
         if (maxMoves is < 0 or > MaxMoves) throw new ArgumentOutOfRangeException(nameof(maxMoves), maxMoves, $"A solve looks for at most {MaxMoves} moves.");
         if (!TryPack(start, out var rows)) return Outcome(SolveStatus.Unreachable, null, 0, 0);
         if (rows.AsSpan().SequenceEqual(_targetRows)) return Outcome(SolveStatus.Found, [], 0, 0);
-        _ball.GrowTo(_settings.BallRadius ?? (_wholeSpaceFits ? int.MaxValue : StartingRadius(maxMoves)));
+        Volatile.Write(ref _nodesDone, 0);
+        // A growth that is cancelled leaves a smaller table that is still exact: the search below stops
+        // at once then, unless the table decides the start already.
+        _ball.GrowTo(_settings.BallRadius ?? (_wholeSpaceFits ? int.MaxValue : StartingRadius(maxMoves)), cancel);
         var worker = Worker(0);
         worker.Board.Load(rows);
         var key = new ulong[_layout.KeyWords];
@@ -65,19 +90,24 @@ public sealed class FastSolver
             return Outcome(SolveStatus.Found, worker.Path, distance, worker.Nodes);
         }
         if (_ball.IsComplete) return Outcome(SolveStatus.Unreachable, null, 0, 0);
-        long nodes = 0;
         int first = Math.Max(Math.Max(minMoves, _ball.Radius + 1), worker.Board.CheapBound);
         for (int bound = first; bound <= maxMoves; bound++)
         {
-            if (_settings.BallRadius == null) _radiusPolicy.GrowBefore(bound, _ball, _moves.Count);
-            if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) _ball.EnsureFringe();
-            long before = nodes;
-            var found = RunBound(rows, bound, ref nodes);
-            _radiusPolicy.Record(bound, _ball.Radius, nodes - before);
-            if (found != null) return Outcome(SolveStatus.Found, found, bound, nodes);
+            Volatile.Write(ref _bound, bound);
+            if (_settings.BallRadius == null) _radiusPolicy.GrowBefore(bound, _ball, _moves.Count, cancel);
+            if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) _ball.EnsureFringe(cancel);
+            if (cancel.IsCancellationRequested) return Stopped(bound);
+            long before = Volatile.Read(ref _nodesDone);
+            var found = RunBound(rows, bound, cancel, out bool stopped);
+            if (stopped) return Stopped(bound);
+            _radiusPolicy.Record(bound, _ball.Radius, Volatile.Read(ref _nodesDone) - before);
+            if (found != null) return Outcome(SolveStatus.Found, found, bound, _nodesDone);
         }
-        return Outcome(SolveStatus.NoneWithin, null, 0, nodes);
+        return Outcome(SolveStatus.NoneWithin, null, 0, _nodesDone);
     }
+
+    // Every bound below this one was searched through: no solution has fewer moves.
+    private SolveOutcome Stopped(int bound) => Outcome(SolveStatus.Stopped, null, 0, _nodesDone) with { LowerBound = bound };
 
     // A small table to begin with; the policy grows it when the search below it gets costly.
     private static int StartingRadius(int maxMoves) => Math.Min((maxMoves + 1) / 2, 3);
@@ -92,58 +122,70 @@ public sealed class FastSolver
         return true;
     }
 
-    private int[]? RunBound(ulong[] rows, int bound, ref long nodes)
+    private int[]? RunBound(ulong[] rows, int bound, CancellationToken cancel, out bool stopped)
     {
         int threads = Math.Max(1, _settings.Threads);
         int freeDepth = bound - _ball.Radius - 2; // depths whose nodes are expanded without the table
-        if (threads == 1 || freeDepth < 3) return RunSingle(rows, bound, ref nodes);
-        var splitter = new PrefixSplitter(_layout, _moves, _targetRows, _settings.VisitedEntriesPerWorker);
+        if (threads == 1 || freeDepth < 3) return RunSingle(rows, bound, cancel, out stopped);
+        var splitter = new PrefixSplitter(_layout, _moves, _targetRows, _memory.VisitedEntriesPerTable);
         var prefixes = splitter.Split(rows, bound, maxLength: Math.Min(3, freeDepth - 1), wanted: 16 * threads);
-        return RunParallel(rows, bound, prefixes, threads, ref nodes);
+        return RunParallel(rows, bound, prefixes, threads, cancel, out stopped);
     }
 
-    private int[]? RunSingle(ulong[] rows, int bound, ref long nodes)
+    private int[]? RunSingle(ulong[] rows, int bound, CancellationToken cancel, out bool stopped)
     {
         var worker = Worker(0);
         worker.Board.Load(rows);
         worker.Nodes = 0;
-        bool found = worker.Run([], bound, null, 0);
-        nodes += worker.Nodes;
+        bool found = worker.Run([], bound, null, 0, cancel);
+        stopped = worker.Aborted;
+        FinishNodes(worker);
         return found ? worker.Path[..bound] : null;
     }
 
-    private int[]? RunParallel(ulong[] rows, int bound, List<int[]> prefixes, int threads, ref long nodes)
+    private int[]? RunParallel(ulong[] rows, int bound, List<int[]> prefixes, int threads, CancellationToken cancel, out bool stopped)
     {
         var progress = new SearchProgress();
         var results = new int[prefixes.Count][];
+        var searched = new bool[prefixes.Count];
         int next = -1;
-        long visited = 0;
-        for (int w = 0; w < threads; w++) Worker(w);
+        for (int w = 0; w < threads; w++) Worker(w).Nodes = 0;
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, w =>
         {
             var worker = _workers[w];
-            worker.Nodes = 0;
-            while (true)
+            while (!cancel.IsCancellationRequested)
             {
                 int task = Interlocked.Increment(ref next);
                 if (task >= prefixes.Count || task > progress.Best) break;
                 worker.Board.Load(rows);
                 foreach (int move in prefixes[task]) worker.Board.Apply(move);
-                if (!worker.Run(prefixes[task], bound, progress, task)) continue;
+                bool found = worker.Run(prefixes[task], bound, progress, task, cancel);
+                searched[task] = !worker.Aborted || !cancel.IsCancellationRequested;
+                if (!found) continue;
                 results[task] = worker.Path[..bound];
                 progress.Report(task);
             }
-            Interlocked.Add(ref visited, worker.Nodes);
         });
-        nodes += visited;
+        for (int w = 0; w < threads; w++) FinishNodes(_workers[w]);
+        // Only the tasks before the first solution decide it; one of them left unsearched leaves it open.
         int best = progress.Best;
-        return best == int.MaxValue ? null : results[best];
+        stopped = searched.AsSpan(0, Math.Min(best, prefixes.Count)).Contains(false);
+        return stopped || best == int.MaxValue ? null : results[best];
+    }
+
+    private void FinishNodes(BoundedSearch worker)
+    {
+        Interlocked.Add(ref _nodesDone, worker.Nodes);
+        worker.Nodes = 0;
     }
 
     private BoundedSearch Worker(int index)
     {
         while (_workers.Count <= index)
-            _workers.Add(new BoundedSearch(_layout, _moves, _targetRows, _ball, _settings.VisitedEntriesPerWorker));
+        {
+            _workers.Add(new BoundedSearch(_layout, _moves, _targetRows, _ball, _memory.VisitedEntriesPerTable));
+            Volatile.Write(ref _workerView, [.. _workers]);
+        }
         return _workers[index];
     }
 
@@ -154,3 +196,6 @@ public sealed class FastSolver
         return new SolveOutcome(status, actions, nodes);
     }
 }
+
+/// <summary>A running solve's depth limit, nodes so far and distance table.</summary>
+public readonly record struct SolverProgress(int Depth, long Nodes, int TableRadius, long TableEntries, long TableBytes);

@@ -7,17 +7,20 @@ namespace Managers;
 /// of its part's neighbours and sorts them by region of the filter (a counting sort); then every region
 /// is written by one worker only, and a region (256 KB) stays in that worker's cache. A chunk must
 /// give each region many writes (several per cache line), or every region comes from memory again in
-/// every chunk: with 16 Ki states per worker its lists take about 6 MB a worker.
+/// every chunk, so the chunk is sized to the filter, as far as the memory's scratch share allows.
 /// </summary>
-internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCatalog moves, ulong[] targetRows, ulong[] layer, int threads)
+internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCatalog moves, ulong[] targetRows, ulong[] layer, int threads, SolverMemory memory)
 {
-    private const int StatesPerWorkerChunk = 16384;
     private const int RegionWordBits = 15;
     private const int MaxRegionBits = 12;
 
     private readonly DenseKeyMoves? _denseMoves = DenseKeyMoves.For(layout, moves);
 
-    public void Run()
+    /// <summary>Bytes the fill's lists hold.</summary>
+    public long ScratchBytes { get; private set; }
+
+    /// <summary>Fills the filter; false when cancelled first (the filter is then incomplete).</summary>
+    public bool Run(CancellationToken cancel)
     {
         int kw = layout.KeyWords;
         long states = layer.Length / kw;
@@ -26,12 +29,14 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         int workers = (int)Math.Clamp(states / 256, 1, Math.Max(1, threads));
         var parts = new Part[workers];
         // A small layer gets lists of its own size: clearing large ones would cost more than the fill.
-        int perWorker = (int)Math.Min(StatesPerWorkerChunk, (states + workers - 1) / workers);
+        int perWorker = (int)Math.Min(memory.FillStatesPerChunk(workers, filter.Bytes), (states + workers - 1) / workers);
         for (int w = 0; w < workers; w++) parts[w] = new Part(perWorker * moves.Count, 1 << regionBits);
+        ScratchBytes = (long)workers * (2L * 8 * perWorker * moves.Count + 2L * 4 * ((1 << regionBits) + 1));
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
         long chunk = (long)perWorker * workers;
         for (long start = 0; start < states; start += chunk)
         {
+            if (cancel.IsCancellationRequested) return false;
             long count = Math.Min(chunk, states - start);
             Parallel.For(0, workers, options, w =>
             {
@@ -41,6 +46,7 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
             });
             Parallel.For(0, 1 << regionBits, options, r => WriteRegion(parts, r));
         }
+        return true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

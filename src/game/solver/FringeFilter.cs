@@ -34,17 +34,24 @@ internal sealed class FringeFilter
         return (_words[WordOf(hash)] & flags) == flags;
     }
 
-    /// <summary>Fills a filter from the neighbours of <paramref name="layer"/> (keys of the states at distance <paramref name="distance"/>).</summary>
-    public static FringeFilter Build(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, ulong[] layer, int distance, long maxBytes, int threads)
+    /// <summary>
+    /// Fills a filter from the neighbours of <paramref name="layer"/> (keys of the states at distance
+    /// <paramref name="distance"/>), within the memory's fringe and scratch shares; null when cancelled.
+    /// <paramref name="scratchBytes"/> tells how much the fill's lists held.
+    /// </summary>
+    public static FringeFilter? Build(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, ulong[] layer, int distance,
+        SolverMemory memory, int threads, CancellationToken cancel, out long scratchBytes)
     {
         long states = layer.Length / layout.KeyWords;
         // About 8 bits per neighbour (most neighbours repeat): few false "may hold" answers.
         long wantedWords = Math.Max(1024, states * moves.Count / 8);
         int wordBits = 10;
-        while ((1L << wordBits) < wantedWords && (2L << wordBits) * 8 <= maxBytes) wordBits++;
+        while ((1L << wordBits) < wantedWords && (2L << wordBits) * 8 <= memory.FringeBytes) wordBits++;
         var filter = new FringeFilter(wordBits, distance);
-        new FringeFill(filter, layout, moves, targetRows, layer, threads).Run();
-        return filter;
+        var fill = new FringeFill(filter, layout, moves, targetRows, layer, threads, memory);
+        bool filled = fill.Run(cancel);
+        scratchBytes = fill.ScratchBytes;
+        return filled ? filter : null;
     }
 
     // The word comes from the low hash bits, the two bits from high ones, so a test touches one word.

@@ -10,8 +10,6 @@ namespace Managers;
 /// </summary>
 internal sealed class LayerExpander
 {
-    private const int StatesPerWorkerChunk = 2048;
-
     private readonly BoardLayout _layout;
     private readonly MoveCatalog _moves;
     private readonly ulong[] _targetRows;
@@ -19,9 +17,11 @@ internal sealed class LayerExpander
     private readonly int _shardBits;
     private readonly int _threads;
     private readonly DenseKeyMoves? _denseMoves;
+    private readonly SolverMemory _memory;
 
-    public LayerExpander(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, StateTable[] shards, int shardBits, int threads)
+    public LayerExpander(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, StateTable[] shards, int shardBits, int threads, SolverMemory memory)
     {
+        _memory = memory;
         _layout = layout;
         _moves = moves;
         _targetRows = targetRows;
@@ -31,27 +31,39 @@ internal sealed class LayerExpander
         _denseMoves = DenseKeyMoves.For(layout, moves);
     }
 
-    /// <summary>Adds the new neighbours of <paramref name="frontier"/> at <paramref name="distance"/>; returns how many were added.</summary>
-    public long Expand(ulong[] frontier, int distance, out bool capped)
+    /// <summary>Bytes the scratch lists held at most in the last <see cref="Expand"/>.</summary>
+    public long ScratchBytes { get; private set; }
+
+    /// <summary>
+    /// Adds the new neighbours of the first <paramref name="states"/> keys of <paramref name="frontier"/>
+    /// at <paramref name="distance"/>; returns how many were added. A cancelled expansion stops between
+    /// chunks, every chunk before it taken in whole, and says so in <paramref name="stopped"/>.
+    /// </summary>
+    public long Expand(ulong[] frontier, long states, int distance, CancellationToken cancel, out bool capped, out bool stopped)
     {
         int kw = _layout.KeyWords;
-        long states = frontier.Length / kw;
         int workers = (int)Math.Clamp(states / 256, 1, _threads);
         var buffers = new KeyBuffer[workers, _shards.Length];
         for (int w = 0; w < workers; w++)
             for (int s = 0; s < _shards.Length; s++) buffers[w, s] = new KeyBuffer(kw);
         long added = 0;
         bool full = false;
-        long chunk = (long)StatesPerWorkerChunk * workers;
+        long chunk = (long)_memory.ExpandStatesPerChunk(workers, _shards.Length) * workers;
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
+        stopped = false;
+        ScratchBytes = 0;
         for (long start = 0; start < states && !full; start += chunk)
         {
+            if (cancel.IsCancellationRequested) { stopped = true; break; }
             long count = Math.Min(chunk, states - start);
             Parallel.For(0, workers, options, w =>
             {
                 long from = start + count * w / workers, to = start + count * (w + 1) / workers;
                 ExpandRange(frontier, from, to, w, buffers);
             });
+            long scratch = 0;
+            foreach (var buffer in buffers) scratch += buffer.Keys.LongLength * 8;
+            ScratchBytes = Math.Max(ScratchBytes, scratch);
             long addedNow = 0;
             int fullShards = 0;
             Parallel.For(0, _shards.Length, options, s =>
@@ -133,7 +145,10 @@ internal sealed class LayerExpander
 /// <summary>A growable list of fixed-size keys.</summary>
 internal sealed class KeyBuffer(int keyWords)
 {
-    public ulong[] Keys { get; private set; } = new ulong[keyWords * 64];
+    /// <summary>Keys a new buffer has room for.</summary>
+    public const int InitialKeys = 8;
+
+    public ulong[] Keys { get; private set; } = new ulong[keyWords * InitialKeys];
     public int Count { get; private set; }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

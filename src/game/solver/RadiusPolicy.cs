@@ -28,7 +28,7 @@ internal sealed class RadiusPolicy
         _lastNodes = nodes;
     }
 
-    public void GrowBefore(int bound, DistanceBall ball, int moveCount)
+    public void GrowBefore(int bound, DistanceBall ball, int moveCount, CancellationToken cancel = default)
     {
         if (ball.IsComplete || ball.IsCapped) return;
         bool measured = _lastRadius == ball.Radius && _lastBound == bound - 1;
@@ -43,7 +43,7 @@ internal sealed class RadiusPolicy
             grow = _lastNodes * (growth - 1) > layerCost;
         }
         else grow = bound - ball.Radius - 1 > MaxBlindDepth;
-        if (grow) ball.GrowTo(ball.Radius + 1);
+        if (grow) ball.GrowTo(ball.Radius + 1, cancel);
     }
 
     public bool WantsFringe(int bound, DistanceBall ball, int moveCount)

@@ -10,6 +10,7 @@ public sealed class SolutionSearch(FastSolver solver)
     public const int LimitCount = 50;
 
     private BruteForceManager.LevelMatrix? _lastState;
+    private FastSolver _lastSolver = solver;
 
     /// <summary>The depth limit the next call runs.</summary>
     public int Limit { get; private set; }
@@ -17,12 +18,27 @@ public sealed class SolutionSearch(FastSolver solver)
     /// <summary>Nodes visited by all limits so far.</summary>
     public long Nodes { get; private set; }
 
-    public LimitResult RunLimit(BruteForceManager.LevelMatrix current)
+    public LimitResult RunLimit(BruteForceManager.LevelMatrix current, CancellationToken cancel = default) => RunLimit(current, _lastSolver, cancel);
+
+    /// <summary>
+    /// Runs the next limit towards <paramref name="target"/>'s target, which may differ from the last
+    /// call's: what the earlier limits ruled out holds only for the state and target they searched.
+    /// When <paramref name="cancel"/> stops it first, the result is <see cref="LimitStatus.Stopped"/> and
+    /// the same limit runs again next time.
+    /// </summary>
+    public LimitResult RunLimit(BruteForceManager.LevelMatrix current, FastSolver target, CancellationToken cancel = default)
     {
         if (Limit >= LimitCount) return new LimitResult(LimitStatus.Exhausted, []);
-        bool unchanged = _lastState is { } last && last.SameAs(current);
-        var outcome = solver.Solve(current, Limit + 1, unchanged ? Limit + 1 : 1);
+        bool unchanged = ReferenceEquals(target, _lastSolver) && _lastState is { } last && last.SameAs(current);
+        _lastSolver = target;
+        var outcome = target.Solve(current, Limit + 1, unchanged ? Limit + 1 : 1, cancel);
         Nodes += outcome.Nodes;
+        if (outcome.Status == SolveStatus.Stopped)
+        {
+            // The earlier limits speak for the state they searched; a new state's are yet to be run.
+            if (!unchanged) _lastState = null;
+            return new LimitResult(LimitStatus.Stopped, [], Math.Max(outcome.LowerBound, unchanged ? Limit + 1 : 1));
+        }
         _lastState = new BruteForceManager.LevelMatrix(current);
         if (outcome.Found)
             return new LimitResult(outcome.Moves.Count == 0 ? LimitStatus.AlreadySolved : LimitStatus.Found, outcome.Moves);
@@ -44,6 +60,10 @@ public enum LimitStatus
 
     /// <summary>The state was moved onto the target while the search ran.</summary>
     AlreadySolved,
+
+    /// <summary>Cancelled within the limit; <see cref="LimitResult.LowerBound"/> moves at least remain.</summary>
+    Stopped,
 }
 
-public sealed record LimitResult(LimitStatus Status, IReadOnlyList<BruteForceManager.Action> Moves);
+/// <summary>One limit's result; when stopped, the fewest moves a solution of the searched state can have.</summary>
+public sealed record LimitResult(LimitStatus Status, IReadOnlyList<BruteForceManager.Action> Moves, int LowerBound = 0);

@@ -12,13 +12,18 @@ namespace Managers;
 public static class SolverCommand
 {
     public const string Usage =
-        "usage: solve START.png TARGET.png [--threads N] [--memory-mb MB]\n" +
-        "       solve --all [FOLDER] [--table FILE] [--threads N] [--memory-mb MB]\n" +
+        "usage: solve START.png TARGET.png [--threads N] [--memory-mb MB] [--timeout SECONDS]\n" +
+        "       solve --all [FOLDER] [--table FILE] [--threads N] [--memory-mb MB] [--timeout SECONDS]\n" +
         "FOLDER holds one folder per difficulty with Level<n>.png and Level<n>_done.png (default: the game's\n" +
-        "Textures/LevelTextures); --all writes <name>_moves.png beside every solved level.";
+        "Textures/LevelTextures); --all writes <name>_moves.png beside every solved level.\n" +
+        "--timeout: the time each pair may take (default 60 s, 0 for no limit); --memory-mb: the memory the\n" +
+        "solver may use (default 1024 MB). A long solve reports its progress on standard error.";
 
-    /// <summary>Runs the command; returns 0 on success, 1 when something could not be solved or written, 2 on bad arguments.</summary>
-    public static int Run(string[] args, TextWriter output)
+    /// <summary>
+    /// Runs the command; returns 0 on success, 1 when something could not be solved (in time) or written,
+    /// 2 on bad arguments. A long solve reports its progress to <paramref name="progress"/> every few seconds.
+    /// </summary>
+    public static int Run(string[] args, TextWriter output, TextWriter? progress = null)
     {
         var options = SolverOptions.Parse(args, out string? error);
         if (options == null)
@@ -27,10 +32,10 @@ public static class SolverCommand
             output.WriteLine(Usage);
             return 2;
         }
-        return options.All ? SolveAll(options, output) : SolveOne(options, output);
+        return options.All ? SolveAll(options, output, progress) : SolveOne(options, output, progress);
     }
 
-    private static int SolveOne(SolverOptions options, TextWriter output)
+    private static int SolveOne(SolverOptions options, TextWriter output, TextWriter? progress)
     {
         var start = ReadMatrix(options.Start!, output);
         var target = ReadMatrix(options.Target!, output);
@@ -40,12 +45,12 @@ public static class SolverCommand
             output.WriteLine($"The pictures differ in size: {options.Start} is {start.Value.width} × {start.Value.height}, {options.Target} is {target.Value.width} × {target.Value.height}.");
             return 1;
         }
-        var result = Solve(start.Value, target.Value, options.Settings);
+        var result = Solve(start.Value, target.Value, options.Settings, options.Timeout, progress);
         output.WriteLine(result.Describe());
-        return 0;
+        return result.Status == LimitStatus.Stopped ? 1 : 0;
     }
 
-    private static int SolveAll(SolverOptions options, TextWriter output)
+    private static int SolveAll(SolverOptions options, TextWriter output, TextWriter? progress)
     {
         string root = options.Folder ?? Path.Combine(Assets.DefaultRoot, "Textures", "LevelTextures");
         if (!Directory.Exists(root))
@@ -67,7 +72,7 @@ public static class SolverCommand
             var start = ReadMatrix(level.StartFile, output);
             var target = ReadMatrix(level.TargetFile, output);
             if (start == null || target == null) { allGood = false; continue; }
-            var result = Solve(start.Value, target.Value, options.Settings);
+            var result = Solve(start.Value, target.Value, options.Settings, options.Timeout, progress);
             // A level whose start already shows its solution is a faulty level: it gets no result picture.
             bool solved = result.Status == LimitStatus.Found;
             allGood &= solved && SolverReport.WriteResultPicture(level.ResultFile, result.Moves!.Count);
@@ -80,15 +85,23 @@ public static class SolverCommand
         return allGood ? 0 : 1;
     }
 
-    /// <summary>Solves as the search driver does, one depth limit after another, from 1 up to 50 moves.</summary>
-    public static SolveResult Solve(BruteForceManager.LevelMatrix start, BruteForceManager.LevelMatrix target, SolverSettings settings)
+    /// <summary>
+    /// Solves as the search driver does, one depth limit after another, from 1 up to 50 moves, within
+    /// <paramref name="timeout"/> (none when null). While it runs, <paramref name="progress"/> gets a line
+    /// every few seconds.
+    /// </summary>
+    public static SolveResult Solve(BruteForceManager.LevelMatrix start, BruteForceManager.LevelMatrix target, SolverSettings settings,
+        TimeSpan? timeout = null, TextWriter? progress = null)
     {
         var clock = Stopwatch.StartNew();
         if (start.SameAs(target)) return new SolveResult(LimitStatus.AlreadySolved, [], clock.Elapsed.TotalSeconds);
-        var search = new SolutionSearch(new FastSolver(target, settings));
+        using var deadline = timeout is { } limit ? new CancellationTokenSource(limit) : new CancellationTokenSource();
+        var solver = new FastSolver(target, settings);
+        var search = new SolutionSearch(solver);
+        using var reporter = progress == null ? null : new SolveProgressReporter(solver, clock, progress);
         LimitResult step;
-        do step = search.RunLimit(start); while (step.Status == LimitStatus.Continue);
-        return new SolveResult(step.Status, step.Status == LimitStatus.Found ? step.Moves : null, clock.Elapsed.TotalSeconds);
+        do step = search.RunLimit(start, deadline.Token); while (step.Status == LimitStatus.Continue);
+        return new SolveResult(step.Status, step.Status == LimitStatus.Found ? step.Moves : null, clock.Elapsed.TotalSeconds, step.LowerBound);
     }
 
     private static BruteForceManager.LevelMatrix? ReadMatrix(string file, TextWriter output)
@@ -108,13 +121,18 @@ public static class SolverCommand
     }
 }
 
-/// <summary>One solve: its status, the solution (null when there is none) and the time taken.</summary>
-public sealed record SolveResult(LimitStatus Status, IReadOnlyList<BruteForceManager.Action>? Moves, double Seconds)
+/// <summary>
+/// One solve: its status, the solution (null when there is none), the time taken and, when it stopped at
+/// its time limit, the fewest moves a solution can have.
+/// </summary>
+public sealed record SolveResult(LimitStatus Status, IReadOnlyList<BruteForceManager.Action>? Moves, double Seconds, int LowerBound = 0)
 {
     public string Describe() => Status switch
     {
         LimitStatus.AlreadySolved => SolverReport.AlreadySolvedMessage,
         LimitStatus.Found => SolverReport.ResultLine(Seconds, Moves!),
+        LimitStatus.Stopped => string.Create(CultureInfo.InvariantCulture,
+            $"Stopped at the time limit after {Seconds:0.0} s: every solution needs at least {LowerBound} moves (--timeout SECONDS allows longer)."),
         _ => $"No solution of up to {SolutionSearch.LimitCount} moves exists.",
     };
 }

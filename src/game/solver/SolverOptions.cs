@@ -2,9 +2,13 @@ using System.Globalization;
 
 namespace Managers;
 
-/// <summary>The parsed arguments of <see cref="SolverCommand"/>.</summary>
+/// <summary>The parsed arguments of <see cref="SolverCommand"/>; <see cref="Timeout"/> is per pair, null for none.</summary>
 internal sealed record SolverOptions(bool All, string? Start, string? Target, string? Folder, string? TableFile, SolverSettings Settings)
 {
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
+    public TimeSpan? Timeout { get; init; } = DefaultTimeout;
+
     public static SolverOptions? Parse(string[] args, out string? error)
     {
         error = null;
@@ -12,6 +16,7 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
         bool all = false;
         string? table = null;
         var settings = new SolverSettings();
+        TimeSpan? timeout = DefaultTimeout;
         if (args.Length > 0 && args[0] == "solve") args = args[1..];
         for (int i = 0; i < args.Length; i++)
         {
@@ -26,13 +31,17 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
                     i++;
                     break;
                 case "--memory-mb" when hasValue && PositiveInt(args[i + 1], out int megabytes):
-                    settings = settings with { BallMemoryBytes = (long)megabytes << 20 };
+                    settings = settings with { MemoryBytes = (long)megabytes << 20 };
+                    i++;
+                    break;
+                case "--timeout" when hasValue && Seconds(args[i + 1], out double seconds):
+                    timeout = seconds == 0 ? null : TimeSpan.FromSeconds(seconds);
                     i++;
                     break;
                 default:
                     if (arg.StartsWith("--", StringComparison.Ordinal))
                     {
-                        error = hasValue || arg is not ("--table" or "--threads" or "--memory-mb")
+                        error = hasValue || arg is not ("--table" or "--threads" or "--memory-mb" or "--timeout")
                             ? $"Unknown option or bad value: {arg}"
                             : $"{arg} needs a value.";
                         return null;
@@ -44,11 +53,15 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
         if (all)
         {
             if (files.Count > 1) { error = "--all takes at most one folder."; return null; }
-            return new SolverOptions(true, null, null, files.FirstOrDefault(), table, settings);
+            return new SolverOptions(true, null, null, files.FirstOrDefault(), table, settings) { Timeout = timeout };
         }
         if (files.Count != 2) { error = "Give a start picture and a target picture."; return null; }
-        return new SolverOptions(false, files[0], files[1], null, table, settings);
+        return new SolverOptions(false, files[0], files[1], null, table, settings) { Timeout = timeout };
     }
+
+    // Whole or decimal seconds, 0 for no limit; a timer runs at most about 24 days.
+    private static bool Seconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && seconds <= 2_000_000;
 
     private static bool PositiveInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

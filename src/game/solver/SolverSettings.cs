@@ -3,8 +3,11 @@ namespace Managers;
 /// <summary>Resource limits of the fast solver. The answer never depends on them, only the time it takes.</summary>
 public sealed record SolverSettings
 {
-    /// <summary>Memory the table of exact distances around the target and its fringe filter may use together.</summary>
-    public long BallMemoryBytes { get; init; } = 1L << 30;
+    /// <summary>
+    /// Memory the solver's tables and lists may use together: the table of exact distances around the
+    /// target, its fringe filter, the lists it is built with, and the search workers' tables.
+    /// </summary>
+    public long MemoryBytes { get; init; } = 1L << 30;
 
     /// <summary>Worker threads for the table and the search.</summary>
     public int Threads { get; init; } = Environment.ProcessorCount;

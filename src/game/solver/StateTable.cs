@@ -13,7 +13,7 @@ internal sealed class StateTable
     private const double MaxLoad = 0.7;
 
     private readonly int _keyWords;
-    private readonly long _maxEntries;
+    private long _maxEntries;
     private readonly bool _clearable;
     private ulong[] _keys;
     private byte[] _values;   // stored value + 1; 0 = empty (in the current generation when clearable)
@@ -38,6 +38,16 @@ internal sealed class StateTable
 
     /// <summary>Bytes held by the table's arrays.</summary>
     public long Bytes => (long)_capacity * (_keyWords * 8 + 1 + (_clearable ? 4 : 0));
+
+    /// <summary>
+    /// Lets the table hold up to <paramref name="maxEntries"/> entries from now on (never fewer than it
+    /// holds). The arrays it has already are kept.
+    /// </summary>
+    public void SetMaxEntries(long maxEntries) => _maxEntries = Math.Max(Math.Max(1, maxEntries), Count);
+
+    /// <summary>Bytes a table of at most <paramref name="maxEntries"/> entries holds at its largest.</summary>
+    public static long BytesFor(int keyWords, long maxEntries, bool clearable) =>
+        SlotsFor(Math.Max(1, maxEntries)) * (keyWords * 8 + 1 + (clearable ? 4 : 0));
 
     /// <summary>Bytes one slot costs, and slots per entry at the highest load.</summary>
     public static long BytesPerEntry(int keyWords, bool clearable) =>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform;
 using Raylib_cs;
 
@@ -8,23 +9,29 @@ namespace Hosts.Desktop;
 /// <summary>
 /// The desktop host: a resizable portrait window drawn with raylib, the mouse (or the first touch) as
 /// the pointer, Escape as the back key and the close button to quit; sound through raylib, or silence
-/// with a warning when there is no audio device.
+/// with a warning when there is no audio device. When nothing in the game is pending the window rests:
+/// it stops stepping and drawing until input arrives or the engine's next timed wait is due.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    // A frame never advances the game by more than this, unless the window rested on purpose.
+    private const double MaxFrameSeconds = 0.1;
+
+    private readonly DesktopWindow _window;
     private readonly RaylibFonts _fonts;
     private readonly RaylibTextures _textures = new();
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudio? _audio;
-    private readonly RaylibInput _input = new();
+    private readonly RaylibInput _input;
     private readonly SceneRenderer _sceneRenderer = new();
+    private readonly WindowRest _rest;
+    private readonly PosixSignalRegistration[] _stopSignals;
+    private volatile bool _stopRequested;
 
-    public DesktopHost(string dataFolder, string assetsRoot, int width = 540, int height = 960, string title = "Tesserae")
+    /// <param name="width">The window's width from the command line, or null for the remembered or fitted size.</param>
+    public DesktopHost(string dataFolder, string assetsRoot, int? width = null, int? height = null, string title = "Tesserae")
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        _window = DesktopWindow.Open(dataFolder, title, width, height);
         Raylib.SetTargetFPS(60);
         Raylib.InitAudioDevice();
         IAudioOutput audio;
@@ -38,6 +45,9 @@ public sealed class DesktopHost : IDisposable
             Log.Warning("No audio device could be opened; the game plays silently.");
             audio = new SilentAudio();
         }
+        _input = new RaylibInput();
+        if (!_input.CountsEveryClick) Log.Info("Button changes are sampled once a frame: a click shorter than a frame may be missed.");
+        _rest = new WindowRest(_input, _audio, () => _stopRequested);
         _fonts = new RaylibFonts();
         _renderer = new RaylibRenderer(_fonts, _textures);
         Engine = new Engine(new EngineServices
@@ -48,6 +58,15 @@ public sealed class DesktopHost : IDisposable
             Device = new DesktopDevice(dataFolder),
         }, Environment.TickCount);
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Ui.Text = _renderer;
+        // Ctrl+C in a terminal or a polite kill ends the run like the close button: the place is kept.
+        _stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
+    }
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
     }
 
     public Engine Engine { get; }
@@ -55,21 +74,31 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Time from process start to the end of the first drawn frame.</summary>
     public TimeSpan? FirstFrameAfterStart { get; private set; }
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run. A run
+    /// with a frame count never rests, so the count means the same wall time as before.
+    /// </summary>
     public void Run(int? frames = null, string? screenshotFile = null)
     {
         long frame = 0;
-        while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && (frames == null || frame < frames))
+        var clock = Stopwatch.StartNew();
+        double last = 0, rested = 0;
+        while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopRequested && (frames == null || frame < frames))
         {
             var input = _input.Read();
+            _window.Tick(_input.FullscreenToggled);
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = (float)Math.Min(now - last, Math.Max(MaxFrameSeconds, rested + MaxFrameSeconds));
+            last = now;
             Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Engine.Step(Math.Min(Raylib.GetFrameTime(), 0.1f), input);
+            Engine.Step(delta, input);
             _audio?.Tick();
             Raylib.BeginDrawing();
             _sceneRenderer.Draw(Engine, _renderer);
             Raylib.EndDrawing();
             frame++;
             if (frame == 1) FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            rested = frames == null ? _rest.Rest(Engine) : 0;
         }
         if (screenshotFile != null) SaveScreenshot(screenshotFile);
     }
@@ -87,6 +116,9 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        foreach (var s in _stopSignals) s.Dispose();
+        _window.Remember();
+        _input.Dispose();
         _audio?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

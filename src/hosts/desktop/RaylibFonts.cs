@@ -10,13 +10,13 @@ namespace Hosts.Desktop;
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
-    private static readonly string[] RegularCandidates =
+    internal static readonly string[] RegularCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "C:/Windows/Fonts/segoeui.ttf",
         "/System/Library/Fonts/Helvetica.ttc", "/Library/Fonts/Arial.ttf",
     ];
 
-    private static readonly string[] BoldCandidates =
+    internal static readonly string[] BoldCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "C:/Windows/Fonts/segoeuib.ttf",
         "/System/Library/Fonts/Helvetica.ttc", "/Library/Fonts/Arial Bold.ttf",
@@ -55,7 +55,7 @@ internal sealed class RaylibFonts : IDisposable
     private static string? FirstExisting(string[] files) => files.FirstOrDefault(File.Exists);
 
     // Latin-1 plus the few symbols the screens use (arrows, stars, bullets, dashes, ellipsis).
-    private static int[] MakeCodepoints()
+    internal static int[] MakeCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

@@ -5,29 +5,104 @@ using Raylib_cs;
 
 namespace Hosts.Desktop;
 
-/// <summary>Reads raylib's mouse, touch and keyboard into the engine's frame input (y up).</summary>
-internal sealed class RaylibInput
+/// <summary>
+/// Reads raylib's mouse, touch and keyboard into the engine's frame input (y up). Where the X server
+/// reports raw button events, every press and release since the last frame is counted too, so a click
+/// shorter than a frame still reaches the game. Between frames the host may poll several times while
+/// the window rests; <see cref="Collect"/> keeps what each poll brought until the next frame.
+/// </summary>
+internal sealed class RaylibInput : IDisposable
 {
     private readonly StringBuilder _typed = new();
+    private readonly List<KeyboardKey> _keys = [];
+    private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
+    private readonly Action<bool> _onRawChange;
+    private bool _rawHeld;
+    private int _rawEdges;
+    private float _wheel;
+    private Vector2 _lastPosition;
+    private bool _lastDown;
+    private int _lastTouches;
 
+    public RaylibInput() => _onRawChange = OnRawChange;
+
+    /// <summary>True when button changes come from the X server's raw events as well as raylib.</summary>
+    public bool CountsEveryClick => _rawButtons != null;
+
+    /// <summary>Takes what the last poll brought; true when anything arrived or changed.</summary>
+    public bool Collect()
+    {
+        int before = _keys.Count + _typed.Length + _rawEdges;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _keys.Add((KeyboardKey)key);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(c));
+        _rawButtons?.Drain(_onRawChange);
+        float wheel = Raylib.GetMouseWheelMove();
+        _wheel += wheel;
+        var position = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int touches = Raylib.GetTouchPointCount();
+        bool changed = _keys.Count + _typed.Length + _rawEdges != before || wheel != 0 || position != _lastPosition
+            || down != _lastDown || touches != _lastTouches || Raylib.IsWindowResized();
+        (_lastPosition, _lastDown, _lastTouches) = (position, down, touches);
+        return changed;
+    }
+
+    /// <summary>True when the last <see cref="Read"/> saw F11 or Alt+Enter; those keys do not reach the game.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    /// <summary>This frame's input.</summary>
     public FrameInput Read()
     {
+        Collect();
         var input = new FrameInput();
         float height = Raylib.GetScreenHeight();
         // The first touch counts as the primary pointer, like the main mouse button.
-        Vector2 position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        Vector2 position = _lastTouches > 0 ? Raylib.GetTouchPosition(0) : _lastPosition;
         input.PointerPosition = new Vector2(position.X, height - position.Y);
-        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
-        input.Wheel = Raylib.GetMouseWheelMove();
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        // Raylib's sample lags the raw events by up to a frame either way; the engine mends the count.
+        input.PointerHeld = _rawHeld || _lastDown || _lastTouches > 0;
+        input.PointerEdges = _rawEdges;
+        input.Wheel = _wheel;
+        FullscreenToggled = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        foreach (var key in _keys)
         {
-            var mapped = Map((KeyboardKey)key);
+            // A chord sent at once (a script's alt+Return) is over by the poll: its Alt shows only in the queue.
+            alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            // Read from the queue of presses, not the per-frame key state: a key tapped within one poll is still seen.
+            if (key == KeyboardKey.F11 || alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                FullscreenToggled = true;
+                continue;
+            }
+            // Ctrl+V (Cmd+V) and Shift+Insert paste: the clipboard's text goes in, not the key.
+            if (key == KeyboardKey.V && control || key == KeyboardKey.Insert && shift)
+            {
+                input.PastedText = Raylib.GetClipboardText_();
+                continue;
+            }
+            var mapped = key == KeyboardKey.Tab && shift ? Key.BackTab : Map(key);
             if (mapped != Key.None) input.Press(mapped);
         }
-        _typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(c));
         if (_typed.Length > 0) input.TypedText = _typed.ToString();
+        _keys.Clear();
+        _typed.Clear();
+        _rawEdges = 0;
+        _wheel = 0;
         return input;
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
+
+    /// <summary>A press counts only over the window; the release of a press we took counts anywhere.</summary>
+    private void OnRawChange(bool pressed)
+    {
+        if (pressed == _rawHeld || pressed && !Raylib.IsCursorOnScreen()) return;
+        _rawHeld = pressed;
+        _rawEdges++;
     }
 
     private static Key Map(KeyboardKey key) => key switch

@@ -83,6 +83,8 @@ internal sealed class RaylibRenderer(RaylibFonts fonts, RaylibTextures textures)
         }
     }
 
+    public float LineWidth(string line, float sizePixels, bool bold) => fonts.Measure(fonts.Get(sizePixels, bold), line, sizePixels).X;
+
     public void PushClip(ScreenRect rect)
     {
         var clip = _clips.Peek().Intersect(rect);

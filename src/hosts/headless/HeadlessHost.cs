@@ -24,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
             DataFolder = dataFolder,
         }, seed)
         { ScreenSize = screen ?? new Vector2(540, 960) };
+        Engine.Ui.Text = DejaVuTextMeasurer.Instance;
         _logCapture = Platform.Log.Attach(line => { lock (Log) Log.Add(line); });
     }
 
@@ -40,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
             Engine.Step(FrameTime, _input);
             _input.KeysPressed = 0;
             _input.TypedText = null;
+            _input.PointerEdges = 0;
+            _input.PastedText = null;
+            _input.Wheel = 0;
         }
     }
 
@@ -87,6 +91,18 @@ public sealed class HeadlessHost : IDisposable
 
     public void Tap(Vector2 screen) => Drag(screen, screen);
 
+    /// <summary>
+    /// A press and its release that both arrive within one frame, as a touchpad tap or a scripted
+    /// click delivers them: the host reports two button changes and the button up.
+    /// </summary>
+    public void ClickWithinOneFrame(Vector2 screen)
+    {
+        _input.PointerPosition = screen;
+        _input.PointerHeld = false;
+        _input.PointerEdges = 2;
+        Step();
+    }
+
     /// <summary>Taps the centre of a UI element as laid out on screen now.</summary>
     public void Click(RectTransform rect) => Tap(rect.ScreenRect.Center);
 
@@ -104,9 +120,31 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses several keys in one frame.</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var key in keys) _input.Press(key);
+        Step();
+    }
+
     public void Type(string text)
     {
         _input.TypedText = text;
+        Step();
+    }
+
+    /// <summary>Pastes <paramref name="text"/> as the desktop does on Ctrl+V with it on the clipboard.</summary>
+    public void Paste(string text)
+    {
+        _input.PastedText = text;
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel over a screen point (positive is away from the player), one frame.</summary>
+    public void Wheel(Vector2 screen, float notches)
+    {
+        _input.PointerPosition = screen;
+        _input.Wheel = notches;
         Step();
     }
 

@@ -5,7 +5,7 @@ namespace Hosts.Headless;
 
 /// <summary>
 /// Draws into a <see cref="Picture"/> on the CPU, for headless screenshots and tests. Text is drawn as
-/// nothing; rounded corners are drawn square.
+/// nothing (but measured as the desktop measures it); rounded corners are drawn square.
 /// </summary>
 public sealed class SoftwareRenderer : IRenderer
 {
@@ -55,6 +55,8 @@ public sealed class SoftwareRenderer : IRenderer
         });
 
     public void DrawText(string text, ScreenRect rect, float sizePixels, Color color, TextAlign align, bool wrap, bool bold) { }
+
+    public float LineWidth(string line, float sizePixels, bool bold) => DejaVuTextMeasurer.Instance.LineWidth(line, sizePixels, bold);
 
     public void PushClip(ScreenRect rect) => _clips.Push(_clips.Peek().Intersect(rect));
 

@@ -5,20 +5,16 @@ namespace Platform;
 /// <summary>The full-window card of a local advert, over every scene, with its countdown and close button.</summary>
 internal sealed class AdvertOverlay : Component
 {
-    private static readonly Color Shade = new(0.04f, 0.05f, 0.08f, 0.82f);
-    private static readonly Color Card = new(1, 1, 1, 1);
-    private static readonly Color Ink = new(0.12f, 0.14f, 0.19f, 1);
-    private static readonly Color Accent = new(0.24f, 0.48f, 0.99f, 1);
-
     private float _seconds;
     private bool _rewarded;
+    private AdvertLook _look = null!;
     private Action<bool>? _finished;
     private Text _countdown = null!;
     private Button _close = null!;
     private Text _closeLabel = null!;
     private bool _ranToEnd;
 
-    public static AdvertOverlay Show(Engine engine, AdvertCard card, float seconds, bool rewarded, Action<bool>? finished)
+    public static AdvertOverlay Show(Engine engine, AdvertCard card, AdvertLook look, float seconds, bool rewarded, Action<bool>? finished)
     {
         AdvertOverlay overlay = null!;
         engine.Build(() =>
@@ -26,23 +22,24 @@ internal sealed class AdvertOverlay : Component
             var root = engine.CreateObject("Advert");
             root.SurvivesSceneChange = true;
             root.AddComponent<Canvas>().SortingOrder = 1000;
-            var shade = Panel(engine, root, "Shade", Shade, 0);
+            var shade = Panel(engine, root, "Shade", look.Shade, 0);
             shade.Rect.Stretch();
-            var box = Panel(engine, shade.GameObject, "Card", Card, 48);
+            var box = Panel(engine, shade.GameObject, "Card", look.Card, 48);
             box.Rect.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(900, 900), Vector2.Zero);
-            Label(engine, box.GameObject, "Sponsor", rewarded ? "WATCH TO EARN A COIN" : "A WORD FROM TESSERAE", 34, Accent, new Vector2(0, -70), 60);
-            Label(engine, box.GameObject, "Title", card.Title, 72, Ink, new Vector2(0, -190), 120);
-            Label(engine, box.GameObject, "Body", card.Body, 46, Ink, new Vector2(0, -400), 280);
+            Label(engine, box.GameObject, "Sponsor", rewarded ? look.RewardedHeading : look.InterstitialHeading, 34, look.Accent, new Vector2(0, -70), 60);
+            Label(engine, box.GameObject, "Title", card.Title, 72, look.Ink, new Vector2(0, -190), 120);
+            Label(engine, box.GameObject, "Body", card.Body, 46, look.Ink, new Vector2(0, -400), 280);
             overlay = root.AddComponent<AdvertOverlay>();
             overlay._seconds = seconds;
             overlay._rewarded = rewarded;
+            overlay._look = look;
             overlay._finished = finished;
-            overlay._countdown = Label(engine, box.GameObject, "Countdown", "", 38, Ink, new Vector2(0, -610), 60);
-            var closeImage = Panel(engine, box.GameObject, "Close", Accent, 40);
+            overlay._countdown = Label(engine, box.GameObject, "Countdown", "", 38, look.Ink, new Vector2(0, -610), 60);
+            var closeImage = Panel(engine, box.GameObject, "Close", look.Accent, 40);
             closeImage.Rect.PlaceAt(new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 60));
             overlay._close = closeImage.GameObject.AddComponent<Button>();
             overlay._close.TargetGraphic = closeImage;
-            overlay._closeLabel = Label(engine, closeImage.GameObject, "Caption", "", 46, new Color(1, 1, 1, 1), Vector2.Zero, 130);
+            overlay._closeLabel = Label(engine, closeImage.GameObject, "Caption", "", 46, look.CaptionInk, Vector2.Zero, 130);
             overlay._closeLabel.Rect.Stretch();
         });
         return overlay;
@@ -59,13 +56,13 @@ internal sealed class AdvertOverlay : Component
     {
         for (float left = _seconds; left > 0; left -= 1)
         {
-            _countdown.Value = _rewarded ? $"Your coin in {left:0} s" : $"You can close this in {left:0} s";
-            _closeLabel.Value = _rewarded ? "Skip" : "Close";
+            _countdown.Value = _look.Countdown(_rewarded, left);
+            _closeLabel.Value = _rewarded ? _look.SkipCaption : _look.CloseCaption;
             yield return Wait.Seconds(Math.Min(1, left));
         }
         _ranToEnd = true;
-        _countdown.Value = _rewarded ? "Thank you! Your coin is ready." : "";
-        _closeLabel.Value = _rewarded ? "Collect" : "Close";
+        _countdown.Value = _rewarded ? _look.RewardedDone : "";
+        _closeLabel.Value = _rewarded ? _look.CollectCaption : _look.CloseCaption;
         _close.Interactable = true;
     }
 

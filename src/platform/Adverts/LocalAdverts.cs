@@ -4,12 +4,12 @@ namespace Platform;
 public sealed record AdvertCard(string Title, string Body);
 
 /// <summary>
-/// Adverts of the game's own, shown in a full-window card: an interstitial can be closed after a few
+/// Adverts of the game's own, shown in a full-window card drawn with the game's <see cref="AdvertLook"/>: an interstitial can be closed after a few
 /// seconds; a rewarded advert counts down and is completed only when the countdown ran to its end,
 /// skipped when closed before. Nothing leaves the machine and nothing is personalised. Like a network
 /// advert, a card needs a while to "load" after start-up and after each showing before it is ready.
 /// </summary>
-public sealed class LocalAdverts(Engine engine, IReadOnlyList<AdvertCard> cards, float loadSeconds = LocalAdverts.DefaultLoadSeconds) : IAdverts
+public sealed class LocalAdverts(Engine engine, IReadOnlyList<AdvertCard> cards, AdvertLook look, float loadSeconds = LocalAdverts.DefaultLoadSeconds) : IAdverts
 {
     public const float DefaultLoadSeconds = 20;
 
@@ -31,14 +31,14 @@ public sealed class LocalAdverts(Engine engine, IReadOnlyList<AdvertCard> cards,
     public void ShowInterstitial()
     {
         if (!IsInterstitialReady) return;
-        _showing = AdvertOverlay.Show(engine, PickCard(), InterstitialSeconds, rewarded: false, finished: null);
+        _showing = AdvertOverlay.Show(engine, PickCard(), look, InterstitialSeconds, rewarded: false, finished: null);
         _readyAt = engine.Time.Time + InterstitialSeconds + loadSeconds;
     }
 
     public void ShowRewarded()
     {
         if (!IsRewardedReady) return;
-        _showing = AdvertOverlay.Show(engine, PickCard(), RewardedSeconds, rewarded: true, finished: completed =>
+        _showing = AdvertOverlay.Show(engine, PickCard(), look, RewardedSeconds, rewarded: true, finished: completed =>
         {
             if (completed) RewardedCompleted?.Invoke(Adverts.Network, "");
             else RewardedSkipped?.Invoke(Adverts.Network, "");

@@ -122,12 +122,15 @@ public sealed partial class Engine
     /// <item>the clock advances and this frame's input is taken;</item>
     /// <item>a press goes to the topmost UI element that receives taps, else to the topmost world
     /// collider under the pointer (its press step); a release completes a button click;</item>
+    /// <item>the wheel goes to the scroll view under the pointer; typed text and keys are routed by UI
+    /// order (<see cref="UiSystem"/>), and a key taken there no longer reads as pressed;</item>
     /// <item>first-frame steps of components that have not had one, then per-frame steps of every
     /// enabled component in creation order, over a snapshot (components made now start next frame);</item>
     /// <item>routines whose wait is over run their next step;</item>
     /// <item>animations advance by the frame time;</item>
     /// <item>end-of-frame steps;</item>
-    /// <item>destroyed objects leave, and a requested scene change happens.</item>
+    /// <item>destroyed objects leave, and a requested scene change happens;</item>
+    /// <item>every layout places its children (<see cref="UiSystem.LayoutNow"/>).</item>
     /// </list>
     /// The host draws after this returns.
     /// </summary>
@@ -137,12 +140,14 @@ public sealed partial class Engine
         Time.Advance(deltaTime);
         Input.Take(input);
         PointerDispatch.Dispatch(this);
+        Ui.RouteInput();
         RunFrameSteps();
         Routines.ResumeAll();
         Tweens.Advance(deltaTime);
         RunEndOfFrameSteps();
         Lifecycle.FlushDestroyed();
         if (_pendingScene != null) SwitchScene();
+        Ui.LayoutNow();
     }
 
     /// <summary>
@@ -185,11 +190,13 @@ public sealed partial class Engine
     {
         var name = _pendingScene!;
         _pendingScene = null;
+        Ui.SceneChanging();
         foreach (var o in Objects.ToArray())
             if (o.Parent == null && !o.SurvivesSceneChange) Lifecycle.DestroyNow(o);
         Lifecycle.FlushDestroyed();
         SceneName = name;
         using (Lifecycle.BeginBuild()) Scenes.Build(name, this);
+        Ui.LayoutNow();
         Log.Info("Scene loaded: " + name);
     }
 }

@@ -48,9 +48,12 @@ public sealed class GameObject
         Engine.Lifecycle.RefreshTree(this);
     }
 
+    /// <summary>Moves the object under <paramref name="parent"/> (null: to the top). Refuses the object itself and any of its descendants, which would make a loop.</summary>
     public void SetParent(GameObject? parent)
     {
         if (parent == this) throw new InvalidOperationException($"'{Name}' cannot be its own parent.");
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot be parented to '{parent!.Name}', which lies inside it; move '{parent.Name}' out first.");
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);

@@ -11,11 +11,22 @@ public struct FrameInput
     public Vector2 PointerPosition;
     public bool PointerHeld;
 
+    /// <summary>
+    /// How many times the primary button changed state since the last frame, when the host can tell
+    /// (0 when it only samples <see cref="PointerHeld"/>). A click whose press and release both fall
+    /// within one frame shows as 2 with <see cref="PointerHeld"/> false; the engine then plays the
+    /// press this frame and the release the next.
+    /// </summary>
+    public int PointerEdges;
+
     /// <summary>Keys that went down this frame, as bits of <see cref="Key"/>.</summary>
     public ulong KeysPressed;
 
     /// <summary>Characters typed this frame, or null.</summary>
     public string? TypedText;
+
+    /// <summary>Text pasted from the clipboard this frame (the host reads the clipboard on its paste keys), or null.</summary>
+    public string? PastedText;
 
     /// <summary>Mouse wheel movement this frame (positive is away from the player).</summary>
     public float Wheel;

@@ -3,11 +3,16 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>
-/// Sends a press to the topmost UI element that receives taps, or else to the topmost world collider
-/// under the pointer; completes button clicks on release.
+/// Sends a press to the topmost UI element that receives taps, or else to the topmost drawn world
+/// collider under the pointer; completes clicks on release. A press moves the scene's focus: to the
+/// pressed element when it can hold it (ring hidden), else away from whatever held it. A press on a
+/// button inside a scroll view that then moves further than <see cref="DragSlop"/> becomes a drag of
+/// the list: the button lets go without a click.
 /// </summary>
 internal static class PointerDispatch
 {
+    /// <summary>Canvas units a press may move and still be a tap on a button in a list.</summary>
+    public const float DragSlop = 24;
 
     public static void Dispatch(Engine engine)
     {
@@ -17,11 +22,18 @@ internal static class PointerDispatch
         {
             var hit = UiHitTest.Topmost(engine, input.PointerPosition);
             if (hit != null) PressUi(engine, hit, state);
-            else PressWorld(engine, input.PointerPosition);
+            else
+            {
+                engine.Ui.Focus.Clear();
+                PressWorld(engine, input.PointerPosition);
+            }
         }
-        else if (input.PointerHeld && state.Handler != null)
+        else if (input.PointerHeld)
         {
-            state.Handler.PointerDrag(ToCanvas(engine, input.PointerPosition));
+            var at = ToCanvas(engine, input.PointerPosition);
+            if (state.Scroller != null && (state.Clickable != null || state.Handler != state.Scroller) && Vector2.Distance(at, state.PressedAt) > DragSlop)
+                HandToScroller(state);
+            state.Handler?.PointerDrag(at);
         }
         if (input.PointerReleased) Release(engine, state);
     }
@@ -29,28 +41,48 @@ internal static class PointerDispatch
     private static void PressUi(Engine engine, Graphic hit, PointerCapture state)
     {
         var canvasPoint = ToCanvas(engine, engine.Input.PointerPosition);
-        state.Button = FindUp<Button>(hit.GameObject, b => b.Interactable && b.IsActiveAndEnabled);
-        if (state.Button != null) state.Button.IsPressed = true;
+        var selectable = FindUp<Selectable>(hit.GameObject, s => s.Navigable && s.CanFocus);
+        engine.Ui.Focus.Set(selectable, showRing: false);
+        state.Clickable = FindUp<Selectable>(hit.GameObject, s => s.TakesClicks && s.Interactable && s.IsActiveAndEnabled);
+        if (state.Clickable != null) state.Clickable.IsPressed = true;
         state.Handler = FindUp<IPointerHandler>(hit.GameObject, _ => true);
+        state.PressedAt = canvasPoint;
+        // A slider or a text field keeps its drags; anything else in a list may turn into scrolling.
+        state.Scroller = state.Handler is null or ScrollView or Shade ? FindUp<ScrollView>(hit.GameObject, v => v.IsActiveAndEnabled && v.Content != null) : null;
         state.Handler?.PointerDown(canvasPoint);
+    }
+
+    private static void HandToScroller(PointerCapture state)
+    {
+        if (state.Clickable != null) state.Clickable.IsPressed = false;
+        state.Clickable = null;
+        if (state.Handler == state.Scroller) return;
+        state.Handler = state.Scroller;
+        state.Scroller!.PointerDown(state.PressedAt);
     }
 
     private static void Release(Engine engine, PointerCapture state)
     {
         var canvasPoint = ToCanvas(engine, engine.Input.PointerPosition);
         state.Handler?.PointerUp(canvasPoint);
-        var button = state.Button;
+        var pressed = state.Clickable;
         state.Handler = null;
-        state.Button = null;
-        if (button == null) return;
-        button.IsPressed = false;
+        state.Clickable = null;
+        state.Scroller = null;
+        if (pressed == null) return;
+        pressed.IsPressed = false;
         var over = UiHitTest.Topmost(engine, engine.Input.PointerPosition);
-        if (over != null && FindUp<Button>(over.GameObject, _ => true) == button) button.Click();
+        if (over != null && FindUp<Selectable>(over.GameObject, s => s.TakesClicks) == pressed && pressed.Interactable && pressed.IsActiveAndEnabled)
+            pressed.Clicked();
     }
 
+    /// <summary>
+    /// Cameras are tried from the one drawn last; under the topmost camera that sees a collider at the
+    /// point, the collider drawn on top takes the press: the highest sprite sorting order on its
+    /// object, and among equals the one created later (drawn later).
+    /// </summary>
     private static void PressWorld(Engine engine, Vector2 screen)
     {
-        // Cameras are tried from the one drawn last (on top); the first collider found takes the press.
         Camera? best = null;
         BoxCollider? target = null;
         foreach (var camera in engine.FindAll<Camera>())
@@ -58,16 +90,31 @@ internal static class PointerDispatch
             if (!camera.IsActiveAndEnabled || camera.Perspective || !camera.Viewport.Contains(screen)) continue;
             if (best != null && camera.Depth < best.Depth) continue;
             var world = camera.ScreenToWorld(screen);
+            BoxCollider? top = null;
             foreach (var collider in engine.FindAll<BoxCollider>())
             {
-                if (!collider.IsActiveAndEnabled || !camera.Sees(collider.GameObject.Layer)) continue;
-                if (collider.Contains(world)) { best = camera; target = collider; }
+                if (!collider.IsActiveAndEnabled || !camera.Sees(collider.GameObject.Layer) || !collider.Contains(world)) continue;
+                if (top == null || DrawnAbove(collider, top)) top = collider;
             }
+            if (top == null) continue;
+            best = camera;
+            target = top;
         }
         if (target == null) return;
         foreach (var c in target.GameObject.Components.ToArray())
             if (c.IsActiveAndEnabled) c.OnPress();
     }
+
+    // Sprites draw by sorting order, then in creation order; an object without a sprite counts as drawn first.
+    private static bool DrawnAbove(BoxCollider candidate, BoxCollider current)
+    {
+        var (order, made) = DrawKey(candidate);
+        var (currentOrder, currentMade) = DrawKey(current);
+        return order != currentOrder ? order > currentOrder : made > currentMade;
+    }
+
+    private static (int SortingOrder, long Made) DrawKey(BoxCollider collider) =>
+        collider.GameObject.GetComponent<Sprite>() is { } sprite ? (sprite.SortingOrder, sprite.Order) : (int.MinValue, collider.Order);
 
     private static T? FindUp<T>(GameObject? o, Func<T, bool> accept) where T : class
     {
@@ -85,6 +132,8 @@ internal static class PointerDispatch
 /// <summary>What the pointer pressed and holds until its release.</summary>
 internal sealed class PointerCapture
 {
-    public Button? Button;
+    public Selectable? Clickable;
     public IPointerHandler? Handler;
+    public ScrollView? Scroller;
+    public Vector2 PressedAt;
 }

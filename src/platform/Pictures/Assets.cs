@@ -23,11 +23,31 @@ public sealed class Assets
         Picture? picture = null;
         if (file != null && File.Exists(file))
         {
-            picture = PngCodec.TryDecode(File.ReadAllBytes(file), out var error);
+            picture = PngCodec.TryDecode(ReadBounded(file, PngLimits.Default.MaxBytes), out var error);
             if (picture == null) Log.Warning($"Asset '{path}' could not be read: {error}");
         }
         _pictures[path] = picture;
         return picture;
+    }
+
+    /// <summary>
+    /// The file's bytes, or, for a file larger than <paramref name="limit"/>, its first limit + 1 bytes
+    /// (enough for the decoder to refuse it by size without reading it all); empty when unreadable.
+    /// </summary>
+    private static byte[] ReadBounded(string file, int limit)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            var bytes = new byte[Math.Min(stream.Length, limit + 1L)];
+            stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The picture file {file} could not be read: {FileProblem.Describe(e)}");
+            return [];
+        }
     }
 
     /// <summary>The full file name for an asset path, or null when the path would leave the asset folder.</summary>

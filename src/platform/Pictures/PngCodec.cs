@@ -12,7 +12,8 @@ public sealed record PngLimits(int MaxWidth, int MaxHeight, int MaxBytes)
 
 /// <summary>
 /// PNG encode and decode. Decoding checks the signature, that the header chunk comes first, the size
-/// limits and the total length before the (fully managed, bounds-checked) decoder sees the data.
+/// limits and the total length before anything is allocated for the picture, then every chunk's CRC,
+/// and inflates no more than the header's size implies (see <see cref="PngRows"/>).
 /// </summary>
 public static class PngCodec
 {
@@ -32,35 +33,52 @@ public static class PngCodec
         return builder.Save(new PngBuilder.SaveOptions { AttemptCompression = true, MaxDegreeOfParallelism = 1 });
     }
 
-    /// <summary>Decodes a PNG, or throws <see cref="InvalidDataException"/> with a reason a person can read.</summary>
+    /// <summary>
+    /// Decodes a PNG of any colour type, bit depth and interlacing, or throws
+    /// <see cref="InvalidDataException"/> with a reason a person can read. Nothing else escapes.
+    /// </summary>
     public static Picture Decode(ReadOnlySpan<byte> data, PngLimits? limits = null)
     {
         limits ??= PngLimits.Default;
+        // The copy is bounded by the size limit, checked first.
+        CheckHeader(data, limits);
+        return Decode(data.ToArray(), limits);
+    }
+
+    /// <inheritdoc cref="Decode(ReadOnlySpan{byte}, PngLimits?)"/>
+    public static Picture Decode(byte[] data, PngLimits? limits = null)
+    {
+        limits ??= PngLimits.Default;
         var (width, height) = CheckHeader(data, limits);
-        Png png;
         try
         {
-            png = Png.Open(data.ToArray(), new PngOpenerSettings());
+            return PngRows.Decode(data, PngChunks.Read(data, width, height));
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or OverflowException)
         {
-            throw new InvalidDataException($"The PNG data is damaged: {e.Message}", e);
+            // A shape of file no check above foresaw: still a refusal, never a crash of the caller.
+            throw new InvalidDataException("The PNG could not be decoded: " + e.Message, e);
         }
-        if (png.Width != width || png.Height != height) throw new InvalidDataException("The PNG header and its image disagree on the size.");
-        var picture = new Picture(width, height) { Filter = FilterMode.Nearest };
-        for (int row = 0; row < height; row++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                var p = png.GetPixel(x, row);
-                picture.SetBytes(x, height - 1 - row, p.R, p.G, p.B, png.HasAlphaChannel ? p.A : (byte)255);
-            }
-        }
-        return picture;
     }
 
     /// <summary>Decodes, returning null (and the reason) instead of throwing.</summary>
     public static Picture? TryDecode(ReadOnlySpan<byte> data, out string? error, PngLimits? limits = null)
+    {
+        limits ??= PngLimits.Default;
+        try
+        {
+            CheckHeader(data, limits);
+        }
+        catch (InvalidDataException e)
+        {
+            error = e.Message;
+            return null;
+        }
+        return TryDecode(data.ToArray(), out error, limits);
+    }
+
+    /// <inheritdoc cref="TryDecode(ReadOnlySpan{byte}, out string?, PngLimits?)"/>
+    public static Picture? TryDecode(byte[] data, out string? error, PngLimits? limits = null)
     {
         try
         {

@@ -2,9 +2,10 @@ namespace Platform;
 
 /// <summary>
 /// What the host's drawing must offer. Rectangles are in screen pixels with y up; the host converts.
-/// Calls come between <see cref="Begin"/> and <see cref="End"/>, in back-to-front order.
+/// Calls come between <see cref="Begin"/> and <see cref="End"/>, in back-to-front order. Text is
+/// measured with the font it is drawn with.
 /// </summary>
-public interface IRenderer
+public interface IRenderer : ITextMeasurer
 {
     void Begin(int width, int height);
     void Clear(Color color);
@@ -19,7 +20,10 @@ public interface IRenderer
 
     void DrawPicture(Picture picture, ScreenRect rect, Color tint);
 
-    /// <summary>Text inside a rectangle, lines broken at spaces when <paramref name="wrap"/> is set, centred vertically.</summary>
+    /// <summary>
+    /// Text inside a rectangle, centred vertically, one line per '\n', each line <see cref="TextLayout.LineSpacing"/>
+    /// times the size apart; lines are also broken at spaces when <paramref name="wrap"/> is set.
+    /// </summary>
     void DrawText(string text, ScreenRect rect, float sizePixels, Color color, TextAlign align, bool wrap, bool bold);
 
     void PushClip(ScreenRect rect);

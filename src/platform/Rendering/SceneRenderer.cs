@@ -22,7 +22,7 @@ public sealed class SceneRenderer
         _cameras.Sort(CameraOrder.Compare);
         foreach (var camera in _cameras) DrawCamera(engine, camera, renderer);
         _cameras.Clear();
-        var ui = new UiPainter(renderer, CanvasLayout.For(screen));
+        var ui = new UiPainter(renderer, CanvasLayout.For(screen), engine.Ui.Focus, new ScreenRect(0, 0, screen.X, screen.Y));
         UiWalk.Visit(engine, ref ui);
         ui.Finish();
         renderer.End();

@@ -1,7 +1,11 @@
 namespace Platform;
 
-/// <summary>Draws UI elements as the walk visits them, switching the clip only when it changes.</summary>
-internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
+/// <summary>
+/// Draws UI elements as the walk visits them, switching the clip only when it changes. Sizes follow
+/// the window's scale and every rectangle scale above the element; the focus ring goes round the
+/// focused element right after it, so what is drawn above it covers the ring too.
+/// </summary>
+internal struct UiPainter(IRenderer renderer, CanvasLayout layout, FocusManager focus, ScreenRect window) : IUiVisitor
 {
     private ScreenRect? _clip;
 
@@ -10,27 +14,37 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
         if (groupAlpha <= 0) return;
         foreach (var c in o.ComponentList)
         {
+            if (c is Selectable s && focus.RingVisible && focus.Owner == s) DrawRing(s, clip, groupAlpha);
             if (c is not Graphic { IsActiveAndEnabled: true } g) continue;
-            SetClip(clip);
-            var rect = layout.ToScreen(g.Rect.CanvasRect);
             var color = Tint(g).WithAlpha(g.Color.a * groupAlpha);
             if (color.a <= 0) continue;
+            if (g is Shade)
+            {
+                SetScreenClip(window);
+                renderer.FillRect(window, color);
+                continue;
+            }
+            SetClip(clip);
+            var canvasRect = g.Rect.CanvasRect;
+            var rect = layout.ToScreen(canvasRect);
+            float scale = layout.Scale * g.Rect.LossyScale.Y;
             switch (g)
             {
                 case Image image when image.Picture != null:
                     renderer.DrawPicture(image.Picture, image.PreserveAspect ? Fit(rect, image.Picture) : rect, color);
                     break;
                 case Image image when image.OutlineWidth > 0:
-                    renderer.StrokeRect(rect, color, image.OutlineWidth * layout.Scale, image.CornerRadius * layout.Scale);
+                    renderer.StrokeRect(rect, color, image.OutlineWidth * scale, image.CornerRadius * scale);
                     break;
                 case Image image:
-                    renderer.FillRect(rect, color, image.CornerRadius * layout.Scale);
+                    renderer.FillRect(rect, color, image.CornerRadius * scale);
                     break;
                 case RawImage raw when raw.Picture != null:
                     renderer.DrawPicture(raw.Picture, rect, color);
                     break;
-                case Text text when text.Value.Length > 0:
-                    renderer.DrawText(text.Value, rect, text.FontSize * layout.Scale, color, text.Align, text.Wrap, text.Bold);
+                case Text text when text.Value.Length > 0 && scale > 0:
+                    var lines = text.Lay(renderer, scale);
+                    renderer.DrawText(lines.Joined, rect, lines.SizePixels, color, text.Align, false, text.Bold);
                     break;
             }
             if (g.Material is { Shader: Materials.OutlineShader } outline) DrawOutline(outline, rect, g, groupAlpha);
@@ -45,13 +59,23 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
         _clip = null;
     }
 
-    private void SetClip(ScreenRect canvasClip)
+    private void SetClip(ScreenRect canvasClip) => SetScreenClip(layout.ToScreen(canvasClip));
+
+    private void SetScreenClip(ScreenRect clip)
     {
-        var clip = layout.ToScreen(canvasClip);
         if (_clip == clip) return;
         if (_clip != null) renderer.PopClip();
         renderer.PushClip(clip);
         _clip = clip;
+    }
+
+    private void DrawRing(Selectable owner, ScreenRect clip, float groupAlpha)
+    {
+        if (owner.GameObject.GetComponent<RectTransform>() is not { } r) return;
+        SetClip(clip);
+        var ring = layout.ToScreen(focus.RingRect(r.CanvasRect));
+        float radius = owner.TargetGraphic is Image image ? (image.CornerRadius * r.LossyScale.Y + focus.RingGap + focus.RingWidth) * layout.Scale : 0;
+        renderer.StrokeRect(ring, focus.RingColor.WithAlpha(focus.RingColor.a * groupAlpha), focus.RingWidth * layout.Scale, radius);
     }
 
     private readonly void DrawOutline(Material outline, ScreenRect rect, Graphic g, float groupAlpha)
@@ -73,8 +97,10 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout) : IUiVisitor
 
     private static Color Tint(Graphic g)
     {
-        var button = g.GameObject.GetComponent<Button>();
-        if (button == null || button.TargetGraphic != g) return g.Color;
+        Selectable? button = null;
+        foreach (var c in g.GameObject.ComponentList)
+            if (c is Selectable s && s.TargetGraphic == g) button = s;
+        if (button == null) return g.Color;
         if (!button.Interactable) return new Color(g.Color.r * 0.6f, g.Color.g * 0.6f, g.Color.b * 0.6f, g.Color.a * 0.7f);
         return button.IsPressed ? new Color(g.Color.r * 0.82f, g.Color.g * 0.82f, g.Color.b * 0.82f, g.Color.a) : g.Color;
     }

@@ -2,13 +2,16 @@ namespace Platform;
 
 /// <summary>
 /// A running routine. A routine owned by a component stops when that component is disabled or
-/// destroyed. A handle is never reused, so stopping a stale handle is harmless.
+/// destroyed. Stopping disposes its iterators, innermost first, so their <c>finally</c> and
+/// <c>using</c> blocks run (after the current step, when a routine stops itself from inside one).
+/// A handle is never reused, so stopping a stale handle is harmless.
 /// </summary>
 public sealed class Routine
 {
     private readonly Stack<Frame> _stack = new();
     private Wait? _waiting;
     private long _waitingSinceFrame;
+    private bool _stepping;
 
     internal Routine(Component owner, IEnumerator<Wait> steps)
     {
@@ -19,7 +22,16 @@ public sealed class Routine
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        // An iterator cannot be disposed while its own step runs: Advance does it when the step returns.
+        if (!_stepping) DisposeSteps();
+    }
+
+    /// <summary>The game time of this routine's next step when it waits for time alone, else null.</summary>
+    internal double? NextStepAt => IsRunning && _waiting != null ? _waiting.EndsAt : null;
 
     /// <summary>Runs steps until the routine waits for something not yet over, or ends.</summary>
     internal void Advance(Engine engine)
@@ -35,8 +47,18 @@ public sealed class Routine
         while (IsRunning)
         {
             var top = _stack.Peek();
-            if (!top.Steps.MoveNext())
+            bool more;
+            _stepping = true;
+            try { more = top.Steps.MoveNext(); }
+            finally { _stepping = false; }
+            if (!IsRunning)
             {
+                DisposeSteps();
+                return;
+            }
+            if (!more)
+            {
+                top.Steps.Dispose();
                 _stack.Pop();
                 if (top.Call != null)
                 {
@@ -67,6 +89,11 @@ public sealed class Routine
                     return;
             }
         }
+    }
+
+    private void DisposeSteps()
+    {
+        while (_stack.Count > 0) _stack.Pop().Steps.Dispose();
     }
 
     private sealed class Frame(IEnumerator<Wait> steps, RoutineWait? call)

@@ -19,6 +19,22 @@ public sealed class RoutineScheduler(Engine engine)
         return routine;
     }
 
+    /// <summary>
+    /// The earliest game time a running routine takes its next step, or null when one must be looked
+    /// at next frame (it waits for a frame, an animation, a condition or a task). Infinity when none runs.
+    /// </summary>
+    internal double? NextStepAt()
+    {
+        double next = double.PositiveInfinity;
+        foreach (var r in _running)
+        {
+            if (!r.IsRunning) continue;
+            if (r.NextStepAt is not { } at) return null;
+            next = Math.Min(next, at);
+        }
+        return next;
+    }
+
     internal void StopAll(Component owner)
     {
         foreach (var r in _running)

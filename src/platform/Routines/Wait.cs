@@ -36,6 +36,9 @@ public abstract class Wait
     /// <summary>Called when a routine starts waiting on this.</summary>
     internal virtual void Begin(Engine engine) { }
 
+    /// <summary>The game time at which this wait ends by itself, or null when it must be checked every frame.</summary>
+    internal virtual double? EndsAt => null;
+
     private sealed class FrameWait : Wait
     {
         // A shared instance: the frame a routine began waiting is kept by the routine, not here.
@@ -47,6 +50,8 @@ public abstract class Wait
         private double _until;
 
         internal override void Begin(Engine engine) => _until = engine.Time.Time + seconds;
+
+        internal override double? EndsAt => _until;
 
         // A little slack so that six frames of 1/60 s make 0.1 s despite rounding.
         internal override bool IsOver(Engine engine) => engine.Time.Time >= _until - 1e-6;

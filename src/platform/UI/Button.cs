@@ -1,16 +1,12 @@
 namespace Platform;
 
 /// <summary>
-/// A tappable UI element. A click is a press on the button followed by a release over it; listeners
-/// run on the release. The target graphic darkens while pressed.
+/// A tappable UI element. A click is a press on the button followed by a release over it, or Enter or
+/// Space while it has the focus; listeners run on the click. The target graphic darkens while pressed.
 /// </summary>
-public sealed class Button : Component
+public sealed class Button : Selectable
 {
     private readonly List<System.Action> _listeners = [];
-
-    public bool Interactable { get; set; } = true;
-    public Graphic? TargetGraphic { get; set; }
-    public bool IsPressed { get; internal set; }
 
     public void AddListener(System.Action listener) => _listeners.Add(listener);
     public void RemoveListener(System.Action listener) => _listeners.Remove(listener);
@@ -23,4 +19,7 @@ public sealed class Button : Component
         if (!Interactable || !IsActiveAndEnabled) return;
         foreach (var listener in _listeners.ToArray()) listener();
     }
+
+    internal override bool TakesClicks => true;
+    internal override void Clicked() => Click();
 }

@@ -34,22 +34,3 @@ public sealed class RawImage : Graphic
 {
     public Picture? Picture { get; set; }
 }
-
-public enum TextAlign { Left, Center, Right }
-
-/// <summary>A text label inside its rectangle.</summary>
-public sealed class Text : Graphic
-{
-    public Text() => ReceivesTaps = false;
-
-    public string Value { get; set; } = "";
-
-    /// <summary>Font size in canvas units.</summary>
-    public float FontSize { get; set; } = 48;
-
-    public TextAlign Align { get; set; } = TextAlign.Center;
-    public bool Bold { get; set; }
-
-    /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
-    public bool Wrap { get; set; } = true;
-}

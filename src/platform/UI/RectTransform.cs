@@ -16,8 +16,11 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta { get; set; } = new(100, 100);
     public Vector2 AnchoredPosition { get; set; }
 
-    /// <summary>The laid-out size (anchored span plus <see cref="SizeDelta"/>).</summary>
-    public Vector2 Size => CanvasRect.Size;
+    /// <summary>The laid-out size in the parent's units (anchored span plus <see cref="SizeDelta"/>), before any scale.</summary>
+    public Vector2 Size => Frame().Size;
+
+    /// <summary>The product of the scales of this rectangle and every rectangle above it.</summary>
+    public Vector2 LossyScale => Frame().Scale;
 
     /// <summary>Anchors the rectangle at one point of its parent (the pivot there too), with a size and an offset.</summary>
     public RectTransform PlaceAt(Vector2 anchor, Vector2 size, Vector2 offset)
@@ -40,22 +43,13 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>The rectangle in canvas units.</summary>
+    /// <summary>The rectangle in canvas units, after the scales of this rectangle and those above it.</summary>
     public ScreenRect CanvasRect
     {
         get
         {
-            var parent = ParentRect();
-            float ax0 = parent.X + AnchorMin.X * parent.Width, ay0 = parent.Y + AnchorMin.Y * parent.Height;
-            float ax1 = parent.X + AnchorMax.X * parent.Width, ay1 = parent.Y + AnchorMax.Y * parent.Height;
-            float w = ax1 - ax0 + SizeDelta.X, h = ay1 - ay0 + SizeDelta.Y;
-            float px = ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition.X;
-            float py = ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition.Y;
-            // The object's scale grows or shrinks the rectangle about its pivot.
-            var scale = Transform.LocalScale;
-            w *= scale.X;
-            h *= scale.Y;
-            return new ScreenRect(px - Pivot.X * w, py - Pivot.Y * h, w, h);
+            var f = Frame();
+            return new ScreenRect(f.Origin.X, f.Origin.Y, f.Size.X * f.Scale.X, f.Size.Y * f.Scale.Y);
         }
     }
 
@@ -63,9 +57,29 @@ public sealed class RectTransform : Component
     public ScreenRect ScreenRect => CanvasLayout.For(Engine.ScreenSize).ToScreen(CanvasRect);
 
     /// <summary>The parent's rectangle in canvas units (the whole canvas at the top of a UI tree).</summary>
-    public ScreenRect ParentRect()
+    public ScreenRect ParentRect() =>
+        GameObject.Parent?.GetComponent<RectTransform>()?.CanvasRect ?? new ScreenRect(0, 0, CanvasLayout.ReferenceSize.X, CanvasLayout.ReferenceSize.Y);
+
+    /// <summary>
+    /// Lays the rectangle out in its parent's own (unscaled) units, then maps it through the parent's
+    /// frame: an object's scale grows or shrinks it about its pivot, and with it everything below it,
+    /// sizes, offsets and fonts alike. A scale of zero is allowed (a pop-in starts there).
+    /// </summary>
+    private RectFrame Frame()
     {
-        var parent = GameObject.Parent?.GetComponent<RectTransform>();
-        return parent?.CanvasRect ?? new ScreenRect(0, 0, CanvasLayout.ReferenceSize.X, CanvasLayout.ReferenceSize.Y);
+        var parent = GameObject.Parent?.GetComponent<RectTransform>() is { } p ? p.Frame() : RectFrame.Canvas;
+        float ax0 = AnchorMin.X * parent.Size.X, ay0 = AnchorMin.Y * parent.Size.Y;
+        float ax1 = AnchorMax.X * parent.Size.X, ay1 = AnchorMax.Y * parent.Size.Y;
+        var size = new Vector2(ax1 - ax0 + SizeDelta.X, ay1 - ay0 + SizeDelta.Y);
+        var pivot = new Vector2(ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition.X, ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition.Y);
+        var own = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        var corner = pivot - Pivot * size * own;
+        return new RectFrame(parent.Origin + corner * parent.Scale, size, parent.Scale * own);
+    }
+
+    /// <summary>Where a rectangle's own units sit on the canvas: its bottom-left corner, its unscaled size, and its total scale.</summary>
+    private readonly record struct RectFrame(Vector2 Origin, Vector2 Size, Vector2 Scale)
+    {
+        public static readonly RectFrame Canvas = new(Vector2.Zero, CanvasLayout.ReferenceSize, Vector2.One);
     }
 }

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>
-/// A horizontal slider: pressing or dragging on it sets the value from the pointer's position.
-/// The fill image grows from the left; the handle follows the value.
+/// A horizontal slider: pressing or dragging on it sets the value from the pointer's position; while
+/// focused, Left and Right move it by <see cref="KeyStep"/>. The fill image grows from the left; the
+/// handle follows the value. Listeners hear every change made by the player or by <see cref="Value"/>.
 /// </summary>
-public sealed class Slider : Component, IPointerHandler
+public sealed class Slider : Selectable, IPointerHandler
 {
     private readonly List<Action<float>> _listeners = [];
     private float _value;
@@ -15,7 +16,9 @@ public sealed class Slider : Component, IPointerHandler
     public float MaxValue { get; set; } = 1;
     public RectTransform? Fill { get; set; }
     public RectTransform? Handle { get; set; }
-    public bool Interactable { get; set; } = true;
+
+    /// <summary>How far an arrow key moves the value; 0 moves a tenth of the range.</summary>
+    public float KeyStep { get; set; }
 
     public float Value
     {
@@ -27,7 +30,17 @@ public sealed class Slider : Component, IPointerHandler
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     public void AddListener(Action<float> listener) => _listeners.Add(listener);
+    public void RemoveListener(Action<float> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
+    public int ListenerCount => _listeners.Count;
+
+    protected internal override bool HandleFocusedKey(Key key)
+    {
+        if (key is not (Key.Left or Key.Right) || !Interactable) return false;
+        float step = KeyStep > 0 ? KeyStep : Math.Abs(MaxValue - MinValue) / 10;
+        Value += (key == Key.Right) == (MaxValue >= MinValue) ? step : -step;
+        return true;
+    }
 
     public void PointerDown(Vector2 canvasPosition) => Follow(canvasPosition);
     public void PointerDrag(Vector2 canvasPosition) => Follow(canvasPosition);

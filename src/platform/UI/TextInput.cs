@@ -1,52 +1,143 @@
+using System.Numerics;
+
 namespace Platform;
 
 /// <summary>
-/// A one-line text field: a tap focuses it, typed characters are appended while it has focus,
-/// Backspace removes the last one, Enter or a tap elsewhere ends the editing.
+/// A one-line text field. A tap (or Tab) gives it the scene's focus; while focused, typed and pasted
+/// text goes in at the caret; Left, Right, Home and End move the caret; Backspace and Delete remove a
+/// character; Enter, or the focus moving anywhere else, ends the editing and tells the end-edit
+/// listeners; Escape cancels, putting back the text from before the editing. The caret is drawn beside
+/// the text, so the text never moves as it blinks.
 /// </summary>
-public sealed class TextInput : Component, IPointerHandler
+public sealed class TextInput : Selectable, IPointerHandler
 {
     private readonly List<Action<string>> _endListeners = [];
-    private static TextInput? _focused;
+    private string _value = "";
+    private string _before = "";
+    private bool _cancelled;
+    private double _focusedAt;
 
     public Text? TextView { get; set; }
     public Text? Placeholder { get; set; }
+
+    /// <summary>The caret: a thin bar made on the text view when the scene gives none.</summary>
+    public Image? Caret { get; set; }
+
     public int CharacterLimit { get; set; } = 64;
-    public string Value { get; set; } = "";
-    public bool IsFocused => _focused == this;
+
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            _value = value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+            CaretIndex = Math.Min(CaretIndex, _value.Length);
+        }
+    }
+
+    /// <summary>Where typed text goes in: 0 before the first character, <see cref="Value"/>.Length after the last.</summary>
+    public int CaretIndex { get; private set; }
 
     public void AddEndEditListener(Action<string> listener) => _endListeners.Add(listener);
+    public void RemoveEndEditListener(Action<string> listener) => _endListeners.Remove(listener);
 
-    public void Focus() => _focused = this;
+    public void PointerDown(Vector2 canvasPosition) => Engine.Ui.Focus.Set(this, showRing: false);
+    public void PointerDrag(Vector2 canvasPosition) { }
+    public void PointerUp(Vector2 canvasPosition) { }
 
-    public void PointerDown(System.Numerics.Vector2 canvasPosition) => Focus();
-    public void PointerDrag(System.Numerics.Vector2 canvasPosition) { }
-    public void PointerUp(System.Numerics.Vector2 canvasPosition) { }
+    protected internal override void OnCreate()
+    {
+        if (Caret != null || TextView == null) return;
+        var bar = Engine.CreateObject("Caret", TextView.GameObject);
+        bar.AddComponent<RectTransform>();
+        Caret = bar.AddComponent<Image>();
+        Caret.ReceivesTaps = false;
+        Caret.Color = TextView.Color;
+    }
+
+    protected internal override void HandleFocusedText(string text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsControl(c) || _value.Length >= CharacterLimit) continue;
+            _value = _value.Insert(CaretIndex, c.ToString());
+            CaretIndex++;
+        }
+    }
+
+    protected internal override bool HandleFocusedKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Left: CaretIndex = Math.Max(0, CaretIndex - 1); break;
+            case Key.Right: CaretIndex = Math.Min(_value.Length, CaretIndex + 1); break;
+            case Key.Home: CaretIndex = 0; break;
+            case Key.End: CaretIndex = _value.Length; break;
+            case Key.Backspace when CaretIndex > 0:
+                _value = _value.Remove(--CaretIndex, 1);
+                break;
+            case Key.Delete when CaretIndex < _value.Length:
+                _value = _value.Remove(CaretIndex, 1);
+                break;
+            case Key.Backspace or Key.Delete: break;
+            case Key.Enter: Engine.Ui.Focus.Clear(); break;
+            case Key.Back:
+                _cancelled = true;
+                Engine.Ui.Focus.Clear();
+                break;
+            default: return false;
+        }
+        _focusedAt = Engine.Time.Time;
+        return true;
+    }
+
+    protected internal override void OnFocusGained()
+    {
+        _before = _value;
+        _cancelled = false;
+        CaretIndex = _value.Length;
+        _focusedAt = Engine.Time.Time;
+    }
+
+    protected internal override void OnFocusLost()
+    {
+        if (_cancelled)
+        {
+            Value = _before;
+            return;
+        }
+        foreach (var listener in _endListeners.ToArray()) listener(_value);
+    }
 
     protected internal override void OnFrame()
     {
-        if (IsFocused)
+        if (TextView != null) TextView.Value = _value;
+        if (Placeholder != null) Placeholder.GameObject.SetActive(_value.Length == 0 && !IsFocused);
+        if (Caret != null) PlaceCaret(Caret);
+    }
+
+    private void PlaceCaret(Image caret)
+    {
+        // Steady just after a change, then blinking twice a second.
+        bool on = IsFocused && (int)((Engine.Time.Time - _focusedAt) * 2) % 2 == 0;
+        caret.Enabled = on;
+        if (!on || TextView == null) return;
+        var view = TextView.Rect;
+        float px = CanvasLayout.For(Engine.ScreenSize).Scale * view.LossyScale.X;
+        var measure = Engine.Ui.Text;
+        float size = TextView.FontSize * px;
+        float whole = measure.LineWidth(_value, size, TextView.Bold) / px;
+        float before = measure.LineWidth(_value[..CaretIndex], size, TextView.Bold) / px;
+        float start = TextView.Align switch
         {
-            var input = Engine.Input;
-            foreach (char c in input.TypedText)
-                if (!char.IsControl(c) && Value.Length < CharacterLimit) Value += c;
-            if (input.KeyPressed(Key.Backspace) && Value.Length > 0) Value = Value[..^1];
-            if (input.KeyPressed(Key.Enter) || input.PointerPressed && !PressedOnMe()) EndEdit();
-        }
-        if (TextView != null) TextView.Value = Value + (IsFocused && (int)(Engine.Time.Time * 2) % 2 == 0 ? "|" : "");
-        if (Placeholder != null) Placeholder.GameObject.SetActive(Value.Length == 0 && !IsFocused);
-    }
-
-    protected internal override void OnDisable()
-    {
-        if (IsFocused) _focused = null;
-    }
-
-    private bool PressedOnMe() => GameObject.GetRequired<RectTransform>().ScreenRect.Contains(Engine.Input.PointerPosition);
-
-    private void EndEdit()
-    {
-        _focused = null;
-        foreach (var listener in _endListeners.ToArray()) listener(Value);
+            TextAlign.Left => 0,
+            TextAlign.Right => view.Size.X - whole,
+            _ => (view.Size.X - whole) / 2,
+        };
+        var rect = caret.Rect;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(Math.Max(2, TextView.FontSize * 0.08f), TextView.FontSize * 1.1f);
+        rect.AnchoredPosition = new Vector2(start + before, 0);
     }
 }

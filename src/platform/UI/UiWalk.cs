@@ -1,9 +1,5 @@
 namespace Platform;
 
-/// <summary>
-/// Walks the UI trees in drawing order: canvases by sorting order, each tree depth first, parents
-/// before children, siblings in order. The visitor gets the opacity of enclosing groups and the clip.
-/// </summary>
 /// <summary>Visits UI objects in drawing order.</summary>
 internal interface IUiVisitor
 {
@@ -13,9 +9,12 @@ internal interface IUiVisitor
     void Leave(GameObject o);
 }
 
+/// <summary>
+/// Walks the UI trees in drawing order: canvases by sorting order, each tree depth first, parents
+/// before children, siblings in order. The visitor gets the opacity of enclosing groups and the clip.
+/// </summary>
 internal static class UiWalk
 {
-
     [ThreadStatic] private static List<Canvas>? _canvases;
 
     public static void Visit<TVisitor>(Engine engine, ref TVisitor visit) where TVisitor : IUiVisitor
@@ -69,9 +68,13 @@ internal static class UiHitTest
 
         public void Visit(GameObject o, float groupAlpha, bool tapsBlocked, ScreenRect clip)
         {
-            if (tapsBlocked || !clip.Contains(point)) return;
+            if (tapsBlocked) return;
             foreach (var c in o.ComponentList)
-                if (c is Graphic { ReceivesTaps: true, IsActiveAndEnabled: true } g && g.Rect.CanvasRect.Contains(point)) Top = g;
+            {
+                if (c is not Graphic { ReceivesTaps: true, IsActiveAndEnabled: true } g) continue;
+                // A shade covers the whole window, the margins beside the canvas too.
+                if (g is Shade || clip.Contains(point) && g.Rect.CanvasRect.Contains(point)) Top = g;
+            }
         }
 
         public void Leave(GameObject o) { }

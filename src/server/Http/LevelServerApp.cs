@@ -43,7 +43,8 @@ public static class LevelServerApp
         PuzzleEndpoints.Map(app);
         await app.StartAsync(token);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        app.Logger.LogInformation("Level server listening on {Address} ({Storage})", address, settings.Postgres != null ? "PostgreSQL" : "SQLite in " + settings.DataDir);
+        app.Logger.LogInformation("Level server listening on {Address}", address);
+        app.Logger.LogInformation("Level server storage: {Storage}", settings.Postgres != null ? "PostgreSQL" : "SQLite in " + settings.DataDir);
         return new RunningServer(app, store, address);
     }
 

@@ -12,7 +12,7 @@ public class LocalAdvertsTests
     public void An_interstitial_can_be_closed_only_after_its_seconds_and_blocks_taps_meanwhile()
     {
         using var t = new TempHost();
-        var adverts = new LocalAdverts(t.Engine, Cards, loadSeconds: 2);
+        var adverts = new LocalAdverts(t.Engine, Cards, Scenes.AdvertCards.Look, loadSeconds: 2);
         Assert.False(adverts.IsInterstitialReady);
         t.Host.StepSeconds(2);
         Assert.True(adverts.IsInterstitialReady);
@@ -35,7 +35,7 @@ public class LocalAdvertsTests
     public void A_rewarded_advert_completes_only_when_it_ran_to_its_end(float watchSeconds, string expected)
     {
         using var t = new TempHost();
-        var adverts = new LocalAdverts(t.Engine, Cards);
+        var adverts = new LocalAdverts(t.Engine, Cards, Scenes.AdvertCards.Look);
         var events = new List<string>();
         adverts.RewardedCompleted += (network, placement) => events.Add($"completed {network} '{placement}'");
         adverts.RewardedSkipped += (network, placement) => events.Add($"skipped {network} '{placement}'");

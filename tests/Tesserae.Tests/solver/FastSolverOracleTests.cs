@@ -40,7 +40,7 @@ public class FastSolverOracleTests
     [
         new() { Threads = 4, BallRadius = 0 },
         new() { Threads = 1, BallRadius = 1 },
-        new() { Threads = 3, BallMemoryBytes = 2000, WholeSpaceStates = 0 },
+        new() { Threads = 3, MemoryBytes = 2000, WholeSpaceStates = 0 },
         new() { Threads = 2, WholeSpaceStates = 20_000 },
     ];
 
@@ -97,7 +97,7 @@ public class FastSolverOracleTests
         var target = MatrixFixtures.Random(random, 5, 5, 12);
         var start = MatrixFixtures.Scramble(random, target, 7);
         long cap = 256 * 1024;
-        var capped = new FastSolver(target, new SolverSettings { BallMemoryBytes = cap, Threads = 3, BallRadius = 5 });
+        var capped = new FastSolver(target, new SolverSettings { MemoryBytes = cap, Threads = 3, BallRadius = 5 });
         var free = new FastSolver(target, new SolverSettings { Threads = 3 });
         var cappedAnswer = capped.Solve(start, 7);
         var freeAnswer = free.Solve(start, 7);

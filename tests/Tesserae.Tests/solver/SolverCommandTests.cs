@@ -96,11 +96,31 @@ public sealed class SolverCommandTests : IDisposable
     [InlineData("solve --all x y")]
     [InlineData("solve --memory-mb")]
     [InlineData("solve a.png b.png --fast")]
+    [InlineData("solve a.png b.png --timeout soon")]
+    [InlineData("solve a.png b.png --timeout -1")]
+    [InlineData("solve a.png b.png --timeout")]
     public void BadArgumentsPrintTheUsage(string commandLine)
     {
         var (code, text) = Run(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(2, code);
         Assert.Contains("usage: solve", text);
+    }
+
+    [Fact]
+    public void AHardPairStopsAtItsTimeLimitWithWhatItHasProved()
+    {
+        var random = new Random(5);
+        var scramble = Enumerable.Range(0, 40).Select(_ => new Action((Dir)random.Next(4), random.Next(20))).ToArray();
+        var (start, target) = WritePair("Hard", "Level1", 20, 20, scramble);
+
+        var (code, text) = Run("solve", start, target, "--timeout", "0.2", "--memory-mb", "16", "--threads", "2");
+
+        Assert.Equal(1, code);
+        var stopped = System.Text.RegularExpressions.Regex.Match(text,
+            @"^Stopped at the time limit after [0-9]+\.[0-9] s: every solution needs at least ([0-9]+) moves \(--timeout SECONDS allows longer\)\.\r?\n$");
+        Assert.True(stopped.Success, text);
+        // A bound the search has proved: some moves are needed, and never more than the scramble made.
+        Assert.InRange(int.Parse(stopped.Groups[1].Value), 2, scramble.Length);
     }
 
     [Fact]

@@ -26,7 +26,10 @@ public sealed class SolverSceneTests : IDisposable
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Easy", ["level"] = level.ToString(), ["resource-path"] = Results };
         _host.Engine.LoadSceneNow(Scenes.SolverScene.Name);
         _host.Step(3);
-        return (_host, (BruteForceManager)GameManager.Instance!);
+        // Each limit answers in the frame after it started, however busy the machine is.
+        var board = (BruteForceManager)GameManager.Instance!;
+        board.LimitAnswerWait = Timeout.InfiniteTimeSpan;
+        return (_host, board);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Platform;
 /// buffers, so a pad or bell still ringing at the end of the last bar sounds over the first bar;
 /// the echo and the room hear the end of the track before its start for the same reason.
 /// </summary>
-internal sealed class Composer(MusicRecipe recipe, int sampleRate = AudioClip.DefaultSampleRate)
+public sealed class Composer(MusicRecipe recipe, int sampleRate = AudioClip.DefaultSampleRate)
 {
     private const int PadLowMidi = 54;
     private const int BassLowMidi = 36;
@@ -24,7 +24,7 @@ internal sealed class Composer(MusicRecipe recipe, int sampleRate = AudioClip.De
         Parallel.Invoke(
             () => lead = RenderLead(melody),
             () => pad = RenderPart(recipe.Pad, PadNotes()),
-            () => bass = RenderPart(Instruments.SoftBass(), BassNotes()),
+            () => bass = recipe.Bass == null ? Silence() : RenderPart(recipe.Bass, BassNotes()),
             () => arpeggio = recipe.Arpeggio == null ? Silence() : RenderPart(recipe.Arpeggio, ArpeggioNotes(), legato: 0.8));
 
         var room = Silence();

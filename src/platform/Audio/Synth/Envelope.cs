@@ -6,7 +6,7 @@ namespace Platform;
 /// straight fade to silence over <see cref="Release"/> seconds, applied on top of the fall (so a bell
 /// keeps ringing down while it fades). The fade ends exactly at zero, so notes never end with a click.
 /// </summary>
-internal readonly record struct Envelope(double Attack, double Decay, double Sustain, double Release)
+public readonly record struct Envelope(double Attack, double Decay, double Sustain, double Release)
 {
     public int ReleaseSamples(int sampleRate) => Math.Max(1, (int)(Release * sampleRate));
 

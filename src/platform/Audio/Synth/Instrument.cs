@@ -4,13 +4,13 @@ namespace Platform;
 /// One partial of an instrument: a wave at <see cref="Ratio"/> times the note's frequency, with its own
 /// loudness and envelope. Non-whole ratios give bell-like tones; a small detune thickens pads.
 /// </summary>
-internal readonly record struct Layer(Waveform Wave, double Ratio, float Gain, Envelope Envelope, double DetuneCents = 0);
+public readonly record struct Layer(Waveform Wave, double Ratio, float Gain, Envelope Envelope, double DetuneCents = 0);
 
 /// <summary>
 /// A playable sound made of layers, with optional vibrato. Playing a note adds it to a mix buffer;
 /// each layer lasts the note's held time plus its own release.
 /// </summary>
-internal sealed class Instrument(params Layer[] layers)
+public sealed class Instrument(params Layer[] layers)
 {
     public IReadOnlyList<Layer> Layers { get; } = layers;
     public double VibratoHz { get; init; }

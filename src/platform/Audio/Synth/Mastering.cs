@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>Final touches on a rendered sound before it becomes a clip.</summary>
-internal static class Mastering
+public static class Mastering
 {
     /// <summary>Scales the sound so its loudest sample is <paramref name="peakDecibels"/> below full scale.</summary>
     public static void NormalizePeak(float[] samples, double peakDecibels)

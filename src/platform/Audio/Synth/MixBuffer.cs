@@ -5,7 +5,7 @@ namespace Platform;
 /// start, which is what makes a music track loop without a seam. A one-shot buffer drops what falls
 /// past its end.
 /// </summary>
-internal sealed class MixBuffer(int length, bool loops, int sampleRate = AudioClip.DefaultSampleRate)
+public sealed class MixBuffer(int length, bool loops, int sampleRate = AudioClip.DefaultSampleRate)
 {
     public float[] Samples { get; } = new float[length];
     public bool Loops { get; } = loops;

@@ -5,7 +5,7 @@ namespace Platform;
 /// its melody is drawn from. <see cref="Chords"/> holds one chord per bar, as semitones above the
 /// tonic; the track is as many bars long as there are chords.
 /// </summary>
-internal sealed record MusicRecipe(
+public sealed record MusicRecipe(
     string Name,
     ulong Seed,
     Scale Scale,
@@ -17,6 +17,8 @@ internal sealed record MusicRecipe(
     double[][] Rhythms,
     Instrument Pad)
 {
+    /// <summary>The bass, playing each bar's root; none is silent.</summary>
+    public Instrument? Bass { get; init; }
     /// <summary>A soft broken chord played on every beat, or null for none.</summary>
     public Instrument? Arpeggio { get; init; }
     /// <summary>The lead's echo: its delay in seconds, how much each repeat keeps, and how loud the repeats are.</summary>

@@ -7,7 +7,7 @@ internal readonly record struct Note(double Beat, double Beats, int Midi, float 
 /// A pentatonic scale on a tonic, walked by degree: degree 0 is the tonic, 5 the tonic an octave up,
 /// −1 the degree below the tonic. Five notes without semitone steps never clash with each other.
 /// </summary>
-internal sealed class Scale
+public sealed class Scale
 {
     public const int NotesPerOctave = 5;
 

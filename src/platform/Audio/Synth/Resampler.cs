@@ -6,7 +6,7 @@ namespace Platform;
 /// samples between two old ones are read off a cubic through four neighbours; a looping buffer takes
 /// its neighbours across the loop point, so the seam stays smooth.
 /// </summary>
-internal static class Resampler
+public static class Resampler
 {
     public static MixBuffer DoubleRate(MixBuffer source)
     {

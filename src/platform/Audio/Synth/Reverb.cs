@@ -5,7 +5,7 @@ namespace Platform;
 /// echoes. <see cref="Wet"/> of the room is mixed with the dry sound. The delay lengths are mutually
 /// prime so the echoes do not pile up into a ringing pitch.
 /// </summary>
-internal sealed class Reverb : ISampleFilter
+public sealed class Reverb : ISampleFilter
 {
     private static readonly int[] CombLengths = [1117, 1189, 1277, 1361];
     private static readonly int[] AllPassLengths = [557, 443];
@@ -68,7 +68,7 @@ internal sealed class Reverb : ISampleFilter
 }
 
 /// <summary>A single echo that repeats every <c>delaySeconds</c>, each repeat softer by <c>feedback</c>.</summary>
-internal sealed class Echo(double delaySeconds, float feedback, float wet, int sampleRate) : ISampleFilter
+public sealed class Echo(double delaySeconds, float feedback, float wet, int sampleRate) : ISampleFilter
 {
     private readonly float[] _line = new float[Math.Max(1, (int)(delaySeconds * sampleRate))];
     private int _index;

@@ -1,12 +1,12 @@
 namespace Platform;
 
 /// <summary>A sample-by-sample effect with internal state (delay lines, filter memory).</summary>
-internal interface ISampleFilter
+public interface ISampleFilter
 {
     float Process(float input);
 }
 
-internal static class SampleFilters
+public static class SampleFilters
 {
     /// <summary>
     /// Runs <paramref name="filter"/> over a one-shot sound, or over a looping sound as if it had
@@ -29,7 +29,7 @@ internal static class SampleFilters
 /// A state-variable filter whose band-pass output is used; its centre can be moved every sample,
 /// which is how the move sound sweeps.
 /// </summary>
-internal sealed class BandPass(double damping = 1.2)
+public sealed class BandPass(double damping = 1.2)
 {
     private double _low, _band;
 

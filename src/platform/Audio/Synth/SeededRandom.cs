@@ -4,7 +4,7 @@ namespace Platform;
 /// A small seeded generator (SplitMix64). Used instead of <see cref="System.Random"/> so the same seed
 /// gives the same sounds on every runtime and platform.
 /// </summary>
-internal sealed class SeededRandom(ulong seed)
+public sealed class SeededRandom(ulong seed)
 {
     private ulong _state = seed;
 

@@ -4,7 +4,7 @@ namespace Platform;
 /// One period of a periodic wave, stored as a table and read with linear interpolation. Tables are
 /// built from harmonic amplitudes, so every wave is band-limited by construction (no aliasing buzz).
 /// </summary>
-internal sealed class Waveform
+public sealed class Waveform
 {
     private const int Size = 4096;
     private readonly float[] _table = new float[Size + 1];

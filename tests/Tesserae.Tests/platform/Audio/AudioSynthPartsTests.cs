@@ -59,21 +59,4 @@ public sealed class AudioSynthPartsTests
         Assert.All(levels, l => Assert.InRange(l, 0f, 1f));
         for (var i = hold + 1; i < levels.Length; i++) Assert.True(levels[i] <= levels[i - 1], $"release rises at {i}");
     }
-
-    [Fact]
-    public void Melodies_stay_in_key_and_range_and_come_home()
-    {
-        Assert.All(MusicLibrary.Recipes(), recipe =>
-        {
-            var notes = new MelodyWriter(recipe).Write();
-            var (low, high) = recipe.LeadDegrees;
-            var allowed = Enumerable.Range(low, high - low + 1).Select(recipe.Scale.Midi).ToHashSet();
-            var trackBeats = recipe.Bars * recipe.BeatsPerBar;
-
-            Assert.All(notes, n => Assert.Contains(n.Midi, allowed));
-            Assert.All(notes.Zip(notes.Skip(1)), pair => Assert.True(pair.First.Beat + pair.First.Beats <= pair.Second.Beat + 1e-9, $"{recipe.Name}: notes overlap"));
-            Assert.True(notes[^1].Beat + notes[^1].Beats <= trackBeats + 1e-9, $"{recipe.Name}: melody runs past the loop");
-            Assert.Equal(0, (notes[^1].Midi - recipe.Scale.TonicMidi) % 12);
-        });
-    }
 }

@@ -1,8 +1,9 @@
 using Platform;
+using Sounds;
 
-namespace Tesserae.Tests.platform;
+namespace Tesserae.Tests.sounds;
 
-public sealed class AudioSynthClipsTests
+public sealed class SynthClipsTests
 {
     /// <summary>Each clip with the length it must have, in seconds.</summary>
     public static TheoryData<string, double, double> Clips()
@@ -100,5 +101,22 @@ public sealed class AudioSynthClipsTests
         double sum = 0;
         foreach (var s in samples) sum += s * s;
         return Math.Sqrt(sum / samples.Length);
+    }
+
+    [Fact]
+    public void Melodies_stay_in_key_and_range_and_come_home()
+    {
+        Assert.All(MusicLibrary.Recipes(), recipe =>
+        {
+            var notes = new MelodyWriter(recipe).Write();
+            var (low, high) = recipe.LeadDegrees;
+            var allowed = Enumerable.Range(low, high - low + 1).Select(recipe.Scale.Midi).ToHashSet();
+            var trackBeats = recipe.Bars * recipe.BeatsPerBar;
+
+            Assert.All(notes, n => Assert.Contains(n.Midi, allowed));
+            Assert.All(notes.Zip(notes.Skip(1)), pair => Assert.True(pair.First.Beat + pair.First.Beats <= pair.Second.Beat + 1e-9, $"{recipe.Name}: notes overlap"));
+            Assert.True(notes[^1].Beat + notes[^1].Beats <= trackBeats + 1e-9, $"{recipe.Name}: melody runs past the loop");
+            Assert.Equal(0, (notes[^1].Midi - recipe.Scale.TonicMidi) % 12);
+        });
     }
 }

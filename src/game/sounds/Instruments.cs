@@ -1,4 +1,6 @@
-namespace Platform;
+using Platform;
+
+namespace Sounds;
 
 /// <summary>The instruments the game's sounds are played on. All are soft-edged: no hard attacks.</summary>
 internal static class Instruments

@@ -1,4 +1,6 @@
-namespace Platform;
+using Platform;
+
+namespace Sounds;
 
 /// <summary>
 /// The game's music: three calm loops in different keys, tempos and colours. Chords are written as
@@ -25,6 +27,7 @@ internal static class MusicLibrary
         Chords: [MajorI, MajorVi, MajorIV, MajorV, MajorVi, MajorIV, MajorI, MajorV],
         Instruments.Bell(), LeadDegrees: (3, 9), CommonTime, Instruments.WarmPad())
     {
+        Bass = Instruments.SoftBass(),
         ReverbWet = 0.35f,
         RoomScale = 1.1,
     };
@@ -35,6 +38,7 @@ internal static class MusicLibrary
         Chords: [MinorI, MinorVI, MinorIII, MinorVII, MinorI, MinorVI, MinorIII, MinorVII, MinorVI, MinorVII, MinorI, MinorI],
         Instruments.Pluck(), LeadDegrees: (5, 11), LivelyTime, Instruments.GlassPad())
     {
+        Bass = Instruments.SoftBass(),
         LeadEcho = (Seconds: 0.5, Feedback: 0.35f, Wet: 0.3f),
         ReverbWet = 0.25f,
     };
@@ -45,6 +49,7 @@ internal static class MusicLibrary
         Chords: [MajorI, MajorVi, MajorIV, MajorV, MajorI, MajorIV, MajorVi, MajorV, MajorIV, MajorV, MajorI, MajorI],
         Instruments.Flute(), LeadDegrees: (2, 8), WaltzTime, Instruments.WarmPad())
     {
+        Bass = Instruments.SoftBass(),
         Arpeggio = Instruments.Chime(),
         ReverbWet = 0.4f,
         RoomScale = 1.3,

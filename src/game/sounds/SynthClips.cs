@@ -1,4 +1,5 @@
-namespace Platform;
+using Platform;
+using Sounds;
 
 /// <summary>
 /// The game's sounds, synthesised in code the first time they are asked for and then kept in memory.

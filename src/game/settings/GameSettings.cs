@@ -1,6 +1,4 @@
-using System.Text.Json;
-
-namespace Platform;
+using Platform;
 
 /// <summary>
 /// Settings of the build: read from "tesserae.settings.json" beside the program; each can be
@@ -10,8 +8,11 @@ public sealed record GameSettings
 {
     public const string FileName = "tesserae.settings.json";
 
-    /// <summary>The level server's base URL (an origin without a trailing slash). TESSERAE_LEVEL_SERVER.</summary>
-    public string LevelServer { get; init; } = "https://levels.tesserae.example";
+    /// <summary>
+    /// The level server's base URL (an origin without a trailing slash). TESSERAE_LEVEL_SERVER. Empty (the
+    /// default): the game runs its own level server on this computer.
+    /// </summary>
+    public string LevelServer { get; init; } = "";
 
     /// <summary>The studio's web page, opened from the main menu. TESSERAE_STUDIO_PAGE.</summary>
     public string StudioPage { get; init; } = "https://tesserae.example";
@@ -28,19 +29,7 @@ public sealed record GameSettings
     public static GameSettings Load(string folder, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var settings = new GameSettings();
-        var file = Path.Combine(folder, FileName);
-        if (File.Exists(file))
-        {
-            try
-            {
-                settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file)) ?? settings;
-            }
-            catch (JsonException e)
-            {
-                Log.Warning($"{FileName} could not be read ({e.Message}); using the default settings.");
-            }
-        }
+        var settings = SettingsFile.Read<GameSettings>(folder, FileName);
         return settings with
         {
             LevelServer = (environment("TESSERAE_LEVEL_SERVER") ?? settings.LevelServer).TrimEnd('/'),

@@ -1,4 +1,6 @@
-namespace Platform;
+using Platform;
+
+namespace Sounds;
 
 /// <summary>The short sounds: the tile move, the button click and the solved-level chime.</summary>
 internal static class EffectSounds

@@ -1,0 +1,53 @@
+using LevelServer.Http;
+using Microsoft.Extensions.Logging;
+using Platform;
+
+namespace Managers;
+
+/// <summary>
+/// Where the game's level server is: the one the setting names, or, when the setting is empty, the
+/// same server started inside the game on a free loopback port, storing into the data folder and
+/// seeded with the starter puzzles. It starts in the background; requests made before it listens
+/// wait for it. Disposing stops it.
+/// </summary>
+public sealed class CommunityServer : IDisposable
+{
+    private readonly Task<RunningServer?>? _embedded;
+
+    private CommunityServer(Task<RunningServer?>? embedded) => _embedded = embedded;
+
+    /// <summary>Points the client at <paramref name="setting"/>, or starts the embedded server when it is empty.</summary>
+    public static CommunityServer Start(string? setting, string dataDir, string seedDir)
+    {
+        if (!string.IsNullOrWhiteSpace(setting))
+        {
+            NetworkManager.Endpoint = setting.Trim().TrimEnd('/');
+            return new CommunityServer(null);
+        }
+        string[] args = ["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--seed-dir", seedDir];
+        var embedded = Task.Run(() => StartEmbedded(args));
+        NetworkManager.UseServerStarting(embedded.ContinueWith(t => t.Result?.Address, TaskScheduler.Default));
+        return new CommunityServer(embedded);
+    }
+
+    private static async Task<RunningServer?> StartEmbedded(string[] args)
+    {
+        try
+        {
+            return await LevelServerApp.StartAsync(args, logging => logging.AddProvider(new PlatformLogProvider()));
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
+        {
+            Log.Error("The built-in level server could not start: " + e.Message);
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_embedded == null) return;
+        // Stopping waits a moment for requests in flight; a server still starting is stopped once up.
+        if (_embedded.Wait(TimeSpan.FromSeconds(10)) && _embedded.Result is { } server)
+            server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Platform;
+
+namespace Managers;
+
+/// <summary>
+/// The search driver. One depth limit per frame is the rhythm: a limit starts, and its answer is taken
+/// in a later frame, at the earliest the next one. Each limit's search runs on a worker thread, so the
+/// frames go on drawing while a long limit searches (<see cref="SearchingDepth"/> tells which).
+/// </summary>
+public partial class BruteForceManager
+{
+    /// <summary>
+    /// How long the frame after a limit's start waits for its answer before it lets the frame go on: a
+    /// quick limit then answers in the very next frame. Scripted runs that must replay frame for frame
+    /// set it to <see cref="Timeout.InfiniteTimeSpan"/>.
+    /// </summary>
+    public TimeSpan LimitAnswerWait = TimeSpan.FromMilliseconds(20);
+
+    private Routine? _search;
+    private Task<LimitResult>? _limitTask;
+
+    /// <summary>The depth limit being searched now, or −1 when no search runs.</summary>
+    public int SearchingDepth { get; private set; } = -1;
+
+    /// <summary>A search was started and has not ended or been cancelled.</summary>
+    public bool SearchRunning => _search is { IsRunning: true };
+
+    /// <summary>
+    /// Starts <see cref="CalculateBrutalSolution"/>, unless one is running: two searches cannot share
+    /// the solver, and the running one already reads the board's state afresh at every limit.
+    /// </summary>
+    public void StartSearch()
+    {
+        if (SearchRunning)
+        {
+            Log.Info($"A search is already running (depth {SearchingDepth}).");
+            return;
+        }
+        _search = StartRoutine(CalculateBrutalSolution());
+    }
+
+    /// <summary>
+    /// Stops the running search; its answer is dropped. A limit already handed to the worker runs to its
+    /// end there, and the next search waits for it before it uses the solver.
+    /// </summary>
+    public void CancelSearch()
+    {
+        StopRoutine(_search);
+        _search = null;
+        SearchingDepth = -1;
+    }
+
+    /// <summary>
+    /// The search driver: one depth limit per frame, each from the state and towards the target as they
+    /// stand when the limit starts, until a solution is found (logged and written), 50 moves are
+    /// exhausted (silent), or the state is solved. A board moved onto the target while the search runs
+    /// is reported as solved.
+    /// </summary>
+    public IEnumerator<Wait> CalculateBrutalSolution()
+    {
+        if (!HasLevel)
+        {
+            Log.Warning(NoLevelMessage);
+            yield break;
+        }
+        tempMatrix = new LevelMatrix(currentMatrix);
+        long startTime = Stopwatch.GetTimestamp();
+        if (tempMatrix.SameAs(levelDoneMatrix))
+        {
+            Log.Info(SolverReport.AlreadySolvedMessage);
+            yield break;
+        }
+        // An abandoned limit may still be using the solver.
+        while (_limitTask is { IsCompleted: false }) yield return Wait.Frame;
+        var search = BeginSolutionSearch();
+        try
+        {
+            while (true)
+            {
+                SearchingDepth = search.Limit;
+                var state = new LevelMatrix(currentMatrix);
+                var solver = SolverForTarget();
+                var task = _limitTask = Task.Factory.StartNew(() => search.RunLimit(state, solver), TaskCreationOptions.LongRunning);
+                yield return Wait.Frame;
+                Task.WaitAny([task], LimitAnswerWait);
+                while (!task.IsCompleted) yield return Wait.Frame;
+                if (task.Exception is { } failure)
+                {
+                    Log.Error("The search failed: " + failure.InnerException);
+                    yield break;
+                }
+                var result = task.Result;
+                switch (result.Status)
+                {
+                    case LimitStatus.Found:
+                        Log.Info(SolverReport.ResultLine(Stopwatch.GetElapsedTime(startTime).TotalSeconds, result.Moves));
+                        SaveDataToTexture(result.Moves.Count);
+                        yield break;
+                    case LimitStatus.AlreadySolved:
+                        // The board was moved onto the solution while the search ran.
+                        Log.Info(SolverReport.AlreadySolvedMessage);
+                        yield break;
+                    case LimitStatus.Exhausted:
+                        yield break;
+                }
+            }
+        }
+        finally
+        {
+            SearchingDepth = -1;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Platform;
+using Raylib_cs;
+
+namespace Hosts.Desktop;
+
+/// <summary>
+/// The game's window and its desktop habits: it opens where it stood last time (or, the first time,
+/// as a 9:16 window that fits the monitor), keeps a readable minimum size, toggles fullscreen with
+/// F11 and Alt+Enter, mutes while unfocused when the player asked for it, and remembers its place.
+/// </summary>
+internal sealed class DesktopWindow
+{
+    /// <summary>The preference-store key of the "mute while the window is not focused" option (bool, default off).</summary>
+    public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
+
+    private readonly string _dataFolder;
+    private WindowPlacement _windowed;
+    private bool _focused = true;
+
+    private DesktopWindow(string dataFolder, WindowPlacement windowed)
+    {
+        _dataFolder = dataFolder;
+        _windowed = windowed;
+    }
+
+    /// <summary>
+    /// Opens the window. A size given on the command line wins over the saved one; the window opens
+    /// hidden, is placed once the monitors are known, then shown.
+    /// </summary>
+    public static DesktopWindow Open(string dataFolder, string title, int? width, int? height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width ?? WindowPlacement.MinWidth, height ?? WindowPlacement.MinHeight, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+
+        var place = WindowPlacement.Choose(WindowPlacement.Load(dataFolder), Monitors());
+        if (width != null || height != null)
+            place = place with { Width = width ?? place.Width, Height = height ?? place.Height, Fullscreen = false };
+        Raylib.SetWindowMinSize(Math.Min(WindowPlacement.MinWidth, place.Width), Math.Min(WindowPlacement.MinHeight, place.Height));
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var window = new DesktopWindow(dataFolder, place with { Fullscreen = false });
+        if (place.Fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Once a frame: the fullscreen keys (F11, Alt+Enter), focus and the remembered place.</summary>
+    public void Tick(bool toggleFullscreen)
+    {
+        if (toggleFullscreen) ToggleFullscreen();
+        if (!IsFullscreen) _windowed = CurrentPlacement();
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            bool mute = !focused && Prefs.IsSet && Prefs.Store.GetBool(MuteWhenUnfocusedKey);
+            Raylib.SetMasterVolume(mute ? 0 : 1);
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) _windowed = CurrentPlacement();
+        // Borderless on the window's monitor: no video mode change, and raylib restores the window after.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Keeps the window's place for the next run.</summary>
+    public void Remember()
+    {
+        if (!(_windowed with { Fullscreen = IsFullscreen }).Save(_dataFolder))
+            Log.Warning($"The window's place could not be saved in {_dataFolder}.");
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private static List<DesktopArea> Monitors()
+    {
+        var list = new List<DesktopArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(new DesktopArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json;
+
+namespace Hosts.Desktop;
+
+/// <summary>An area of the desktop in pixels (x right, y down), such as one monitor.</summary>
+public readonly record struct DesktopArea(int X, int Y, int Width, int Height)
+{
+    public bool Overlaps(DesktopArea o, int margin) =>
+        X + margin < o.X + o.Width && o.X + margin < X + Width && Y + margin < o.Y + o.Height && o.Y + margin < Y + Height;
+}
+
+/// <summary>
+/// Where the window stands and how big it is when not fullscreen, and whether it was fullscreen.
+/// Kept in the data folder between runs; a saved place that no monitor shows any more falls back to
+/// the default place on the first monitor.
+/// </summary>
+public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
+{
+    public const string FileName = "window.json";
+
+    /// <summary>Below this the canvas's smallest texts stop being readable.</summary>
+    public const int MinWidth = 360, MinHeight = 640;
+
+    /// <summary>The first window's share of the monitor's height, leaving room for panels and the title bar.</summary>
+    public const float DefaultHeightShare = 0.85f;
+
+    // A saved window must show at least this much of itself on some monitor to be put back there.
+    private const int VisibleMargin = 80;
+
+    [System.Text.Json.Serialization.JsonIgnore]
+    public DesktopArea Area => new(X, Y, Width, Height);
+
+    /// <summary>A portrait 9:16 window at most 85 % of the monitor's height, centred on it.</summary>
+    public static WindowPlacement DefaultFor(DesktopArea monitor)
+    {
+        // On a monitor too small for the minimum size, fitting wins over the minimum.
+        int height = (int)(monitor.Height * DefaultHeightShare);
+        int width = Math.Min(monitor.Width, height * 9 / 16);
+        return new WindowPlacement(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height, false);
+    }
+
+    /// <summary>
+    /// The place to open at: the saved one when some monitor shows enough of it (its size no larger
+    /// than that monitor), else the default on the first monitor.
+    /// </summary>
+    public static WindowPlacement Choose(WindowPlacement? saved, IReadOnlyList<DesktopArea> monitors)
+    {
+        var first = monitors.Count > 0 ? monitors[0] : new DesktopArea(0, 0, 1280, 720);
+        if (saved == null || saved.Width <= 0 || saved.Height <= 0) return DefaultFor(first);
+        foreach (var m in monitors)
+        {
+            if (!saved.Area.Overlaps(m, VisibleMargin)) continue;
+            int w = Math.Clamp(saved.Width, Math.Min(MinWidth, m.Width), m.Width);
+            int h = Math.Clamp(saved.Height, Math.Min(MinHeight, m.Height), m.Height);
+            return saved with { Width = w, Height = h };
+        }
+        return DefaultFor(first) with { Fullscreen = saved.Fullscreen };
+    }
+
+    /// <summary>The saved placement in <paramref name="folder"/>, or null when there is none or it cannot be read.</summary>
+    public static WindowPlacement? Load(string folder)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(Path.Combine(folder, FileName)));
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes the placement to <paramref name="folder"/>; false (and nothing lost but the placement) when it cannot.</summary>
+    public bool Save(string folder)
+    {
+        try
+        {
+            var file = Path.Combine(folder, FileName);
+            File.WriteAllText(file + ".tmp", JsonSerializer.Serialize(this));
+            File.Move(file + ".tmp", file, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+namespace Platform;
+
+/// <summary>
+/// Routes this frame's keys (see <see cref="UiSystem"/>): typed and pasted text to the focused element;
+/// each key to the focused element, then to focus navigation (Tab, Shift+Tab, arrows along a layout),
+/// then to the key handlers from the topmost UI down to an open modal layer, then outside the UI.
+/// </summary>
+internal sealed class KeyRouter(Engine engine)
+{
+    private readonly List<IKeyHandler> _handlers = [];
+
+    public void Route()
+    {
+        var input = engine.Input;
+        var focus = engine.Ui.Focus;
+        if (input.TypedText.Length > 0) focus.Owner?.HandleFocusedText(input.TypedText);
+        if (input.PastedText.Length > 0) focus.Owner?.HandleFocusedText(input.PastedText);
+        if (input.PendingKeys == 0) return;
+        bool collected = false;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None || !input.KeyPressed(key)) continue;
+            if (!collected)
+            {
+                Collect();
+                collected = true;
+            }
+            if (Deliver(key, focus)) input.Consume(key);
+        }
+        _handlers.Clear();
+    }
+
+    private bool Deliver(Key key, FocusManager focus)
+    {
+        if (focus.Owner is { } owner && owner.CanFocus && owner.HandleFocusedKey(key)) return true;
+        if (key is Key.Tab or Key.BackTab) return focus.Next(backwards: key == Key.BackTab) || true;
+        if (key is Key.Up or Key.Down or Key.Left or Key.Right && focus.MoveByArrow(key)) return true;
+        foreach (var handler in _handlers)
+        {
+            if (handler is Component { IsActiveAndEnabled: false }) continue;
+            if (handler.HandleKey(key)) return true;
+            // An open modal layer takes every key: nothing under it hears one.
+            if (handler is ModalLayer { IsOpen: true }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Key handlers in the order they are asked: the UI from the top down, then the rest from the newest.</summary>
+    private void Collect()
+    {
+        _handlers.Clear();
+        foreach (var canvas in UiOrder.CanvasesTopFirst(engine))
+        {
+            if (UiOrder.TopDown(canvas.GameObject, _handlers)) return;
+        }
+        var all = engine.Lifecycle.All;
+        for (int i = all.Count - 1; i >= 0; i--)
+            if (all[i] is IKeyHandler h && all[i].IsActiveAndEnabled && !UiOrder.InUi(all[i].GameObject)) _handlers.Add(h);
+    }
+}

@@ -1,0 +1,38 @@
+namespace Platform;
+
+/// <summary>The UI's objects from the topmost drawn down: canvases by sorting order, then reversed drawing order.</summary>
+internal static class UiOrder
+{
+    public static List<Canvas> CanvasesTopFirst(Engine engine)
+    {
+        var list = new List<Canvas>();
+        foreach (var c in engine.FindAllFast<Canvas>()) if (c.IsActiveAndEnabled) list.Add(c);
+        // Stable, so that among equal sorting orders the canvas made later (drawn later) comes first.
+        return [.. list.Select((c, i) => (c, i)).OrderByDescending(p => p.c.SortingOrder).ThenByDescending(p => p.i).Select(p => p.c)];
+    }
+
+    /// <summary>
+    /// Adds the key handlers of <paramref name="o"/>'s subtree, topmost first: later children before
+    /// earlier ones, children before their parent. Stops after an open modal layer's subtree.
+    /// </summary>
+    public static bool TopDown(GameObject o, List<IKeyHandler> into)
+    {
+        if (!o.ActiveInHierarchy) return false;
+        for (int i = o.ChildList.Count - 1; i >= 0; i--)
+            if (TopDown(o.ChildList[i], into)) return true;
+        foreach (var c in o.ComponentList)
+        {
+            if (c is not IKeyHandler h || !c.IsActiveAndEnabled) continue;
+            into.Add(h);
+            if (c is ModalLayer { IsOpen: true }) return true;
+        }
+        return false;
+    }
+
+    public static bool InUi(GameObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() != null) return true;
+        return false;
+    }
+}

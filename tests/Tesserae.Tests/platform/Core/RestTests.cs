@@ -1,0 +1,41 @@
+using Platform;
+using Tesserae.Tests.board;
+
+namespace Tesserae.Tests.platform.Core;
+
+/// <summary>When the engine says nothing is pending, so a window may stop redrawing.</summary>
+[Collection("Statics")]
+public class RestTests
+{
+    [Fact]
+    public void A_settled_board_rests_until_input_and_a_move_keeps_it_awake()
+    {
+        using var h = new BoardHarness(["rgb", "ywk", "poc"], adverts: true).Start();
+        h.Host.Step(120);
+        var e = h.Host.Engine;
+        Assert.Equal(double.PositiveInfinity, e.RestsUntil());
+
+        h.Host.PointerDown(h.ScreenOf(2, 2));
+        Assert.Equal(e.Time.Time, e.RestsUntil());
+        h.Host.PointerUp(h.ScreenOf(2, 2));
+        Assert.Equal(e.Time.Time, e.RestsUntil());
+        h.Settle();
+        h.Host.Step(30);
+        Assert.Equal(double.PositiveInfinity, e.RestsUntil());
+    }
+
+    [Fact]
+    public void A_timed_wait_is_the_next_wake_and_a_request_comes_sooner()
+    {
+        using var h = new BoardHarness(["rgb", "ywk", "poc"]).Start();
+        h.Host.Step(120);
+        var e = h.Host.Engine;
+        double now = e.Time.Time;
+        h.Board.Invoke(() => { }, 2f);
+        Assert.Equal(now + 2, e.RestsUntil(), 3);
+        e.RequestFrameAt(now + 0.5);
+        Assert.Equal(now + 0.5, e.RestsUntil(), 3);
+        // A request lasts one frame only.
+        Assert.Equal(now + 2, e.RestsUntil(), 3);
+    }
+}

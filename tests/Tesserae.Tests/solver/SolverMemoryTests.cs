@@ -1,0 +1,56 @@
+using Managers;
+
+namespace Tesserae.Tests.Solver;
+
+/// <summary>The solver's memory setting covers every table and list it allocates.</summary>
+public class SolverMemoryTests
+{
+    // budget in MB, key words, moves, threads: a 6 × 6 of 8 colours, a 10 × 10 of 8, a 20 × 20 of 4
+    [Theory]
+    [InlineData(16, 2, 24, 1)]
+    [InlineData(16, 2, 24, 15)]
+    [InlineData(64, 5, 40, 15)]
+    [InlineData(64, 13, 80, 15)]
+    [InlineData(1024, 13, 80, 15)]
+    [InlineData(1024, 2, 24, 1)]
+    public void TheSharesAndTheListsBuiltWithinThemAddUpToTheSetting(int megabytes, int keyWords, int moves, int threads)
+    {
+        long budget = (long)megabytes << 20;
+        var memory = new SolverMemory(budget, keyWords, moves, threads, visitedEntriesWanted: 1 << 18);
+
+        Assert.InRange(memory.SearchBytes + memory.ScratchBytes + memory.FringeBytes + memory.TableAndLayerBytes, 0, budget);
+        Assert.True(memory.TableAndLayerBytes > budget / 3, "most of the memory goes to the distance table");
+        foreach (int workers in new[] { 1, threads })
+        {
+            int expand = memory.ExpandStatesPerChunk(workers, shards: 64);
+            Assert.InRange(memory.ExpandScratchBytes(workers, 64, expand), 0, memory.ScratchBytes);
+            int fill = memory.FillStatesPerChunk(workers, memory.FringeBytes);
+            Assert.InRange(2L * 8 * fill * moves * workers, 0, memory.ScratchBytes);
+        }
+        // The table and the layer copied out of it: the largest layer is the whole table at most.
+        long entries = memory.TableEntriesBeside(0, shards: 64);
+        long layer = entries / 2;
+        long table = memory.TableEntriesBeside(layer, shards: 64);
+        Assert.InRange(StateTable.BytesFor(keyWords, table, clearable: false) + layer * keyWords * 8, 0, memory.TableAndLayerBytes);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(4, 3)]
+    [InlineData(15, 8)]
+    public void ASolveWhoseTableMeetsTheCapStaysWithinTheSettingAndFindsTheSameAnswer(int threads, int megabytes)
+    {
+        var random = new Random(91);
+        var target = MatrixFixtures.Random(random, 6, 6, 36);
+        var start = MatrixFixtures.Scramble(random, target, 9);
+        long budget = (long)megabytes << 20;
+        var capped = new FastSolver(target, new SolverSettings { MemoryBytes = budget, Threads = threads, BallRadius = 6 });
+        var free = new FastSolver(target, new SolverSettings { Threads = threads, BallRadius = 4 });
+
+        var answer = capped.Solve(start, 9);
+
+        Assert.True(capped.Ball.Capped, "the cap should bind for this instance");
+        Assert.InRange(capped.PeakBytes, 0, budget);
+        Assert.Equal(MatrixFixtures.Text(free.Solve(start, 9).Moves), MatrixFixtures.Text(answer.Moves));
+    }
+}
