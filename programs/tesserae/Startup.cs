@@ -34,7 +34,16 @@ public static class Startup
         using var services = Scenes.GameServices.Install(host.Engine, dataDir);
         using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
-        host.Run(options.Frames, options.Screenshot);
+        try
+        {
+            host.Run(options.Frames, options.Screenshot);
+        }
+        catch (Exception e) when (e is not PreferenceStoreException)
+        {
+            // Nothing inside a frame catches: the error and its stack go to the log file, never silently.
+            Log.Error("The game stopped on an unexpected error:\n" + e);
+            return 4;
+        }
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
         return 0;
     }

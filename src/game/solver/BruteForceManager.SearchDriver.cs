@@ -55,7 +55,8 @@ public partial class BruteForceManager
     /// The search driver: one depth limit per frame, each from the state and towards the target as they
     /// stand when the limit starts, until a solution is found (logged and written), 50 moves are
     /// exhausted (silent), or the state is solved. A board moved onto the target while the search runs
-    /// is reported as solved.
+    /// is reported as solved: each limit only tries sequences of one move or more, so otherwise the
+    /// search would report a needless round trip or run on to its end in silence.
     /// </summary>
     public IEnumerator<Wait> CalculateBrutalSolution()
     {

@@ -98,6 +98,26 @@ public class BackdropTests
         Assert.Equal(Materials.OutlineShader, image.Material!.Shader);
     }
 
+    [Fact]
+    public void Every_enable_starts_the_outline_at_size_1()
+    {
+        using var t = new TempHost();
+        Image image = null!;
+        SpriteOutline outline = null!;
+        t.Engine.Build(() =>
+        {
+            var o = t.Engine.CreateObject("Image");
+            o.AddComponent<RectTransform>();
+            image = o.AddComponent<Image>();
+            outline = o.AddComponent<SpriteOutline>();
+        });
+        outline.UpdateOutline(4);
+        Assert.Equal(4, image.Material!.GetFloat(Materials.OutlineSize));
+        outline.Enabled = false;
+        outline.Enabled = true;
+        Assert.Equal(1, image.Material!.GetFloat(Materials.OutlineSize));
+    }
+
     private static bool Near(Color a, Color b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 0.06f;
 }
 
@@ -118,11 +138,30 @@ public class GradientGeneratorTests
             generator.bgImage = image;
             generator.gradientColors = Enumerable.Repeat(Color.White, 140).ToList();
         });
+        Assert.DoesNotContain(t.Host.Log, l => l.Text.Contains("colour grid"));
         Assert.Same(generator.backgroundTexture, generator.bgImage.Picture);
         Assert.Equal((10, 14, FilterMode.Smooth), (generator.backgroundTexture.Width, generator.backgroundTexture.Height, generator.backgroundTexture.Filter));
         Assert.Equal(Color.White, generator.bgImage.Color);
         generator.SetColor(11, Color.Black, 0.5f);   // row 1, column 1: halfway from white
         t.Host.Step();
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1).R8, generator.backgroundTexture.GetPixel(1, 1).R8);
+    }
+
+    [Fact]
+    public void A_short_colour_list_fills_what_it_covers_and_says_so_once()
+    {
+        using var t = new TempHost();
+        GradientGenerator generator = null!;
+        t.Engine.Build(() =>
+        {
+            var o = t.Engine.CreateObject("Backdrop");
+            o.AddComponent<RectTransform>();
+            generator = o.AddComponent<GradientGenerator>();
+            generator.bgImage = o.AddComponent<Image>();
+            generator.gradientColors = Enumerable.Repeat(Color.Black, 12).ToList();
+        });
+        t.Host.Step(3);
+        Assert.Single(t.Host.Log, l => l.Level == LogLevel.Warning && l.Text.Contains("12 colours"));
+        Assert.Equal((Color.Black.R8, Color.Clear.A8), (generator.backgroundTexture.GetPixel(1, 1).R8, generator.backgroundTexture.GetPixel(2, 1).A8));
     }
 }
