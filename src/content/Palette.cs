@@ -1,4 +1,5 @@
 using Platform;
+using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
 
 namespace Tesserae.Content;
 
@@ -12,7 +13,7 @@ public readonly record struct PaletteEntry(char Key, byte R, byte G, byte B)
 
 /// <summary>
 /// A picture's colours in the order its source lists them. A grid cell holds the index of its colour
-/// here, so pictures are compared and moved as small integers.
+/// here, so pictures are compared, moved and solved as small integers.
 /// </summary>
 public sealed class Palette
 {
@@ -29,16 +30,16 @@ public sealed class Palette
     /// <summary>The index of <paramref name="key"/>, or −1 when the palette has no such key.</summary>
     public int IndexOf(char key) => Array.FindIndex(_entries, e => e.Key == key);
 
-    /// <summary>The picture a grid shows in these colours.</summary>
-    public Picture Paint(TileGrid grid)
+    /// <summary>The picture a grid of colour indices shows in these colours (grid row 0 is the picture's top row).</summary>
+    public Picture Paint(LevelMatrix grid)
     {
-        var picture = new Picture(grid.Width, grid.Height) { Filter = FilterMode.Nearest };
-        for (int y = 0; y < grid.Height; y++)
+        var picture = new Picture(grid.width, grid.height) { Filter = FilterMode.Nearest };
+        for (int row = 0; row < grid.height; row++)
         {
-            for (int x = 0; x < grid.Width; x++)
+            for (int x = 0; x < grid.width; x++)
             {
-                var e = _entries[grid[x, y]];
-                picture.SetBytes(x, y, e.R, e.G, e.B, 255);
+                var e = _entries[grid.data[row, x]];
+                picture.SetBytes(x, grid.height - 1 - row, e.R, e.G, e.B, 255);
             }
         }
         return picture;

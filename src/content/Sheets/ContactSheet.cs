@@ -1,4 +1,5 @@
 using System.Globalization;
+using Managers;
 using Platform;
 
 namespace Tesserae.Content;
@@ -46,8 +47,7 @@ public static class ContactSheet
         {
             for (int x = 0; x < source.Width; x++)
             {
-                // Grid row 0 is the bottom of the picture and so the last row drawn.
-                var colour = source.Palette[source.Grid[x, source.Height - 1 - y]].Color;
+                var colour = source.Palette[source.Grid.data[y, x]].Color;
                 canvas.Fill(x0 + x * scale, y0 + y * scale, scale, scale, colour);
             }
         }
@@ -55,7 +55,7 @@ public static class ContactSheet
         int textTop = top + 10 + PictureBox + 8;
         var lines = Wrap($"{source.Number} {source.Name}", LabelChars, 2);
         for (int i = 0; i < lines.Count; i++) canvas.Text(left + 4, textTop + i * LineHeight, lines[i], LabelScale, Ink);
-        string moves = par == null ? "-" : par.Shortest.ToString(CultureInfo.InvariantCulture) + (par.Verified ? "" : "?");
+        string moves = par?.Shortest is { } shortest ? shortest.ToString(CultureInfo.InvariantCulture) : "-";
         canvas.Text(left + 4, textTop + 2 * LineHeight, $"{source.Width}x{source.Height}  moves {moves}", LabelScale, Faint);
     }
 

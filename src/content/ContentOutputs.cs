@@ -1,3 +1,4 @@
+using Managers;
 using Platform;
 
 namespace Tesserae.Content;
@@ -20,7 +21,7 @@ public sealed class ContentOutputs
             files[LevelPaths.Solution(group, source.Number, source.Name) + ".png"] = PngCodec.Encode(source.Palette.Paint(source.Grid));
         }
         AssetFiles = files;
-        Par = ParTable.Format(levels.Select(ParRow.From));
+        Par = ParTable.Format(levels.Select(l => l.ParRow));
     }
 
     public IReadOnlyList<MadeLevel> Levels { get; }
@@ -35,7 +36,7 @@ public sealed class ContentOutputs
     public IEnumerable<LevelGroup> Groups => Levels.Select(l => l.Group).Distinct();
 
     /// <summary>Makes every level of the given sources, several at a time; the order of the result is fixed.</summary>
-    public static ContentOutputs Make(ContentSources sources, SearchBudget? budget = null, Action<MadeLevel>? made = null)
+    public static ContentOutputs Make(ContentSources sources, Action<MadeLevel>? made = null)
     {
         var work = sources.Groups.SelectMany(g => g.File.Pictures.Select(p => (g.Group, Picture: p))).ToArray();
         var levels = new MadeLevel[work.Length];
@@ -43,7 +44,7 @@ public sealed class ContentOutputs
         var order = Enumerable.Range(0, work.Length).OrderByDescending(i => work[i].Picture.Width * work[i].Picture.Height).ToArray();
         Parallel.ForEach(order, i =>
         {
-            levels[i] = LevelMaker.Make(work[i].Group, work[i].Picture, budget);
+            levels[i] = LevelMaker.Make(work[i].Group, work[i].Picture);
             made?.Invoke(levels[i]);
         });
         return new ContentOutputs(levels);

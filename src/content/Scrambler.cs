@@ -1,3 +1,7 @@
+using Platform;
+using Action = Managers.BruteForceManager.Action;
+using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
+
 namespace Tesserae.Content;
 
 /// <summary>
@@ -11,11 +15,11 @@ public static class Scrambler
     /// Up to <paramref name="length"/> moves for <paramref name="solution"/>; fewer only when no move
     /// may follow (a picture whose lines are mostly of one colour).
     /// </summary>
-    public static IReadOnlyList<BoardMove> Moves(TileGrid solution, int length, SplitMix64 random)
+    public static IReadOnlyList<Action> Moves(LevelMatrix solution, int length, SeededRandom random)
     {
-        var moves = new MoveSet(solution.Width, solution.Height);
-        var grid = solution.Clone();
-        var made = new List<BoardMove>();
+        var moves = new ScrambleMoves(solution.width, solution.height);
+        var grid = new LevelMatrix(solution);
+        var made = new List<Action>();
         var choices = new List<int>();
         int previous = -1, run = 0;
         while (made.Count < length)
@@ -23,19 +27,27 @@ public static class Scrambler
             choices.Clear();
             for (int m = 0; m < moves.Count; m++)
             {
-                if (moves.MayFollow(previous, run, m) && !grid.IsUniform(moves[m])) choices.Add(m);
+                if (moves.MayFollow(previous, run, m) && !ScrambleMoves.IsUniform(grid, moves[m])) choices.Add(m);
             }
             if (choices.Count == 0) break;
             int next = choices[random.Below(choices.Count)];
-            grid.Apply(moves[next]);
+            grid.PerformAction(moves[next]);
             made.Add(moves[next]);
-            run = MoveSet.RunAfter(previous, run, next);
+            run = ScrambleMoves.RunAfter(previous, run, next);
             previous = next;
         }
         return made;
     }
 
+    /// <summary>The picture <paramref name="moves"/> make of <paramref name="picture"/>, which stays as it is.</summary>
+    public static LevelMatrix Applied(LevelMatrix picture, IEnumerable<Action> moves)
+    {
+        var moved = new LevelMatrix(picture);
+        foreach (var move in moves) moved.PerformAction(move);
+        return moved;
+    }
+
     /// <summary>The moves that undo <paramref name="scramble"/>: its inverses, last first.</summary>
-    public static IReadOnlyList<BoardMove> Undo(IReadOnlyList<BoardMove> scramble) =>
-        scramble.Reverse().Select(m => m.Inverse).ToArray();
+    public static IReadOnlyList<Action> Undo(IReadOnlyList<Action> scramble) =>
+        scramble.Reverse().Select(ScrambleMoves.Inverse).ToArray();
 }

@@ -68,18 +68,15 @@ internal sealed class PictureDraft(string fileName, int number, string name, int
         if (Failed || Palette.Count < 2 || Rows.Count == 0) return null;
 
         var palette = new Palette(Palette);
-        var grid = new TileGrid(Rows[0].Length, Rows.Count);
+        var cells = new int[Rows.Count, Rows[0].Length];
         for (int r = 0; r < Rows.Count; r++)
-        {
-            int y = Rows.Count - 1 - r; // the first grid line is the top row
-            for (int x = 0; x < grid.Width; x++) grid[x, y] = (byte)palette.IndexOf(Rows[r][x]);
-        }
+            for (int x = 0; x < Rows[0].Length; x++) cells[r, x] = palette.IndexOf(Rows[r][x]);
         var unused = Palette.Where(e => !Rows.Exists(row => row.Contains(e.Key, StringComparison.Ordinal))).ToList();
         if (unused.Count > 0)
         {
             Error($"Palette key{(unused.Count > 1 ? "s" : "")} {string.Join(", ", unused.Select(e => $"'{e.Key}'"))} of '{name}' never used in the grid.");
             return null;
         }
-        return new PictureSource(number, name, palette, grid, line);
+        return new PictureSource(number, name, palette, new Managers.BruteForceManager.LevelMatrix(cells), line);
     }
 }
