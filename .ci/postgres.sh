@@ -8,7 +8,7 @@ if [ -n "$pg_bin" ] && [ -x "$pg_bin/initdb" ]; then
   [ "$(id -u)" = 0 ] && chown postgres "$pg_dir"
   pg_user=$( [ "$(id -u)" = 0 ] && echo postgres || id -un )
   if as_pg "$pg_bin/initdb" -D "$pg_dir/data" -A trust -U "$pg_user" >"$pg_dir/initdb.log" 2>&1 &&
-     as_pg "$pg_bin/pg_ctl" -D "$pg_dir/data" -l "$pg_dir/server.log" -w -o "-c listen_addresses='' -k $pg_dir -c fsync=off" start >/dev/null; then
+     as_pg "$pg_bin/pg_ctl" -D "$pg_dir/data" -l "$pg_dir/server.log" -w -o "-c listen_addresses='' -k $pg_dir -c fsync=off -c max_connections=300" start >/dev/null; then
     export TESSERAE_TEST_POSTGRES="Host=$pg_dir;Username=$pg_user;Database=postgres;Pooling=true"
     trap 'as_pg "$pg_bin/pg_ctl" -D "$pg_dir/data" -m immediate stop >/dev/null 2>&1; rm -rf "$pg_dir"' EXIT
   else

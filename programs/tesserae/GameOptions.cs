@@ -3,7 +3,7 @@ namespace Programs.Game;
 /// <summary>The game's command line.</summary>
 public sealed record GameOptions
 {
-    public string Scene { get; init; } = Scenes.GameScene.Name;
+    public string Scene { get; init; } = Scenes.MainMenuScene.Name;
     public string? DataDir { get; init; }
     public string? AssetsDir { get; init; }
     public int? Frames { get; init; }
@@ -13,13 +13,16 @@ public sealed record GameOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
 
-    /// <summary>Options the program does not know, kept for scenes that read their own (the solver's).</summary>
+    /// <summary>The options meant for a scene (the solver's), kept in <see cref="Extra"/>.</summary>
+    public static readonly IReadOnlySet<string> SceneOptions = new HashSet<string> { "difficulty", "level", "resource-path" };
+
+    /// <summary>The scene options given, by name without the dashes.</summary>
     public Dictionary<string, string> Extra { get; init; } = [];
 
     public const string Usage = """
         Usage: tesserae [options]
                tesserae solve START.png TARGET.png   (or: tesserae solve --all [FOLDER])
-          --scene NAME        start in that scene (GameScene, MainMenu, Solver, ...)
+          --scene NAME        start in that scene (MainMenu by default, GameScene, PrivacyPage, Solver, ...)
           --data-dir DIR      keep stored progress, the log and saved pictures in DIR
           --assets DIR        load the level pictures from DIR instead of the built-in assets
           --frames N          quit after N frames
@@ -39,9 +42,14 @@ public sealed record GameOptions
             string arg = args[i];
             if (arg == "--headless") { o = o with { Headless = true }; continue; }
             if (arg is "--help" or "-h") { error = Usage; return null; }
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
+            if (!Known(arg))
             {
-                error = $"'{arg}' is not an option here, or it needs a value.\n{Usage}";
+                error = $"'{arg}' is not an option of the game.\n{Usage}";
+                return null;
+            }
+            if (i + 1 >= args.Length)
+            {
+                error = $"'{arg}' needs a value.\n{Usage}";
                 return null;
             }
             string value = args[++i];
@@ -64,4 +72,9 @@ public sealed record GameOptions
         }
         return o;
     }
+
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--data-dir", "--assets", "--screenshot", "--frames", "--width", "--height"];
+
+    private static bool Known(string arg) =>
+        ValueOptions.Contains(arg) || arg.StartsWith("--", StringComparison.Ordinal) && SceneOptions.Contains(arg[2..]);
 }

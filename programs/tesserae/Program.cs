@@ -10,4 +10,9 @@ if (options == null)
     Console.Error.WriteLine(error);
     return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
 }
+if (OptionChecks.Problem(options) is (int code, string message))
+{
+    Console.Error.WriteLine(message);
+    return code;
+}
 return Startup.Run(options);

@@ -23,7 +23,7 @@ public static class Startup
         }
         catch (PreferenceStoreException e)
         {
-            Log.Error($"The data folder {dataDir} cannot keep the game's progress: {e.Message}. Choose another with --data-dir.");
+            Log.Error(e.Message + " Start again once that is mended, or choose another folder with --data-dir.");
             return 3;
         }
     }
@@ -34,7 +34,16 @@ public static class Startup
         using var services = Scenes.GameServices.Install(host.Engine, dataDir);
         using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
-        host.Run(options.Frames, options.Screenshot);
+        try
+        {
+            host.Run(options.Frames, options.Screenshot);
+        }
+        catch (Exception e) when (e is not PreferenceStoreException)
+        {
+            // Nothing inside a frame catches: the error and its stack go to the log file, never silently.
+            Log.Error("The game stopped on an unexpected error:\n" + e);
+            return 4;
+        }
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
         return 0;
     }
@@ -46,11 +55,17 @@ public static class Startup
         using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
         host.Step(options.Frames ?? 1);
-        if (options.Screenshot != null)
+        if (options.Screenshot == null) return 0;
+        try
         {
             File.WriteAllBytes(options.Screenshot, PngCodec.Encode(host.Screenshot()));
-            Log.Info($"Screenshot written to {Path.GetFullPath(options.Screenshot)}");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {Path.GetFullPath(options.Screenshot)}: {FileProblem.Describe(e)}.");
+            return OptionChecks.UnusableFolder;
+        }
+        Log.Info($"Screenshot written to {Path.GetFullPath(options.Screenshot)}");
         return 0;
     }
 

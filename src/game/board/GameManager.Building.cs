@@ -11,7 +11,8 @@ public partial class GameManager
 
     /// <summary>
     /// Loads the current level's pictures, sizes the board and the view, and sets the backdrop colours.
-    /// Leaves <see cref="_levelTexture"/> null when there is no start picture.
+    /// Leaves <see cref="_levelTexture"/> null when there is no start picture, or when it and the
+    /// solution picture differ in size.
     /// </summary>
     public IEnumerator<Wait> LoadLevelTexture()
     {
@@ -46,10 +47,28 @@ public partial class GameManager
             if (_levelTexture == null) yield break;
         }
 
+        if (_levelDoneTexture != null && !SameSize(_levelTexture, _levelDoneTexture))
+        {
+            // Such a board could never match its solution: refuse it as a level that cannot be loaded.
+            ReportMismatchedSizes(n, d, _levelTexture, _levelDoneTexture);
+            _levelTexture = null;
+            yield break;
+        }
+
         gridSize = new Vector2(_levelTexture.Width, _levelTexture.Height);
         SetupCameraSize();
         SetBackdropColors(_levelTexture);
         yield return Wait.Frame;
+    }
+
+    private static bool SameSize(Picture a, Picture b) => a.Width == b.Width && a.Height == b.Height;
+
+    private static void ReportMismatchedSizes(int n, string d, Picture start, Picture solution)
+    {
+        var message = $"The start picture ({start.Width} × {start.Height}) and the solution picture " +
+                      $"({solution.Width} × {solution.Height}) of level {n} of {d} differ in size; the level cannot be played.";
+        Log.Error(message);
+        Analytics.Service.ErrorEvent(ErrorSeverity.Critical, message);
     }
 
     /// <summary>The flag name of level <paramref name="n"/> of the flag pack without spaces, or "" past the list.</summary>

@@ -1,13 +1,69 @@
+using Managers;
 using Platform;
 
 namespace UI;
 
-/// <summary>The star rating dialog shown after a community puzzle is solved.</summary>
+/// <summary>
+/// The star rating dialog of the game scene, shown after a community puzzle is solved. The chosen
+/// number of stars is only logged: it is neither stored nor sent. Rating returns to the main menu.
+/// </summary>
 public class RateDialog : Component
 {
     public static RateDialog? Instance { get => EngineServices.Current.Find<RateDialog>(); private set => EngineServices.Current.Set(value); }
 
-    protected override void OnCreate() => Instance = this;
+    /// <summary>The look of an unselected and of a selected star (scene data).</summary>
+    public Picture? emptyStarImg;
+    public Picture? fullStarImg;
 
-    public void ShowRateDialog() => StartRoutine(Managers.GameManager.Instance!.RatePuzzle(0));
+    /// <summary>The star buttons in rating order: position n (from 0) stands for n + 1 stars.</summary>
+    public List<Button> starBtnList = [];
+    public Button ratePuzzleBtn = null!;
+
+    public int _lastStars = 1;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows the dialog and wires its buttons.</summary>
+    public void ShowRateDialog()
+    {
+        GameObject.SetActive(true);
+        SetupBtn();
+    }
+
+    /// <summary>Wires every star and the rate button afresh, so showing the dialog again never doubles a listener. The stars' looks are kept.</summary>
+    public void SetupBtn()
+    {
+        foreach (var star in starBtnList)
+        {
+            var btn = star;
+            btn.RemoveAllListeners();
+            btn.AddListener(() => StarClicked(btn));
+        }
+        ratePuzzleBtn.RemoveAllListeners();
+        ratePuzzleBtn.AddListener(RatePuzzle);
+    }
+
+    /// <summary>Selects the stars up to and including <paramref name="btn"/>.</summary>
+    public void StarClicked(Button btn)
+    {
+        int n = starBtnList.IndexOf(btn);
+        if (n < 0) return;
+        _lastStars = n + 1;
+        for (int i = 0; i < starBtnList.Count; i++)
+            if (starBtnList[i].TargetGraphic is Image star) star.Picture = i <= n ? fullStarImg : emptyStarImg;
+    }
+
+    /// <summary>Logs the number of stars and goes back to the main menu.</summary>
+    public void RatePuzzle()
+    {
+        Log.Info(_lastStars.ToString());
+        // Started on the board controller: this dialog hides at once, which would stop a routine of its own.
+        var board = GameManager.Instance;
+        board?.StartRoutine(board.RatePuzzle(_lastStars));
+        GameObject.SetActive(false);
+    }
 }

@@ -3,7 +3,7 @@ using Platform;
 
 namespace Scenes;
 
-/// <summary>The game scene: the board, its camera and backdrop, the mask, the HUD and the sound player.</summary>
+/// <summary>The game scene: the board, its camera and backdrop, the mask, the HUD, the rating dialog and the sound player.</summary>
 public static class GameScene
 {
     public const string Name = "GameScene";
@@ -13,5 +13,9 @@ public static class GameScene
         var board = BoardSceneParts.Build<GameManager>(e, "GameManager");
         board.GameMusic = GameClips.Music;
         board.GameObject.AddComponent<BoardShortcuts>();
+        // A canvas of its own, made after the HUD's, so the dialog lies over everything.
+        var dialogs = e.CreateObject("Dialogs");
+        dialogs.AddComponent<Canvas>();
+        RateDialogPanel.Build(e, dialogs);
     }
 }

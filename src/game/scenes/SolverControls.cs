@@ -10,7 +10,7 @@ namespace Scenes;
 /// and a status line with the level, the chosen move and the last result.
 /// Keys: arrows choose the direction, 0–9 the index, D drag, F finished, R reload, Enter solve, N next level.
 /// </summary>
-public sealed class SolverControls : Component
+public sealed class SolverControls : Component, IKeyHandler
 {
     public BruteForceManager Board = null!;
     public Text Status = null!;
@@ -25,30 +25,41 @@ public sealed class SolverControls : Component
         canvas.AddComponent<Canvas>().SortingOrder = 1;
         var controls = canvas.AddComponent<SolverControls>();
         controls.Board = board;
-        controls.Status = Ui.Label(e, canvas, "Status", "", Looks.SmallSize, Looks.Ink, bold: true);
-        Ui.Place(controls.Status.Rect, new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 430));
-        controls.Result = Ui.Label(e, canvas, "Result", "", 32, Looks.InkSoft);
-        Ui.Place(controls.Result.Rect, new Vector2(0.5f, 0), new Vector2(1000, 100), new Vector2(0, 340));
 
-        string[] directions = ["Up", "Down", "Left", "Right"];
-        for (int i = 0; i < 4; i++)
-        {
-            var dir = Enum.Parse<DraggedDirection>(directions[i]);
-            controls.Add(e, canvas, directions[i], i, 0, () => board.debugDirection = dir);
-        }
-        controls.Add(e, canvas, "Index −", 4, 0, () => board.SetIndex(board.index - 1));
-        controls.Add(e, canvas, "Index +", 5, 0, () => board.SetIndex(board.index + 1));
-        controls.Add(e, canvas, "Drag", 0, 1, () => board.drag = true);
-        controls.Add(e, canvas, "Finished?", 1, 1, () => board.finished = true);
-        controls.Add(e, canvas, "Reload", 2, 1, () => board.reload = true);
-        controls.Add(e, canvas, "Solve", 3, 1, () => board.solve = true);
-        controls.Add(e, canvas, "Next level", 4, 1, () => board.LoadNextLevel(), wide: true);
+        // A panel along the bottom edge: the status and result lines over two rows of buttons.
+        var panel = Ui.Stack(e, canvas, "Panel", StackAxis.Vertical, 16);
+        Ui.Place(panel.Rect, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 80));
+        panel.FitContent = FitAxes.Both;
+        controls.Status = Ui.Label(e, panel.GameObject, "Status", "", Looks.SmallSize, Looks.Ink, bold: true);
+        controls.Status.Rect.SizeDelta = new Vector2(1000, 60);
+        controls.Status.Overflow = TextOverflow.Shrink;
+        controls.Result = Ui.Label(e, panel.GameObject, "Result", "", 32, Looks.InkSoft);
+        controls.Result.Rect.SizeDelta = new Vector2(1000, 100);
+
+        var moves = Row(e, panel.GameObject, "Move Buttons");
+        foreach (var dir in new[] { DraggedDirection.Up, DraggedDirection.Down, DraggedDirection.Left, DraggedDirection.Right })
+            controls.Add(e, moves, dir.ToString(), () => board.debugDirection = dir);
+        controls.Add(e, moves, "Index −", () => board.SetIndex(board.index - 1));
+        controls.Add(e, moves, "Index +", () => board.SetIndex(board.index + 1));
+        var actions = Row(e, panel.GameObject, "Action Buttons");
+        controls.Add(e, actions, "Drag", () => board.drag = true);
+        controls.Add(e, actions, "Finished?", () => board.finished = true);
+        controls.Add(e, actions, "Reload", () => board.reload = true);
+        controls.Add(e, actions, "Solve", () => board.solve = true);
+        controls.Add(e, actions, "Next level", () => board.LoadNextLevel(), wide: true);
     }
 
-    private void Add(Engine e, GameObject canvas, string caption, int column, int row, System.Action click, bool wide = false)
+    private static GameObject Row(Engine e, GameObject panel, string name)
     {
-        var button = Ui.Button(e, canvas, caption, caption, Looks.Paper.WithAlpha(0.85f), Looks.AccentDark, 34);
-        Ui.Place(button.TargetGraphic!.Rect, new Vector2(0, 0), new Vector2(wide ? 336 : 160, 90), new Vector2(30 + column * 172, 190 - row * 110));
+        var row = Ui.Stack(e, panel, name, StackAxis.Horizontal, 12);
+        row.FitContent = FitAxes.Both;
+        return row.GameObject;
+    }
+
+    private void Add(Engine e, GameObject row, string caption, System.Action click, bool wide = false)
+    {
+        var button = Ui.Button(e, row, caption, caption, Looks.Paper.WithAlpha(0.85f), Looks.AccentDark, 34);
+        button.TargetGraphic!.Rect.SizeDelta = new Vector2(wide ? 336 : 160, 90);
         button.AddListener(click);
     }
 
@@ -61,20 +72,28 @@ public sealed class SolverControls : Component
 
     protected override void OnDisable() => _logTap?.Dispose();
 
+    /// <summary>The solver's keys, when no dialog or focused control has taken them first.</summary>
+    public bool HandleKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Up: Board.debugDirection = DraggedDirection.Up; break;
+            case Key.Down: Board.debugDirection = DraggedDirection.Down; break;
+            case Key.Left: Board.debugDirection = DraggedDirection.Left; break;
+            case Key.Right: Board.debugDirection = DraggedDirection.Right; break;
+            case >= Key.D0 and <= Key.D9: Board.SetIndex(key - Key.D0); break;
+            case Key.D: Board.drag = true; break;
+            case Key.F: Board.finished = true; break;
+            case Key.R: Board.reload = true; break;
+            case Key.Enter: Board.solve = true; break;
+            case Key.N: Board.LoadNextLevel(); break;
+            default: return false;
+        }
+        return true;
+    }
+
     protected override void OnFrame()
     {
-        var input = Engine.Input;
-        if (input.KeyPressed(Key.Up)) Board.debugDirection = DraggedDirection.Up;
-        if (input.KeyPressed(Key.Down)) Board.debugDirection = DraggedDirection.Down;
-        if (input.KeyPressed(Key.Left)) Board.debugDirection = DraggedDirection.Left;
-        if (input.KeyPressed(Key.Right)) Board.debugDirection = DraggedDirection.Right;
-        for (int digit = 0; digit <= 9; digit++)
-            if (input.KeyPressed(Key.D0 + digit)) Board.SetIndex(digit);
-        if (input.KeyPressed(Key.D)) Board.drag = true;
-        if (input.KeyPressed(Key.F)) Board.finished = true;
-        if (input.KeyPressed(Key.R)) Board.reload = true;
-        if (input.KeyPressed(Key.Enter)) Board.solve = true;
-        if (input.KeyPressed(Key.N)) Board.LoadNextLevel();
         // A result belongs to the level (and state) it was found for.
         if (_shownLoad != Board.Loads)
         {

@@ -35,7 +35,7 @@ public static partial class Ui
         return image;
     }
 
-    /// <summary>A rounded button with a centred caption.</summary>
+    /// <summary>A rounded button with a centred one-line caption.</summary>
     public static Button Button(Engine e, GameObject parent, string name, string caption, Color fill, Color ink, float fontSize = Looks.BodySize)
     {
         var background = Panel(e, parent, name, fill);
@@ -43,6 +43,9 @@ public static partial class Ui
         button.TargetGraphic = background;
         var label = Label(e, background.GameObject, "Caption", caption, fontSize, ink, bold: true);
         label.Rect.Stretch();
+        // A caption stays on one line, smaller if it must, inside its button.
+        label.Overflow = TextOverflow.Shrink;
+        label.MinFontSize = fontSize * 0.6f;
         return button;
     }
 }

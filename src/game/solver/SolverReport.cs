@@ -33,13 +33,18 @@ public static class SolverReport
     /// <summary>The move count a result picture holds (the inverse of <see cref="ResultPicture"/>).</summary>
     public static int MovesOf(Picture result) => (int)MathF.Round(result.GetBytes(0, 0).r / 255f * 100f);
 
-    /// <summary>resourcePath/difficulty/Level{n}_moves.png.</summary>
+    /// <summary>
+    /// resourcePath/difficulty/Level{n}_moves.png, joined by the platform's path rules rather than
+    /// with "/", so the folder given on any system (with or without a trailing separator) works.
+    /// </summary>
     public static string ResultFile(string resourcePath, string difficultyName, string levelName) =>
         Path.Combine(resourcePath, difficultyName, levelName + "_moves.png");
 
     /// <summary>
     /// Writes the result picture, replacing an existing file. Returns false (and logs an error) when the
-    /// picture cannot be encoded or the file cannot be written; nothing is written then.
+    /// picture cannot be encoded or the file cannot be written; nothing is written then. The bytes go to
+    /// a temporary file that is then renamed over the old one, so an interrupted write never leaves a
+    /// broken result picture behind.
     /// </summary>
     public static bool WriteResultPicture(string file, int moves)
     {

@@ -12,12 +12,12 @@ public static class FileProblem
     /// <summary>True when the error says the disk is mounted read-only.</summary>
     public static bool IsReadOnlyDisk(Exception error) => error is IOException { HResult: ReadOnlyFileSystem };
 
-    /// <summary>"the disk is full", "permission was denied (...)" and the like; the system's message otherwise.</summary>
+    /// <summary>"the disk is full", "permission denied" and the like (the caller names the path); the system's message otherwise.</summary>
     public static string Describe(Exception error) => error switch
     {
         _ when IsDiskFull(error) => "the disk is full",
         _ when IsReadOnlyDisk(error) => "the disk is read-only",
-        UnauthorizedAccessException => "permission was denied (" + error.Message + ")",
-        _ => error.Message,
+        UnauthorizedAccessException => "permission denied",
+        _ => error.Message.TrimEnd('.'),
     };
 }

@@ -2,8 +2,9 @@ namespace Platform;
 
 /// <summary>
 /// Routes this frame's keys (see <see cref="UiSystem"/>): typed and pasted text to the focused element;
-/// each key to the focused element, then to focus navigation (Tab, Shift+Tab, arrows along a layout),
-/// then to the key handlers from the topmost UI down to an open modal layer, then outside the UI.
+/// each key to the focused element (a button or toggle only once the keyboard moved the focus there),
+/// then to focus navigation (Tab, Shift+Tab, and arrows along a layout while the ring shows), then to
+/// the key handlers from the topmost UI down to an open modal layer, then outside the UI.
 /// </summary>
 internal sealed class KeyRouter(Engine engine)
 {
@@ -32,9 +33,10 @@ internal sealed class KeyRouter(Engine engine)
 
     private bool Deliver(Key key, FocusManager focus)
     {
-        if (focus.Owner is { } owner && owner.CanFocus && owner.HandleFocusedKey(key)) return true;
+        if (focus.Owner is { } owner && owner.CanFocus && (focus.RingVisible || owner.TakesKeysAfterPress) && owner.HandleFocusedKey(key)) return true;
         if (key is Key.Tab or Key.BackTab) return focus.Next(backwards: key == Key.BackTab) || true;
-        if (key is Key.Up or Key.Down or Key.Left or Key.Right && focus.MoveByArrow(key)) return true;
+        // Arrows move the focus only while the keyboard is steering it (the ring is shown).
+        if (key is Key.Up or Key.Down or Key.Left or Key.Right && focus.RingVisible && focus.MoveByArrow(key)) return true;
         foreach (var handler in _handlers)
         {
             if (handler is Component { IsActiveAndEnabled: false }) continue;

@@ -23,6 +23,9 @@ public sealed class LayoutElement : Component
 
     /// <summary>The layout neither places nor counts this child.</summary>
     public bool IgnoreLayout { get; set; }
+
+    /// <summary>While hidden (inactive) the child keeps its place, so its neighbours do not move when it comes and goes.</summary>
+    public bool KeepsRoomWhenHidden { get; set; }
 }
 
 /// <summary>How layouts read a child's preferred size.</summary>
@@ -31,7 +34,8 @@ internal static class LayoutSizes
     public static bool Takes(GameObject child, out RectTransform rect)
     {
         rect = child.GetComponent<RectTransform>()!;
-        return rect != null && child.ActiveSelf && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true };
+        var element = child.GetComponent<LayoutElement>();
+        return rect != null && (child.ActiveSelf || element is { KeepsRoomWhenHidden: true }) && element is not { IgnoreLayout: true };
     }
 
     public static Vector2 Preferred(RectTransform child)

@@ -23,6 +23,12 @@ public abstract class Selectable : Component
     /// <summary>Gives it the focus, with the focus ring shown.</summary>
     public void Focus() => Engine.Ui.Focus.Set(this);
 
+    /// <summary>
+    /// Whether it takes keys when a press (not the keyboard) gave it the focus: text fields and sliders
+    /// do; a pressed button leaves the keys to the screen until Tab shows the ring.
+    /// </summary>
+    internal virtual bool TakesKeysAfterPress => false;
+
     /// <summary>Whether a press and release on it is a click (buttons and toggles).</summary>
     internal virtual bool TakesClicks => false;
 

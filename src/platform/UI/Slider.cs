@@ -34,6 +34,8 @@ public sealed class Slider : Selectable, IPointerHandler
     public void RemoveAllListeners() => _listeners.Clear();
     public int ListenerCount => _listeners.Count;
 
+    internal override bool TakesKeysAfterPress => true;
+
     protected internal override bool HandleFocusedKey(Key key)
     {
         if (key is not (Key.Left or Key.Right) || !Interactable) return false;

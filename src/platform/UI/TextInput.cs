@@ -65,6 +65,8 @@ public sealed class TextInput : Selectable, IPointerHandler
         }
     }
 
+    internal override bool TakesKeysAfterPress => true;
+
     protected internal override bool HandleFocusedKey(Key key)
     {
         switch (key)

@@ -11,7 +11,18 @@ public sealed class PostgresPuzzleStore(string connectionString) : SqlPuzzleStor
     // Any fixed number: servers starting together take turns creating the table.
     private const long SchemaLock = 0x7E55E4AE;
 
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    /// <summary>Connections one server keeps at most, unless its connection string says otherwise: several servers share the database's limit.</summary>
+    public const int DefaultMaxPoolSize = 32;
+
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
+
+    private static string WithPoolLimit(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        string given = connectionString.Replace(" ", "").ToLowerInvariant();
+        if (!given.Contains("maxpoolsize") && !given.Contains("maximumpoolsize")) builder.MaxPoolSize = DefaultMaxPoolSize;
+        return builder.ToString();
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken token) => await _source.OpenConnectionAsync(token);
 

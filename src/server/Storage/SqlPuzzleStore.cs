@@ -16,28 +16,34 @@ public abstract class SqlPuzzleStore : IPuzzleStore
 
     public abstract ValueTask DisposeAsync();
 
-    public async Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default)
+    public virtual async Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default)
     {
         var stored = Stored(puzzle);
         await using var connection = await OpenAsync(token);
-        await using var command = Command(connection,
-            "INSERT INTO puzzles (id, rand_key, user_name, user_id, start_image, solution_image, played_count) " +
-            "VALUES (@id, @key, @name, @user, @start, @solution, 0)",
-            ("id", stored.uniqueId), ("key", PuzzleIds.NewRandomKey()), ("name", stored.userName), ("user", stored.userId),
-            ("start", stored.startImage), ("solution", stored.solutionImage));
+        await using var command = InsertCommand(connection, stored);
         await command.ExecuteNonQueryAsync(token);
         return stored;
     }
 
-    public async Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
+    public virtual async Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
     {
         if (!PuzzleIds.LooksValid(id)) return null;
         await using var connection = await OpenAsync(token);
-        await using var command = Command(connection,
-            $"UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id RETURNING {Columns}", ("id", id));
+        await using var command = PlayCommand(connection, id);
         var found = await ReadAllAsync(command, token);
         return found.Count == 0 ? null : found[0];
     }
+
+    protected const string InsertSql =
+        "INSERT INTO puzzles (id, rand_key, user_name, user_id, start_image, solution_image, played_count) " +
+        "VALUES (@id, @key, @name, @user, @start, @solution, 0)";
+
+    protected static DbCommand InsertCommand(DbConnection connection, PuzzleRecord stored) => Command(connection, InsertSql,
+        ("id", stored.uniqueId), ("key", PuzzleIds.NewRandomKey()), ("name", stored.userName), ("user", stored.userId),
+        ("start", stored.startImage), ("solution", stored.solutionImage));
+
+    protected static DbCommand PlayCommand(DbConnection connection, string id) =>
+        Command(connection, $"UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id RETURNING {Columns}", ("id", id));
 
     public async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
     {
@@ -90,18 +96,18 @@ public abstract class SqlPuzzleStore : IPuzzleStore
     {
         var list = new List<PuzzleRecord>();
         await using var reader = await command.ExecuteReaderAsync(token);
-        while (await reader.ReadAsync(token))
-        {
-            list.Add(new PuzzleRecord
-            {
-                uniqueId = reader.GetString(0),
-                userName = reader.GetString(1),
-                userId = reader.GetString(2),
-                startImage = reader.GetString(3),
-                solutionImage = reader.GetString(4),
-                playedCount = Convert.ToInt32(reader.GetValue(5)),
-            });
-        }
+        while (await reader.ReadAsync(token)) list.Add(ReadRow(reader));
         return list;
     }
+
+    /// <summary>One row of <see cref="Columns"/>.</summary>
+    protected static PuzzleRecord ReadRow(DbDataReader reader) => new()
+    {
+        uniqueId = reader.GetString(0),
+        userName = reader.GetString(1),
+        userId = reader.GetString(2),
+        startImage = reader.GetString(3),
+        solutionImage = reader.GetString(4),
+        playedCount = Convert.ToInt32(reader.GetValue(5)),
+    };
 }

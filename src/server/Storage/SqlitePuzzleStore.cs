@@ -4,18 +4,28 @@ using Microsoft.Data.Sqlite;
 
 namespace LevelServer.Storage;
 
-/// <summary>Puzzles in one SQLite file: write-ahead log, full sync, so an answered upload survives a power cut.</summary>
-public sealed class SqlitePuzzleStore(string file) : SqlPuzzleStore
+/// <summary>
+/// Puzzles in one SQLite file: write-ahead log, full sync, so an answered upload survives a power cut.
+/// Reads go straight to the file, side by side; uploads and play counts go through the one writer.
+/// </summary>
+public sealed class SqlitePuzzleStore : SqlPuzzleStore
 {
     public const string FileName = "puzzles.db";
 
-    private readonly string _connectionString = new SqliteConnectionStringBuilder
+    private readonly string _connectionString;
+    private readonly SqliteWriter _writer;
+
+    public SqlitePuzzleStore(string file)
     {
-        DataSource = file,
-        Mode = SqliteOpenMode.ReadWriteCreate,
-        Pooling = true,
-        DefaultTimeout = 30,
-    }.ToString();
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        _writer = new SqliteWriter(OpenWriter);
+    }
 
     /// <summary>The store in <paramref name="dataDir"/>, which is created when missing.</summary>
     public static SqlitePuzzleStore InFolder(string dataDir)
@@ -24,13 +34,41 @@ public sealed class SqlitePuzzleStore(string file) : SqlPuzzleStore
         return new SqlitePuzzleStore(Path.Combine(dataDir, FileName));
     }
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken token)
+    protected override ValueTask<DbConnection> OpenAsync(CancellationToken token) => ValueTask.FromResult<DbConnection>(Open());
+
+    private SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
-        await connection.OpenAsync(token);
-        await using var pragmas = Command(connection, "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 30000;");
-        await pragmas.ExecuteNonQueryAsync(token);
+        connection.Open();
+        using var pragmas = Command(connection, "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 30000;");
+        pragmas.ExecuteNonQuery();
         return connection;
+    }
+
+    private SqliteConnection OpenWriter() => Open();
+
+    public override Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default)
+    {
+        var stored = Stored(puzzle);
+        return _writer.Enqueue((connection, transaction) =>
+        {
+            using var insert = InsertCommand(connection, stored);
+            insert.Transaction = transaction;
+            insert.ExecuteNonQuery();
+            return stored;
+        });
+    }
+
+    public override Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
+    {
+        if (!PuzzleIds.LooksValid(id)) return Task.FromResult<PuzzleRecord?>(null);
+        return _writer.Enqueue<PuzzleRecord?>((connection, transaction) =>
+        {
+            using var play = PlayCommand(connection, id);
+            play.Transaction = transaction;
+            using var reader = play.ExecuteReader();
+            return reader.Read() ? ReadRow(reader) : null;
+        });
     }
 
     public override async Task InitialiseAsync(CancellationToken token = default)
@@ -48,9 +86,7 @@ public sealed class SqlitePuzzleStore(string file) : SqlPuzzleStore
     {
         await using var connection = await OpenAsync(token);
         await using var transaction = await connection.BeginTransactionAsync(token);
-        await using var insert = Command(connection,
-            "INSERT INTO puzzles (id, rand_key, user_name, user_id, start_image, solution_image, played_count) " +
-            "VALUES (@id, @key, @name, @user, @start, @solution, 0)",
+        await using var insert = Command(connection, InsertSql,
             ("id", ""), ("key", 0L), ("name", ""), ("user", ""), ("start", ""), ("solution", ""));
         insert.Transaction = transaction;
         foreach (var puzzle in puzzles)
@@ -67,9 +103,9 @@ public sealed class SqlitePuzzleStore(string file) : SqlPuzzleStore
         await transaction.CommitAsync(token);
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        await _writer.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
     }
 }

@@ -80,6 +80,30 @@ public class BackdropTests
     {
         using var t = new TempHost();
         var own = new Material("Own");
+        var (image, outline) = Outlined(t, own);
+        Assert.Equal(Materials.OutlineShader, image.Material!.Shader);
+        Assert.Equal(1, image.Material.GetFloat(Materials.OutlineSize));
+        outline.Enabled = false;
+        Assert.Same(own, image.Material);
+        outline.Enabled = true;
+        Assert.Equal(Materials.OutlineShader, image.Material!.Shader);
+    }
+
+    [Fact]
+    public void Every_enable_starts_the_outline_at_size_1()
+    {
+        using var t = new TempHost();
+        var (image, outline) = Outlined(t, null);
+        outline.UpdateOutline(4);
+        Assert.Equal(4, image.Material!.GetFloat(Materials.OutlineSize));
+        outline.Enabled = false;
+        outline.Enabled = true;
+        Assert.Equal(1, image.Material!.GetFloat(Materials.OutlineSize));
+    }
+
+    /// <summary>An image with its own material (or none) and an outline on it, built as a scene builds it.</summary>
+    private static (Image Image, SpriteOutline Outline) Outlined(TempHost t, Material? own)
+    {
         Image image = null!;
         SpriteOutline outline = null!;
         t.Engine.Build(() =>
@@ -90,12 +114,7 @@ public class BackdropTests
             image.Material = own;
             outline = o.AddComponent<SpriteOutline>();
         });
-        Assert.Equal(Materials.OutlineShader, image.Material!.Shader);
-        Assert.Equal(1, image.Material.GetFloat(Materials.OutlineSize));
-        outline.Enabled = false;
-        Assert.Same(own, image.Material);
-        outline.Enabled = true;
-        Assert.Equal(Materials.OutlineShader, image.Material!.Shader);
+        return (image, outline);
     }
 
     private static bool Near(Color a, Color b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 0.06f;
@@ -103,10 +122,9 @@ public class BackdropTests
 
 public class GradientGeneratorTests
 {
-    [Fact]
-    public void The_colour_grid_becomes_a_smooth_picture_and_follows_changes_each_frame()
+    /// <summary>A colour grid on a black image, built as a scene builds it.</summary>
+    private static GradientGenerator Make(TempHost t, List<Color> colours)
     {
-        using var t = new TempHost();
         GradientGenerator generator = null!;
         t.Engine.Build(() =>
         {
@@ -116,13 +134,32 @@ public class GradientGeneratorTests
             image.Color = Color.Black;
             generator = o.AddComponent<GradientGenerator>();
             generator.bgImage = image;
-            generator.gradientColors = Enumerable.Repeat(Color.White, 140).ToList();
+            generator.gradientColors = colours;
         });
+        return generator;
+    }
+
+    [Fact]
+    public void The_colour_grid_becomes_a_smooth_picture_and_follows_changes_each_frame()
+    {
+        using var t = new TempHost();
+        var generator = Make(t, Enumerable.Repeat(Color.White, 140).ToList());
+        Assert.DoesNotContain(t.Host.Log, l => l.Text.Contains("colour grid"));
         Assert.Same(generator.backgroundTexture, generator.bgImage.Picture);
         Assert.Equal((10, 14, FilterMode.Smooth), (generator.backgroundTexture.Width, generator.backgroundTexture.Height, generator.backgroundTexture.Filter));
         Assert.Equal(Color.White, generator.bgImage.Color);
         generator.SetColor(11, Color.Black, 0.5f);   // row 1, column 1: halfway from white
         t.Host.Step();
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1).R8, generator.backgroundTexture.GetPixel(1, 1).R8);
+    }
+
+    [Fact]
+    public void A_short_colour_list_fills_what_it_covers_and_says_so_once()
+    {
+        using var t = new TempHost();
+        var generator = Make(t, Enumerable.Repeat(Color.Black, 12).ToList());
+        t.Host.Step(3);
+        Assert.Single(t.Host.Log, l => l.Level == LogLevel.Warning && l.Text.Contains("12 colours"));
+        Assert.Equal((Color.Black.R8, Color.Clear.A8), (generator.backgroundTexture.GetPixel(1, 1).R8, generator.backgroundTexture.GetPixel(2, 1).A8));
     }
 }

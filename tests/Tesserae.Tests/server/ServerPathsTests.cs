@@ -65,6 +65,22 @@ public sealed class ServerPathsTests
         Assert.True(seen.Count > 10, "five random picks all began at the same point");
     }
 
+    [Theory, SqliteEngine, PostgresEngine]
+    public async Task Concurrent_uploads_and_plays_are_all_kept(string engine)
+    {
+        await using var store = await TestStore.CreateAsync(engine);
+        await using var server = await store.StartServerAsync();
+        var first = await server.Store.AddAsync(TestPuzzles.Upload());
+        // Both started before either is awaited, so they interleave.
+        var uploads = Enumerable.Range(0, 50).Select(i => server.Store.AddAsync(TestPuzzles.Upload(seed: i))).ToList();
+        var plays = Enumerable.Range(0, 200).Select(_ => server.Store.PlayAsync(first.uniqueId!)).ToList();
+        await Task.WhenAll(uploads);
+        await Task.WhenAll(plays);
+
+        Assert.Equal(51, await server.Store.CountAsync());
+        Assert.Equal(201, (await server.Store.PlayAsync(first.uniqueId!))!.playedCount);
+    }
+
     [PostgresFact]
     public async Task Two_servers_on_one_PostgreSQL_database_see_each_others_uploads()
     {

@@ -1,0 +1,133 @@
+using LevelServer.Http;
+using LevelServer.Storage;
+using LevelServer.Wire;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+
+namespace Programs.Bench.Server;
+
+/// <summary>
+/// The level server under load: a bare Kestrel "hello world" first, then the server on each engine
+/// at each store size, driven by a 90 % read / 10 % upload mix. Prints one table.
+/// </summary>
+public static class ServerBench
+{
+    private sealed record Options(int Seconds, int Connections, int[] Sizes, string? Postgres);
+
+    public static int Run(string[] args)
+    {
+        var options = Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine("usage: tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION]");
+            return 2;
+        }
+        RunAsync(options).GetAwaiter().GetResult();
+        return 0;
+    }
+
+    private static async Task RunAsync(Options o)
+    {
+        var duration = TimeSpan.FromSeconds(o.Seconds);
+        var warmUp = TimeSpan.FromSeconds(Math.Max(1, o.Seconds / 5));
+        Console.WriteLine($"{Environment.ProcessorCount} cores, {o.Connections} connections, {o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up; client and server in one process on loopback");
+        Console.WriteLine();
+        Console.WriteLine("| server | stored | request | share | requests/s | p50 ms | p99 ms | failed |");
+        Console.WriteLine("|---|---:|---|---:|---:|---:|---:|---:|");
+
+        double helloRate;
+        await using (var hello = await HelloWorld.StartAsync())
+        {
+            var (ops, seconds) = await LoadRun.RunAsync(hello.Address, o.Connections, duration, warmUp, _ => new("GET /", HttpMethod.Get, "/", null));
+            helloRate = ops.Sum(f => f.Count) / seconds;
+            Print("Kestrel hello world", "", ops, seconds);
+        }
+
+        var engines = new List<string> { "sqlite" };
+        if (o.Postgres != null) engines.Add("postgres");
+        foreach (var engine in engines)
+            foreach (var size in o.Sizes)
+                await RunServer(engine, size, o, duration, warmUp, helloRate);
+        if (o.Postgres == null) Console.WriteLine("\n(PostgreSQL skipped: give --postgres or set TESSERAE_TEST_POSTGRES)");
+    }
+
+    private static async Task RunServer(string engine, int size, Options o, TimeSpan duration, TimeSpan warmUp, double helloRate)
+    {
+        await using var place = await BenchStore.CreateAsync(engine, o.Postgres);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        await using (var store = place.Open())
+        {
+            await store.InitialiseAsync();
+            for (int done = 0; done < size; done += 100_000)
+                await store.AddManyAsync(Enumerable.Range(done, Math.Min(100_000, size - done)).Select(BenchPuzzles.Puzzle));
+        }
+        Console.Error.WriteLine($"{engine}: {size} puzzles stored in {clock.Elapsed.TotalSeconds:0.0} s");
+
+        await using var server = await LevelServerApp.StartAsync(
+            ["--urls", "http://127.0.0.1:0", .. place.Args, "--uploads-per-minute", "100000000"], _ => { });
+        var ids = new List<string>();
+        while (ids.Count < 2000) ids.AddRange((await server.Store.PickRandomAsync(10)).Select(p => p.uniqueId!));
+        var upload = PuzzleJson.Write(BenchPuzzles.Puzzle(7));
+        var (ops, seconds) = await LoadRun.RunAsync(server.Address, o.Connections, duration, warmUp, random => random.Next(20) switch
+        {
+            < 9 => new("GET /puzzle/{id}", HttpMethod.Get, "/puzzle/" + ids[random.Next(ids.Count)], null),
+            < 18 => new("GET /randomPuzzle", HttpMethod.Get, "/randomPuzzle", null),
+            _ => new("POST /puzzle", HttpMethod.Post, "/puzzle", upload),
+        });
+        Print(engine == "sqlite" ? "SQLite" : "PostgreSQL", size.ToString("N0"), ops, seconds);
+        double reads = ops.Where(f => f.Name.StartsWith("GET")).Sum(f => f.Count) / seconds;
+        Console.WriteLine($"| | | reads ÷ hello world | | {reads / helloRate:0.00} × | | | |");
+    }
+
+    private static void Print(string server, string stored, IReadOnlyList<OpFigures> ops, double seconds)
+    {
+        int total = ops.Sum(f => f.Count);
+        foreach (var f in ops)
+            Console.WriteLine($"| {server} | {stored} | {f.Name} | {100.0 * f.Count / total:0} % | {f.Count / seconds:N0} | {f.Percentile(0.5):0.00} | {f.Percentile(0.99):0.00} | {f.Failures} |");
+        if (ops.Count > 1) Console.WriteLine($"| {server} | {stored} | all | 100 % | {total / seconds:N0} | | | {ops.Sum(f => f.Failures)} |");
+    }
+
+    private static Options? Parse(string[] args)
+    {
+        int seconds = 10, connections = 64;
+        int[] sizes = [10_000, 1_000_000];
+        string? postgres = Environment.GetEnvironmentVariable("TESSERAE_TEST_POSTGRES");
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--seconds" when int.TryParse(value, out seconds) && seconds > 0: i++; break;
+                case "--connections" when int.TryParse(value, out connections) && connections > 0: i++; break;
+                case "--sizes" when value != null: sizes = value.Split(',').Select(int.Parse).ToArray(); i++; break;
+                case "--postgres" when value != null: postgres = value; i++; break;
+                default: return null;
+            }
+        }
+        return new Options(seconds, connections, sizes, string.IsNullOrEmpty(postgres) ? null : postgres);
+    }
+
+    /// <summary>A bare Kestrel answering "Hello World!" on a free loopback port: the yardstick.</summary>
+    private sealed class HelloWorld(WebApplication app, string address) : IAsyncDisposable
+    {
+        public string Address { get; } = address;
+
+        public static async Task<HelloWorld> StartAsync()
+        {
+            var builder = WebApplication.CreateSlimBuilder();
+            builder.Logging.ClearProviders();
+            builder.WebHost.UseUrls("http://127.0.0.1:0");
+            var app = builder.Build();
+            app.MapGet("/", () => "Hello World!");
+            await app.StartAsync();
+            return new HelloWorld(app, app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
+        }
+
+        public async ValueTask DisposeAsync() => await app.DisposeAsync();
+    }
+}

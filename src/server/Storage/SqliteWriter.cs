@@ -1,0 +1,110 @@
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace LevelServer.Storage;
+
+/// <summary>
+/// The one writer of a SQLite store. SQLite takes one writer at a time, and every commit waits for the
+/// disk (full sync); so writes queue here, and whatever has queued while the last commit was on its way
+/// to the disk goes into the next transaction together (group commit). Each write is answered only
+/// after its transaction is on disk, so nothing answered is lost, and no request spins on a busy lock.
+/// </summary>
+internal sealed class SqliteWriter : IAsyncDisposable
+{
+    private const int MaxBatch = 512;
+    private const int ConstraintFailed = 19;
+
+    private readonly Channel<Write> _queue = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Func<SqliteConnection> _open;
+    private readonly Task _loop;
+
+    public SqliteWriter(Func<SqliteConnection> open)
+    {
+        _open = open;
+        _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+    }
+
+    /// <summary>Runs <paramref name="work"/> inside the next transaction; completes once that transaction is committed.</summary>
+    public Task<T> Enqueue<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        var write = new Write<T>(work);
+        if (!_queue.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(SqliteWriter), "The puzzle store is closed.");
+        return write.Done.Task;
+    }
+
+    private async Task Loop()
+    {
+        SqliteConnection? connection = null;
+        var batch = new List<Write>(MaxBatch);
+        while (await _queue.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var write)) batch.Add(write);
+            connection = Commit(connection, batch);
+            batch.Clear();
+        }
+        connection?.Dispose();
+    }
+
+    /// <summary>Commits one batch; returns the connection for the next, or null after a failure so the next batch opens afresh.</summary>
+    private SqliteConnection? Commit(SqliteConnection? connection, List<Write> batch)
+    {
+        try
+        {
+            // Opened on the first write, after the store has set up its file.
+            connection ??= _open();
+            using var transaction = connection.BeginTransaction(deferred: false);
+            // A failing statement is rolled back alone; the others of the batch still commit.
+            foreach (var write in batch) write.Run(connection, transaction);
+            transaction.Commit();
+            foreach (var write in batch) write.Complete();
+            return connection;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            foreach (var write in batch) write.Fail(e);
+            connection?.Dispose();
+            return null;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        await _loop;
+    }
+
+    private abstract class Write
+    {
+        public abstract void Run(SqliteConnection connection, SqliteTransaction transaction);
+        public abstract void Complete();
+        public abstract void Fail(Exception e);
+    }
+
+    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) : Write
+    {
+        private T? _result;
+        private Exception? _error;
+
+        public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override void Run(SqliteConnection connection, SqliteTransaction transaction)
+        {
+            try
+            {
+                _result = work(connection, transaction);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == ConstraintFailed)
+            {
+                _error = e;
+            }
+        }
+
+        public override void Complete()
+        {
+            if (_error != null) Done.TrySetException(_error);
+            else Done.TrySetResult(_result!);
+        }
+
+        public override void Fail(Exception e) => Done.TrySetException(e);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Platform;
+using Tesserae.Tests.platform.Files;
+using Tesserae.Tests.platform.Prefs;
+
+namespace Tesserae.Tests.programs;
+
+/// <summary>The game program itself, run as a player would start it, with arguments it must refuse.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static (int Code, string Output, string Errors) RunGame(params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "tesserae"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // No display: a window that opened anyway would fail the run in its own way.
+        start.Environment.Remove("DISPLAY");
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEnd();
+        if (!game.WaitForExit(30_000)) game.Kill();
+        return (game.ExitCode, output.Result, errors);
+    }
+
+    private static void AssertNoCrash((int Code, string Output, string Errors) run)
+    {
+        Assert.DoesNotContain("Unhandled exception", run.Output + run.Errors);
+        Assert.DoesNotContain("\n   at ", run.Output + run.Errors);
+    }
+
+    public static TheoryData<string, string[], int, string> RefusedArguments => new()
+    {
+        { "a data folder that cannot be made", ["--data-dir", "/proc/x"], 3, "The data folder /proc/x cannot be created" },
+        { "a data folder that is a file", ["--data-dir", "/etc/passwd"], 3, "The data folder /etc/passwd is a file, not a folder." },
+        { "an empty data folder", ["--data-dir", ""], 2, "--data-dir needs a folder name" },
+        { "a screenshot into a missing folder", ["--screenshot", "{tmp}/missing/shot.png"], 2, "/missing for the screenshot does not exist" },
+        { "a screenshot onto a folder", ["--screenshot", "{tmp}"], 2, "would replace a folder" },
+        { "a huge window", ["--width", "100000", "--height", "100000", "--screenshot", "{tmp}/shot.png"], 2, "--width can be at most 8192 pixels, not 100000." },
+        { "a missing asset folder", ["--assets", "{tmp}/none"], 2, "/none does not exist" },
+        { "a misspelt option", ["--data-dri", "X"], 2, "'--data-dri' is not an option of the game." },
+        { "an option without its value", ["--frames"], 2, "'--frames' needs a value." },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedArguments))]
+    public void A_bad_argument_ends_in_one_line_and_its_exit_code_before_any_window(string _, string[] arguments, int code, string reason)
+    {
+        var given = arguments.Select(a => a.Replace("{tmp}", _folder.Path)).ToList();
+        // Never the real player's folder: a test folder unless the case names one.
+        if (!given.Contains("--data-dir")) given.InsertRange(0, ["--data-dir", _folder.File("data")]);
+
+        var run = RunGame([.. given]);
+
+        Assert.Equal(code, run.Code);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(reason, lines[0]);
+        AssertNoCrash(run);
+        // The usage follows a misused option; a bad path or size is said in its one line.
+        if (reason.StartsWith("'--", StringComparison.Ordinal)) Assert.Contains(lines, l => l.StartsWith("Usage: tesserae", StringComparison.Ordinal));
+        else Assert.Single(lines);
+    }
+
+    [Fact]
+    public void The_solver_scenes_options_are_kept_for_it()
+    {
+        var options = Programs.Game.GameOptions.Parse(["--scene", "Solver", "--difficulty", "Hard", "--level", "3", "--resource-path", "out"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new Dictionary<string, string> { ["difficulty"] = "Hard", ["level"] = "3", ["resource-path"] = "out" }, options!.Extra);
+    }
+
+    [NeedsSmallDiskFact]
+    public void On_a_full_disk_the_game_says_so_on_every_start_and_keeps_the_progress()
+    {
+        using var disk = new SmallDisk();
+        var data = Path.Combine(disk.Path, "data");
+        using (var store = SecurePreferenceStore.Open(data)) store.SetInt("money_amount", 250);
+        disk.Fill();
+
+        for (var start = 0; start < 2; start++)
+        {
+            var run = RunGame("--headless", "--data-dir", data, "--assets", Path.Combine(AppContext.BaseDirectory, "assets"));
+            Assert.True(run.Code == 3, $"exit {run.Code}: {run.Output}{run.Errors}");
+            Assert.Contains("the disk holding it is full", run.Output);
+            AssertNoCrash(run);
+        }
+
+        Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
+        disk.Free();
+        using var reopened = SecurePreferenceStore.Open(data);
+        Assert.Equal(250, reopened.GetInt("money_amount"));
+    }
+}
