@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using Managers;
+using Platform;
 using Tesserae.Content;
+using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
 
 namespace Programs.Content;
 
 /// <summary>
-/// Prints how fast the shortest-path search is on made-up pictures of growing size and scramble
-/// length: time, grids visited per second and whether the answer was proved within the budget.
+/// Prints how fast the solver measures start pictures: made-up pictures of growing size and scramble
+/// length, then every real level made one at a time (its slowest levels listed).
 /// </summary>
 internal static class BenchCommand
 {
@@ -32,24 +35,23 @@ internal static class BenchCommand
             }
             Console.WriteLine($"\n{group.Name}: {file.Pictures.Count} levels made one at a time in {total.Elapsed.TotalSeconds:0.0} s; slowest:");
             foreach (var (seconds, level) in times.OrderByDescending(t => t.Seconds).Take(5))
-                Console.WriteLine($"  level {level.Source.Number,3} {level.Source.Width}x{level.Source.Height} shortest {level.Shortest.Length} ({(level.Shortest.Verified ? "verified" : "unverified")}) {level.Shortest.Nodes,11} nodes {seconds,6:0.00} s");
+                Console.WriteLine($"  level {level.Source.Number,3} {level.Source.Width}x{level.Source.Height} shortest {level.Shortest,2} {seconds,6:0.00} s");
         }
     }
 
     private static void Synthetic()
     {
-        Console.WriteLine("size   colours  scramble  shortest  verified  nodes        seconds  Mnodes/s");
+        Console.WriteLine("size   colours  scramble  shortest  nodes        seconds  Mnodes/s");
         foreach (var (w, h, colours, length, dense) in Cases)
         {
             var goal = dense ? MakeNoise(w, h, colours) : MakePicture(w, h, colours);
-            var random = new SplitMix64(SplitMix64.SeedFrom("bench", w, h, length));
+            var random = new SeededRandom(SeededRandom.SeedFrom("bench", w, h, length));
             var scramble = Scrambler.Moves(goal, length, random);
-            var start = goal.Clone();
-            start.Apply(scramble);
+            var start = Scrambler.Applied(goal, scramble);
             var clock = Stopwatch.StartNew();
-            var result = ShortestPathSearch.Run(start, goal, Scrambler.Undo(scramble));
+            var outcome = new FastSolver(goal, LevelMaker.Settings with { Threads = Environment.ProcessorCount }).Solve(start, scramble.Count);
             double s = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"{w}x{h,-4} {colours,7}  {scramble.Count,8}  {result.Length,8}  {(result.Verified ? "yes" : "no"),8}  {result.Nodes,11}  {s,7:0.00}  {result.Nodes / s / 1e6,8:0.0}");
+            Console.WriteLine($"{w}x{h,-4} {colours,7}  {scramble.Count,8}  {outcome.Moves.Count,8}  {outcome.Nodes,11}  {s,7:0.00}  {outcome.Nodes / s / 1e6,8:0.0}");
         }
     }
 
@@ -60,27 +62,28 @@ internal static class BenchCommand
     ];
 
     // Every line of several colours: no move is wasted, the hardest case for the search.
-    private static TileGrid MakeNoise(int w, int h, int colours)
+    private static LevelMatrix MakeNoise(int w, int h, int colours)
     {
-        var grid = new TileGrid(w, h);
-        var random = new SplitMix64(SplitMix64.SeedFrom("noise", w, h, colours));
-        for (int i = 0; i < grid.Cells.Length; i++) grid.Cells[i] = (byte)random.Below(colours);
-        return grid;
+        var random = new SeededRandom(SeededRandom.SeedFrom("noise", w, h, colours));
+        var cells = new int[h, w];
+        for (int r = 0; r < h; r++)
+            for (int x = 0; x < w; x++) cells[r, x] = random.Below(colours);
+        return new LevelMatrix(cells);
     }
 
     // Blobs of colour on a background, like a level picture: mostly one colour with shapes in others.
-    private static TileGrid MakePicture(int w, int h, int colours)
+    private static LevelMatrix MakePicture(int w, int h, int colours)
     {
-        var grid = new TileGrid(w, h);
-        var random = new SplitMix64(SplitMix64.SeedFrom("picture", w, h, colours));
-        for (int y = 0; y < h; y++)
+        var random = new SeededRandom(SeededRandom.SeedFrom("picture", w, h, colours));
+        var cells = new int[h, w];
+        for (int r = 0; r < h; r++)
         {
             for (int x = 0; x < w; x++)
             {
-                bool inShape = Math.Abs(x - w / 2.0 + 0.5) + Math.Abs(y - h / 2.0 + 0.5) < w / 2.5;
-                grid[x, y] = (byte)(inShape ? 1 + random.Below(colours - 1) : 0);
+                bool inShape = Math.Abs(x - w / 2.0 + 0.5) + Math.Abs(r - h / 2.0 + 0.5) < w / 2.5;
+                cells[r, x] = inShape ? 1 + random.Below(colours - 1) : 0;
             }
         }
-        return grid;
+        return new LevelMatrix(cells);
     }
 }

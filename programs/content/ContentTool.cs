@@ -10,7 +10,7 @@ internal static class ContentTool
           build   make every level's start and solution PNG under assets/ and content/levels/par.tsv
           check   confirm the files on disk are exactly what build would write (writes nothing)
           sheets  draw one contact sheet per group into out/sheets/ (from the sources and par.tsv)
-          bench   print how fast the shortest-path search is on made-up pictures and on each level
+          bench   print how fast the solver measures made-up pictures and each level
         DIR is the repository root (the folder with Tesserae.slnx); by default it is found upward from here.
         """;
 
@@ -76,8 +76,7 @@ internal static class ContentTool
             int n = Interlocked.Increment(ref done);
             if (n % 25 == 0 || n == total) Console.WriteLine($"  {n}/{total} levels measured ({clock.Elapsed.TotalSeconds:0.0} s)");
         });
-        var unverified = outputs.Levels.Count(l => !l.Shortest.Verified);
-        Console.WriteLine($"{total} levels in {clock.Elapsed.TotalSeconds:0.0} s; {unverified} with an unverified shortest length.");
+        Console.WriteLine($"{total} levels in {clock.Elapsed.TotalSeconds:0.0} s.");
         return outputs;
     }
 }

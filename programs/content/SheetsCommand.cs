@@ -1,3 +1,4 @@
+using Managers;
 using Platform;
 using Tesserae.Content;
 

@@ -1,4 +1,6 @@
+using Managers;
 using Platform;
+using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
 using Tesserae.Content;
 
 namespace Tesserae.Tests.Content;
@@ -29,9 +31,9 @@ internal static class ContentRepo
         ?? throw new Xunit.Sdk.XunitException($"par.tsv has no row for {group.Name} level {level}; run the content build.");
 
     /// <summary>A decoded level picture as colour indices of its source's palette; fails on a colour the palette lacks.</summary>
-    public static TileGrid ToGrid(Picture picture, Palette palette)
+    public static LevelMatrix ToGrid(Picture picture, Palette palette)
     {
-        var grid = new TileGrid(picture.Width, picture.Height);
+        var cells = new int[picture.Height, picture.Width];
         for (int y = 0; y < picture.Height; y++)
         {
             for (int x = 0; x < picture.Width; x++)
@@ -39,10 +41,10 @@ internal static class ContentRepo
                 var (r, g, b, a) = picture.GetBytes(x, y);
                 int index = palette.Entries.ToList().FindIndex(e => (e.R, e.G, e.B) == (r, g, b));
                 if (index < 0 || a != 255) throw new Xunit.Sdk.XunitException($"Pixel ({x}, {y}) has a colour its palette does not list.");
-                grid[x, y] = (byte)index;
+                cells[picture.Height - 1 - y, x] = index;
             }
         }
-        return grid;
+        return new LevelMatrix(cells);
     }
 
     private static string FindRoot()

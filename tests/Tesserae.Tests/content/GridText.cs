@@ -1,19 +1,19 @@
-using Tesserae.Content;
+using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
 
 namespace Tesserae.Tests.Content;
 
 /// <summary>Grids written as text for tests: rows top first, each letter a colour ('a' is 0).</summary>
 internal static class GridText
 {
-    public static TileGrid Parse(params string[] rowsTopFirst)
+    public static LevelMatrix Parse(params string[] rowsTopFirst)
     {
-        var grid = new TileGrid(rowsTopFirst[0].Length, rowsTopFirst.Length);
+        var cells = new int[rowsTopFirst.Length, rowsTopFirst[0].Length];
         for (int r = 0; r < rowsTopFirst.Length; r++)
-            for (int x = 0; x < grid.Width; x++) grid[x, grid.Height - 1 - r] = (byte)(rowsTopFirst[r][x] - 'a');
-        return grid;
+            for (int x = 0; x < rowsTopFirst[0].Length; x++) cells[r, x] = rowsTopFirst[r][x] - 'a';
+        return new LevelMatrix(cells);
     }
 
-    public static string[] Format(TileGrid grid) =>
-        Enumerable.Range(0, grid.Height).Select(r => new string(
-            Enumerable.Range(0, grid.Width).Select(x => (char)('a' + grid[x, grid.Height - 1 - r])).ToArray())).ToArray();
+    public static string[] Format(LevelMatrix grid) =>
+        Enumerable.Range(0, grid.height).Select(r => new string(
+            Enumerable.Range(0, grid.width).Select(x => (char)('a' + grid.data[r, x])).ToArray())).ToArray();
 }

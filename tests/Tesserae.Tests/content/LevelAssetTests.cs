@@ -1,3 +1,4 @@
+using Managers;
 using Platform;
 using Tesserae.Content;
 
@@ -54,14 +55,13 @@ public class LevelAssetTests
             var par = ContentRepo.ParFor(group, source.Number);
             Assert.Equal((source.Name, source.Width, source.Height), (par.Name, par.Width, par.Height));
             var start = ContentRepo.ToGrid(ContentRepo.Assets.LoadPicture(LevelPaths.Start(group, source.Number, source.Name))!, source.Palette);
-            Assert.False(start.Equals(source.Grid), $"{level} starts solved.");
+            Assert.False(start.SameAs(source.Grid), $"{level} starts solved.");
 
-            var moves = BoardMove.ParseSequence(par.Solution);
+            var moves = MoveNotation.ParseSequence(par.Solution);
             Assert.Equal(par.Shortest, moves.Count);
-            Assert.InRange(par.Shortest, 1, par.ScrambleMoves);
-            Assert.InRange(par.Shortest, group.MinMoves, group.MaxMoves);
-            start.Apply(moves);
-            Assert.True(start.Equals(source.Grid), $"The recorded moves of {level} do not solve it.");
+            Assert.InRange(moves.Count, 1, par.ScrambleMoves!.Value);
+            Assert.InRange(moves.Count, group.MinMoves, group.MaxMoves);
+            Assert.True(Scrambler.Applied(start, moves).SameAs(source.Grid), $"The recorded moves of {level} do not solve it.");
         }
     }
 
@@ -77,11 +77,11 @@ public class LevelAssetTests
         {
             var par = ContentRepo.ParFor(group, source.Number);
             // A plain search to one move short of the record is affordable only for the small ones.
-            if (Math.Pow(2 * (source.Width + source.Height), par.Shortest - 1) > 300_000) continue;
+            int recorded = par.Shortest!.Value;
+            if (Math.Pow(2 * (source.Width + source.Height), recorded - 1) > 300_000) continue;
             var start = ContentRepo.Assets.LoadPicture(LevelPaths.Start(group, source.Number, source.Name))!;
             var startText = GridText.Format(ContentRepo.ToGrid(start, source.Palette));
-            Assert.True(par.Verified, $"{group.Name} level {source.Number} is small enough to have been verified.");
-            int shorter = ReferenceSearch.Distance(startText, GridText.Format(source.Grid), par.Shortest - 1);
+            int shorter = ReferenceSearch.Distance(startText, GridText.Format(source.Grid), recorded - 1);
             Assert.True(shorter < 0, $"{group.Name} level {source.Number} is recorded as {par.Shortest} moves but takes only {shorter}.");
         }
     }
@@ -103,7 +103,7 @@ public class LevelAssetTests
             Assert.True(committed.AsSpan().SequenceEqual(bytes), $"assets/{file} is not what its source makes; run the content build.");
         }
         foreach (var level in levels)
-            Assert.Equal(ParRow.From(level), ContentRepo.ParFor(group, level.Source.Number));
+            Assert.Equal(level.ParRow, ContentRepo.ParFor(group, level.Source.Number));
     }
 
     [Fact]

@@ -140,10 +140,12 @@ public sealed class SolverCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("Solved 4 of 4 levels", text);
         var lines = File.ReadAllLines(table);
-        Assert.Equal("difficulty\tlevel\twidth\theight\tpar moves\tseconds", lines[0]);
+        Assert.Equal(ParTable.Header, lines[0]);
         // Easy before the flags, level numbers in numeric order; the par is the plain search's length.
-        var expected = levels.Select(l => $"{l.Item1}\t{l.Item2}\t{Matrix(l.Item3.Start).width}\t{Matrix(l.Item3.Start).height}\t{PlainLength(l.Item3)}");
-        Assert.Equal(expected, lines[1..].Select(l => string.Join('\t', l.Split('\t')[..5])));
+        var expected = levels.Select((l, i) => $"{l.Item1}\t{(i < 3 ? l.Item2[5..] : "1")}\t{l.Item2}\t{Matrix(l.Item3.Start).width}\t{Matrix(l.Item3.Start).height}\t-\t{PlainLength(l.Item3)}");
+        Assert.Equal(expected, lines[1..].Select(l => string.Join('\t', l.Split('\t')[..7])));
+        var rows = ParTable.Parse(File.ReadAllText(table));
+        Assert.All(rows.Zip(levels), pair => Assert.True(ApplyAll(Matrix(pair.Second.Item3.Start), MoveNotation.ParseSequence(pair.First.Solution)).SameAs(Matrix(pair.Second.Item3.Target))));
         foreach (var (folder, name, pair) in levels)
         {
             var result = PngCodec.Decode(File.ReadAllBytes(Path.Combine(_root.FullName, folder, name + "_moves.png")));
@@ -152,6 +154,12 @@ public sealed class SolverCommandTests : IDisposable
     }
 
     private static LevelMatrix Matrix(string file) => new(PngCodec.Decode(File.ReadAllBytes(file)));
+
+    private static LevelMatrix ApplyAll(LevelMatrix start, IEnumerable<Action> moves)
+    {
+        foreach (var move in moves) start.PerformAction(move);
+        return start;
+    }
 
     private static int PlainLength((string Start, string Target) pair) =>
         new PlainSearch(Matrix(pair.Target)).Solve(Matrix(pair.Start), 3)!.Count;
