@@ -93,7 +93,9 @@ public sealed class DailyLevelPanelTests
     public async Task Pressing_an_entry_stores_the_difficulty_and_the_id_and_opens_the_game()
     {
         await using var server = await Serving(Json(Record("picked-one", "Ada", 3)));
-        using var h = Menu(server.Address).Started();
+        using var h = Menu(server.Address);
+        Assert.True(h.StepUntilAnswered(() => Entries(h).Length == 1));
+        h.Started();
         for (int i = 0; i < 3; i++) h.Host.PressKey(Key.Right);
         h.Host.StepSeconds(0.5f);
         h.Click("Open Button");
