@@ -42,6 +42,7 @@ internal sealed class PrefsDatabase : IDisposable
             Pooling = false,
             DefaultTimeout = 5,
         }.ToString());
+        var created = !File.Exists(path);
         try
         {
             SqliteRetry.Run(connection.Open);
@@ -60,7 +61,21 @@ internal sealed class PrefsDatabase : IDisposable
         catch
         {
             connection.Dispose();
+            // A file this open created but could not fill (a full disk, say) must not be left to look like damage later.
+            if (created) DeleteIfEmpty(path);
             throw;
+        }
+    }
+
+    private static void DeleteIfEmpty(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 }) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left as it is; the next open reports it.
         }
     }
 

@@ -101,6 +101,24 @@ public sealed class SecurePreferenceStoreFaultTests : IDisposable
         Assert.Empty(_log.Warnings("fresh store"));
     }
 
+    [NeedsSmallDiskFact]
+    public void A_damaged_database_on_a_full_disk_is_moved_aside_once_not_on_every_start()
+    {
+        using var disk = new SmallDisk();
+        var folder = Path.Combine(disk.Path, "data");
+        SaveProgress(folder);
+        File.WriteAllBytes(Path.Combine(folder, SecurePreferenceStore.DatabaseFileName), Enumerable.Repeat((byte)0xA7, 8192).ToArray());
+        disk.Fill();
+
+        for (var start = 0; start < 3; start++) Assert.Throws<PreferenceStoreException>(() => SecurePreferenceStore.Open(folder));
+
+        Assert.Single(Directory.GetFiles(folder, "*.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        disk.Free();
+        using (var store = SecurePreferenceStore.Open(folder)) store.SetInt("money_amount", 1);
+        Assert.Single(Directory.GetFiles(folder, "*.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Single(_log.Warnings("fresh store"));
+    }
+
     [Fact]
     public void A_zero_byte_database_is_moved_aside_with_a_warning()
     {
