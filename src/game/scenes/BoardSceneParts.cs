@@ -18,7 +18,7 @@ public static class BoardSceneParts
         camera.Transform.Position = new Vector3(2, 2, -10);
         camera.GameObject.AddComponent<CenterOnBoard>();
         var mask = e.CreateObject("GridMask").AddComponent<SpriteMask>();
-        GameHud.Build(e);
+        GameHud.Build(e).GameObject.GetRequired<HudInk>().backdrop = backdrop;
 
         var board = e.CreateObject(name).AddComponent<T>();
         board.spriteBgGradientMat = new Material("Sprites/Gradient");

@@ -10,27 +10,47 @@ namespace Scenes;
 /// </summary>
 public static class GameHud
 {
+    /// <summary>The bar buttons' plate: opaque enough that their label reads on any backdrop.</summary>
+    public const float BarButtonPlateAlpha = 0.9f;
+
+    /// <summary>The card under the level-done message, over the board and whatever it shows then.</summary>
+    public const float DonePlateAlpha = 0.92f;
+
     public static GameUIManager Build(Engine e)
     {
         var canvas = e.CreateObject("HUD");
         canvas.AddComponent<Canvas>();
         var hud = canvas.AddComponent<GameUIManager>();
-        BuildTopColumn(e, canvas, hud);
+        // Plates first: they draw under every text of the HUD.
+        var plates = new[] { "Moves Count", "Moves Caption", "Level Name", "Coins" }.Select(n => Plate.Make(e, canvas, n + " Plate", 36)).ToArray();
+        var donePlate = Plate.Make(e, canvas, "Message Plate", 56);
+        var movesCaption = BuildTopColumn(e, canvas, hud);
         BuildLevelBar(e, canvas, hud);
 
-        var coins = Ui.Label(e, canvas, "Coins", "", 40, Looks.InkSoft, bold: true);
+        var coins = Ui.Label(e, canvas, "Coins", "", 40, HudInk.DarkInk, bold: true);
         Ui.Place(coins.Rect, new Vector2(1, 1), new Vector2(300, 70), new Vector2(-40, -40));
         coins.Align = TextAlign.Right;
         coins.Overflow = TextOverflow.Shrink;
         coins.GameObject.AddComponent<CoinLabel>().Label = coins;
 
+        var ink = canvas.AddComponent<HudInk>();
+        var inked = new[] { hud.MovesCount, movesCaption, hud.LevelNameTxt, coins };
+        for (int i = 0; i < inked.Length; i++) ink.Add(inked[i], plates[i]);
+
         BuildDoneMessage(e, canvas, hud);
+        // Over the board, under the message: the message never mixes with the tiles behind it.
+        var follow = donePlate.GameObject.AddComponent<FadesWith>();
+        follow.plate = donePlate;
+        follow.sources = [hud._levelFinishedTxt, hud._levelFinishedMovesTxt];
+        follow.opacity = DonePlateAlpha;
+        follow.margin = new Vector2(0, 30);
         hud.loadFailurePanel = LoadFailurePanel.Build(e, canvas);
         return hud;
     }
 
+
     /// <summary>The solution card, the move counter and its caption, one under the other from the top edge.</summary>
-    private static void BuildTopColumn(Engine e, GameObject canvas, GameUIManager hud)
+    private static Text BuildTopColumn(Engine e, GameObject canvas, GameUIManager hud)
     {
         var column = Ui.Stack(e, canvas, "Top Column", StackAxis.Vertical, 8);
         Ui.Place(column.Rect, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, -90));
@@ -44,11 +64,12 @@ public static class GameHud
         solutionRect.SizeDelta = new Vector2(-40, -40);
         hud._solutionImg.ReceivesTaps = false;
 
-        hud.MovesCount = Ui.Label(e, column.GameObject, "Moves Count", "0", 84, Looks.Ink, bold: true);
+        hud.MovesCount = Ui.Label(e, column.GameObject, "Moves Count", "0", 84, HudInk.DarkInk, bold: true);
         hud.MovesCount.Rect.SizeDelta = new Vector2(400, 100);
         hud.MovesCount.Overflow = TextOverflow.Shrink;
-        var movesCaption = Ui.Label(e, column.GameObject, "Moves Caption", "MOVES", 34, Looks.InkSoft, bold: true);
+        var movesCaption = Ui.Label(e, column.GameObject, "Moves Caption", "MOVES", 34, HudInk.DarkInk, bold: true);
         movesCaption.Rect.SizeDelta = new Vector2(400, 50);
+        return movesCaption;
     }
 
     /// <summary>
@@ -67,9 +88,9 @@ public static class GameHud
         bar.CrossAlign = LayoutAlign.Stretch;
 
         hud.PrevBtn = BarButton(e, bar.GameObject, "Prev Button", "\u2039 Prev");
-        hud.LevelNameTxt = Ui.Label(e, bar.GameObject, "Level Name", "", 64, Looks.Ink, bold: true);
+        hud.LevelNameTxt = Ui.Label(e, bar.GameObject, "Level Name", "", 64, HudInk.DarkInk, bold: true);
         hud.LevelNameTxt.Overflow = TextOverflow.Shrink;
-        hud.LevelNameTxt.Color = Looks.Ink.WithAlpha(0);
+        hud.LevelNameTxt.Color = HudInk.DarkInk.WithAlpha(0);
         var name = hud.LevelNameTxt.GameObject.AddComponent<LayoutElement>();
         name.Flexible = 1;
         name.PreferredWidth = 0;
@@ -79,7 +100,7 @@ public static class GameHud
 
     private static Button BarButton(Engine e, GameObject bar, string name, string caption)
     {
-        var button = Ui.Button(e, bar, name, caption, Looks.Paper.WithAlpha(0.55f), Looks.AccentDark, 46);
+        var button = Ui.Button(e, bar, name, caption, Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark, 46);
         button.TargetGraphic!.Rect.SizeDelta = new Vector2(220, 110);
         button.GameObject.AddComponent<LayoutElement>().KeepsRoomWhenHidden = true;
         button.GameObject.GetComponentInChildren<Text>()!.Color = Looks.AccentDark.WithAlpha(0);

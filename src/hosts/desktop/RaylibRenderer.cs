@@ -114,6 +114,12 @@ internal sealed class RaylibRenderer(RaylibFonts fonts, RaylibTextures textures)
     private void BreakLines(Font font, string text, float size, float maxWidth)
     {
         _lines.Clear();
+        // Most labels arrive laid out already: one line, nothing to break.
+        if (maxWidth == float.MaxValue && !text.Contains('\n'))
+        {
+            _lines.Add(text);
+            return;
+        }
         foreach (var paragraph in text.Split('\n'))
         {
             var line = "";

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>The full-window card of a local advert, over every scene, with its countdown and close button.</summary>
+/// <summary>
+/// The card of a local advert on a modal layer over every scene (the shade covers the whole window),
+/// with its countdown and close button. The back key does what the close button does, once it may.
+/// </summary>
 internal sealed class AdvertOverlay : Component
 {
     private float _seconds;
@@ -22,10 +25,17 @@ internal sealed class AdvertOverlay : Component
             var root = engine.CreateObject("Advert");
             root.SurvivesSceneChange = true;
             root.AddComponent<Canvas>().SortingOrder = 1000;
-            var shade = Panel(engine, root, "Shade", look.Shade, 0);
-            shade.Rect.Stretch();
-            var box = Panel(engine, shade.GameObject, "Card", look.Card, 48);
-            box.Rect.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(900, 900), Vector2.Zero);
+            var modal = ModalLayer.Create(engine, root, "Modal", new Vector2(900, 900));
+            modal.ClosesOnBack = false;
+            modal.BackPressed += () =>
+            {
+                if (overlay._close.Interactable) overlay.Close();
+            };
+            modal.Shade.Color = look.Shade;
+            var box = modal.Card.GameObject.AddComponent<Image>();
+            box.Color = look.Card;
+            box.CornerRadius = 48;
+            modal.Open();
             Label(engine, box.GameObject, "Sponsor", rewarded ? look.RewardedHeading : look.InterstitialHeading, 34, look.Accent, new Vector2(0, -70), 60);
             Label(engine, box.GameObject, "Title", card.Title, 72, look.Ink, new Vector2(0, -190), 120);
             Label(engine, box.GameObject, "Body", card.Body, 46, look.Ink, new Vector2(0, -400), 280);

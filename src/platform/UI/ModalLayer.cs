@@ -25,6 +25,9 @@ public sealed class ModalLayer : Component, IKeyHandler
     public RectTransform Card { get; set; } = null!;
 
     public bool ClosesOnBack { get; set; } = true;
+
+    /// <summary>Runs on the back key while <see cref="ClosesOnBack"/> is off (a card that decides for itself when it may go).</summary>
+    public event System.Action? BackPressed;
     public bool ClosesOnShadeTap { get; set; }
 
     public bool IsOpen => GameObject.ActiveInHierarchy && IsActiveAndEnabled;
@@ -77,7 +80,11 @@ public sealed class ModalLayer : Component, IKeyHandler
 
     public bool HandleKey(Key key)
     {
-        if (key == Key.Back && ClosesOnBack) Close();
+        if (key == Key.Back)
+        {
+            if (ClosesOnBack) Close();
+            else BackPressed?.Invoke();
+        }
         // Every other key stops here too: the screen under a dialog hears none.
         return true;
     }

@@ -80,16 +80,7 @@ public class BackdropTests
     {
         using var t = new TempHost();
         var own = new Material("Own");
-        Image image = null!;
-        SpriteOutline outline = null!;
-        t.Engine.Build(() =>
-        {
-            var o = t.Engine.CreateObject("Image");
-            o.AddComponent<RectTransform>();
-            image = o.AddComponent<Image>();
-            image.Material = own;
-            outline = o.AddComponent<SpriteOutline>();
-        });
+        var (image, outline) = Outlined(t, own);
         Assert.Equal(Materials.OutlineShader, image.Material!.Shader);
         Assert.Equal(1, image.Material.GetFloat(Materials.OutlineSize));
         outline.Enabled = false;
@@ -102,15 +93,7 @@ public class BackdropTests
     public void Every_enable_starts_the_outline_at_size_1()
     {
         using var t = new TempHost();
-        Image image = null!;
-        SpriteOutline outline = null!;
-        t.Engine.Build(() =>
-        {
-            var o = t.Engine.CreateObject("Image");
-            o.AddComponent<RectTransform>();
-            image = o.AddComponent<Image>();
-            outline = o.AddComponent<SpriteOutline>();
-        });
+        var (image, outline) = Outlined(t, null);
         outline.UpdateOutline(4);
         Assert.Equal(4, image.Material!.GetFloat(Materials.OutlineSize));
         outline.Enabled = false;
@@ -118,15 +101,30 @@ public class BackdropTests
         Assert.Equal(1, image.Material!.GetFloat(Materials.OutlineSize));
     }
 
+    /// <summary>An image with its own material (or none) and an outline on it, built as a scene builds it.</summary>
+    private static (Image Image, SpriteOutline Outline) Outlined(TempHost t, Material? own)
+    {
+        Image image = null!;
+        SpriteOutline outline = null!;
+        t.Engine.Build(() =>
+        {
+            var o = t.Engine.CreateObject("Image");
+            o.AddComponent<RectTransform>();
+            image = o.AddComponent<Image>();
+            image.Material = own;
+            outline = o.AddComponent<SpriteOutline>();
+        });
+        return (image, outline);
+    }
+
     private static bool Near(Color a, Color b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 0.06f;
 }
 
 public class GradientGeneratorTests
 {
-    [Fact]
-    public void The_colour_grid_becomes_a_smooth_picture_and_follows_changes_each_frame()
+    /// <summary>A colour grid on a black image, built as a scene builds it.</summary>
+    private static GradientGenerator Make(TempHost t, List<Color> colours)
     {
-        using var t = new TempHost();
         GradientGenerator generator = null!;
         t.Engine.Build(() =>
         {
@@ -136,8 +134,16 @@ public class GradientGeneratorTests
             image.Color = Color.Black;
             generator = o.AddComponent<GradientGenerator>();
             generator.bgImage = image;
-            generator.gradientColors = Enumerable.Repeat(Color.White, 140).ToList();
+            generator.gradientColors = colours;
         });
+        return generator;
+    }
+
+    [Fact]
+    public void The_colour_grid_becomes_a_smooth_picture_and_follows_changes_each_frame()
+    {
+        using var t = new TempHost();
+        var generator = Make(t, Enumerable.Repeat(Color.White, 140).ToList());
         Assert.DoesNotContain(t.Host.Log, l => l.Text.Contains("colour grid"));
         Assert.Same(generator.backgroundTexture, generator.bgImage.Picture);
         Assert.Equal((10, 14, FilterMode.Smooth), (generator.backgroundTexture.Width, generator.backgroundTexture.Height, generator.backgroundTexture.Filter));
@@ -151,15 +157,7 @@ public class GradientGeneratorTests
     public void A_short_colour_list_fills_what_it_covers_and_says_so_once()
     {
         using var t = new TempHost();
-        GradientGenerator generator = null!;
-        t.Engine.Build(() =>
-        {
-            var o = t.Engine.CreateObject("Backdrop");
-            o.AddComponent<RectTransform>();
-            generator = o.AddComponent<GradientGenerator>();
-            generator.bgImage = o.AddComponent<Image>();
-            generator.gradientColors = Enumerable.Repeat(Color.Black, 12).ToList();
-        });
+        var generator = Make(t, Enumerable.Repeat(Color.Black, 12).ToList());
         t.Host.Step(3);
         Assert.Single(t.Host.Log, l => l.Level == LogLevel.Warning && l.Text.Contains("12 colours"));
         Assert.Equal((Color.Black.R8, Color.Clear.A8), (generator.backgroundTexture.GetPixel(1, 1).R8, generator.backgroundTexture.GetPixel(2, 1).A8));

@@ -45,4 +45,21 @@ public class LocalAdvertsTests
         Assert.Equal(new[] { $"{expected} admob ''" }, events);
         Assert.False(adverts.IsShowing);
     }
+
+    [Fact]
+    public void The_advert_shade_covers_the_margins_beside_the_canvas()
+    {
+        using var t = new TempHost();
+        t.Engine.ScreenSize = new System.Numerics.Vector2(300, 400);
+        var adverts = new LocalAdverts(t.Engine, Cards, Scenes.AdvertCards.Look);
+        t.Host.Step();
+        var bare = t.Host.Screenshot().GetPixel(5, 200);
+        adverts.ShowRewarded();
+        t.Host.Step();
+        var shot = t.Host.Screenshot();
+        // The canvas is 225 wide in a 300 wide window: x 5 and 295 are margins, the card's centre is not.
+        foreach (int x in new[] { 5, 295 })
+            Assert.NotEqual(bare, shot.GetPixel(x, 200));
+        Assert.Equal(shot.GetPixel(5, 200), shot.GetPixel(295, 200));
+    }
 }
