@@ -3,17 +3,28 @@ using Platform;
 
 namespace Scenes;
 
-/// <summary>Keys of the game scene: S saves the board as a picture in the data folder and says where.</summary>
+/// <summary>
+/// Keys of the game scene: S saves the board as a picture in the data folder and says where; the back
+/// key returns to the main menu.
+/// </summary>
 public sealed class BoardShortcuts : Component, IKeyHandler
 {
     public bool HandleKey(Key key)
     {
-        if (key != Key.S) return false;
-        if (GameManager.Instance is not { } board) return true;
+        switch (key)
+        {
+            case Key.S: SaveBoard(); return true;
+            case Key.Back: Engine.LoadScene(MainMenuScene.Name); return true;
+            default: return false;
+        }
+    }
+
+    private void SaveBoard()
+    {
+        if (GameManager.Instance is not { } board) return;
         var file = board.SaveGridToFile();
         Engine.Find<HudToast>()?.Show(file != null
             ? $"Saved the board as {Path.GetFileName(file)}\nin {Path.GetDirectoryName(file)}"
             : "The board could not be saved: see the log");
-        return true;
     }
 }

@@ -1,12 +1,13 @@
-using System.Numerics;
 using Managers;
 using Platform;
 
 namespace Scenes;
 
 /// <summary>
-/// The start screen: the game's name and a button that plays the stored level. The full menu with
-/// its pages and screens builds on this scene.
+/// The main menu: a start page with the title, then pages paged sideways (the menu, the levels, the
+/// flag pack, the community puzzles) with their indicators under an overlay with the coins and the
+/// settings, and the screens that open over them on the navigator's stack, with the dialog, the
+/// confirmation box and the toast on top.
 /// </summary>
 public static class MainMenuScene
 {
@@ -17,14 +18,24 @@ public static class MainMenuScene
         if (SoundManager.Instance == null) SoundPlayer.Build(e);
         SceneCamera.Build(e, "#CFE0FF", "#F9E3EE");
 
-        var canvas = e.CreateObject("Menu");
-        canvas.AddComponent<Canvas>();
-        var title = Ui.Label(e, canvas, "Title", "Tesserae", 150, Looks.Ink, bold: true);
-        Ui.Place(title.Rect, new Vector2(0.5f, 0.5f), new Vector2(1000, 220), new Vector2(0, 380));
-        var subtitle = Ui.Label(e, canvas, "Subtitle", "Slide the rows and columns until the picture is whole.", Looks.BodySize, Looks.InkSoft);
-        Ui.Place(subtitle.Rect, new Vector2(0.5f, 0.5f), new Vector2(860, 160), new Vector2(0, 200));
-        var play = Ui.Button(e, canvas, "Play", "Play", Looks.Accent, Looks.Paper, 60);
-        Ui.Place(play.TargetGraphic!.Rect, new Vector2(0.5f, 0.5f), new Vector2(560, 160), new Vector2(0, -80));
-        play.AddListener(() => e.LoadScene(GameScene.Name));
+        var canvasObject = e.CreateObject("Menu");
+        canvasObject.AddComponent<Canvas>();
+        var navigator = canvasObject.AddComponent<UiManager>();
+        canvasObject.AddComponent<MainMenuManager>();
+        canvasObject.AddComponent<SwipeHandler>();
+
+        var pages = MenuPages.Build(e, canvasObject, navigator);
+        var overlay = MenuOverlay.Build(e, canvasObject, navigator, pages.Length - 1);
+        var screens = MenuWidgets.FullScreen(e, canvasObject, "Screens").GameObject;
+        navigator.panels = pages;
+        navigator.overlayPanel = overlay.Rect;
+        navigator.indicators = overlay.Indicators;
+        navigator.settingPanel = SettingsScreen.Build(e, screens);
+        navigator.shopPanel = CoinShopScreen.Build(e, screens);
+        navigator.arcadeViewPanel = LevelSelectScreen.Build(e, pages[MenuPages.LevelsPage].GameObject, screens);
+        navigator.dlcViewPanel = FlagPackScreen.Build(e, pages[MenuPages.FlagsPage].GameObject, screens);
+        navigator.dailyViewPanel = CommunityScreen.Build(e, pages[MenuPages.CommunityPage].GameObject, screens);
+        MenuColumn.Build(e, pages[MenuPages.PlayPage].GameObject, overlay);
+        MessageBoxes.Build(e, canvasObject);
     }
 }

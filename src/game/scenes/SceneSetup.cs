@@ -9,6 +9,7 @@ public static class SceneSetup
     {
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
         engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        engine.Scenes.Register(PrivacyPageScene.Name, PrivacyPageScene.Build);
         engine.Scenes.Register(SolverScene.Name, SolverScene.Build);
     }
 }

@@ -3,7 +3,11 @@ using Platform;
 
 namespace Scenes;
 
-/// <summary>The sound player's scene data: an effects source and a looping music source.</summary>
+/// <summary>
+/// The sound player's scene data: an effects source and a looping music source, played through the
+/// mixer with the stored volumes. The loudest volumes (+20 dB on master and on a group) play the clips
+/// at their own level.
+/// </summary>
 public static class SoundPlayer
 {
     public static void Build(Engine e)
@@ -15,6 +19,8 @@ public static class SoundPlayer
         music.Output = MixerGroup.Music;
         music.Loop = true;
         music.Volume = 0.6f;
+        e.Mixer.Headroom = 40;
+        VolumeSettings.ApplyStored(e.Mixer);
         var player = root.AddComponent<SoundManager>();
         player.EffectsSource = fx;
         player.MusicSource = music;

@@ -19,6 +19,7 @@ public partial class BruteForceManager
 
     private Routine? _search;
     private Task<LimitResult>? _limitTask;
+    private CancellationTokenSource? _cancel;
 
     /// <summary>The depth limit being searched now, or −1 when no search runs.</summary>
     public int SearchingDepth { get; private set; } = -1;
@@ -41,14 +42,22 @@ public partial class BruteForceManager
     }
 
     /// <summary>
-    /// Stops the running search; its answer is dropped. A limit already handed to the worker runs to its
-    /// end there, and the next search waits for it before it uses the solver.
+    /// Stops the running search; its answer is dropped. The limit on the worker is told to stop and
+    /// ends soon after; the next search waits for it before it uses the solver.
     /// </summary>
     public void CancelSearch()
     {
+        _cancel?.Cancel();
+        _cancel = null;
         StopRoutine(_search);
         _search = null;
         SearchingDepth = -1;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        CancelSearch();
     }
 
     /// <summary>
@@ -75,6 +84,7 @@ public partial class BruteForceManager
         // An abandoned limit may still be using the solver.
         while (_limitTask is { IsCompleted: false }) yield return Wait.Frame;
         var search = BeginSolutionSearch();
+        var cancel = _cancel = new CancellationTokenSource();
         try
         {
             while (true)
@@ -82,7 +92,7 @@ public partial class BruteForceManager
                 SearchingDepth = search.Limit;
                 var state = new LevelMatrix(currentMatrix);
                 var solver = SolverForTarget();
-                var task = _limitTask = Task.Factory.StartNew(() => search.RunLimit(state, solver), TaskCreationOptions.LongRunning);
+                var task = _limitTask = Task.Factory.StartNew(() => search.RunLimit(state, solver, cancel.Token), TaskCreationOptions.LongRunning);
                 yield return Wait.Frame;
                 Task.WaitAny([task], LimitAnswerWait);
                 while (!task.IsCompleted) yield return Wait.Frame;
@@ -103,6 +113,7 @@ public partial class BruteForceManager
                         Log.Info(SolverReport.AlreadySolvedMessage);
                         yield break;
                     case LimitStatus.Exhausted:
+                    case LimitStatus.Stopped:
                         yield break;
                 }
             }

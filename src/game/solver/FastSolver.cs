@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Managers;
 
 /// <summary>
@@ -95,12 +97,13 @@ public sealed class FastSolver
         {
             Volatile.Write(ref _bound, bound);
             if (_settings.BallRadius == null) _radiusPolicy.GrowBefore(bound, _ball, _moves.Count, cancel);
-            if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) _ball.EnsureFringe(cancel);
+            if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) _radiusPolicy.Fill(_ball, _moves.Count, cancel);
             if (cancel.IsCancellationRequested) return Stopped(bound);
             long before = Volatile.Read(ref _nodesDone);
+            var clock = Stopwatch.StartNew();
             var found = RunBound(rows, bound, cancel, out bool stopped);
             if (stopped) return Stopped(bound);
-            _radiusPolicy.Record(bound, _ball.Radius, Volatile.Read(ref _nodesDone) - before);
+            _radiusPolicy.Record(bound, _ball.Radius, Volatile.Read(ref _nodesDone) - before, clock.Elapsed.TotalSeconds);
             if (found != null) return Outcome(SolveStatus.Found, found, bound, _nodesDone);
         }
         return Outcome(SolveStatus.NoneWithin, null, 0, _nodesDone);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Managers;
 
 /// <summary>
@@ -5,20 +7,26 @@ namespace Managers;
 /// One more layer costs about one expansion of the outer layer (and of the new one, for its fringe
 /// filter); it saves about the growth of the search from one bound to the next, since the search below
 /// a table one layer larger looks like the search of the previous bound. The filter costs one
-/// expansion of the outer layer and pays when the search would visit more nodes than that. The
-/// choices change only the time taken, never the answer.
+/// expansion of the outer layer and pays when the search would visit more nodes than that. Once both
+/// a search and a growth have been timed, search nodes and layer children are weighed by what each
+/// cost on this machine with these threads; before that, one of each counts alike. The choices change
+/// only the time taken, never the answer.
 /// </summary>
 internal sealed class RadiusPolicy
 {
     // Without a measurement, a search this many free levels deep is taken to be costly.
     private const int MaxBlindDepth = 5;
     private const int BlindFringeDepth = 4;
+    // Timings of fewer nodes or children than this say little.
+    private const long MinTimed = 20_000;
 
     private int _lastBound = -1, _lastRadius = -1;
     private long _lastNodes;
     private double _growth;
+    private double _secondsPerNode, _secondsPerChild;
 
-    public void Record(int bound, int radius, long nodes)
+    /// <summary>Records the search of one bound: its nodes and the time it took.</summary>
+    public void Record(int bound, int radius, long nodes, double seconds)
     {
         // The growth from one bound to the next is much the same at any radius, so a measurement at the
         // previous radius stands until one at this radius replaces it.
@@ -26,6 +34,7 @@ internal sealed class RadiusPolicy
         _lastBound = bound;
         _lastRadius = radius;
         _lastNodes = nodes;
+        if (nodes >= MinTimed) _secondsPerNode = seconds / nodes;
     }
 
     public void GrowBefore(int bound, DistanceBall ball, int moveCount, CancellationToken cancel = default)
@@ -40,10 +49,10 @@ internal sealed class RadiusPolicy
             double outer = layers[^1];
             double layerGrowth = layers.Count > 1 ? Math.Max(1, outer / layers[^2]) : moveCount;
             double layerCost = outer * moveCount * (1 + layerGrowth);
-            grow = _lastNodes * (growth - 1) > layerCost;
+            grow = _lastNodes * (growth - 1) * NodeWeight > layerCost;
         }
         else grow = bound - ball.Radius - 1 > MaxBlindDepth;
-        if (grow) ball.GrowTo(ball.Radius + 1, cancel);
+        if (grow) Timed(ball, moveCount, () => ball.GrowTo(ball.Radius + 1, cancel));
     }
 
     public bool WantsFringe(int bound, DistanceBall ball, int moveCount)
@@ -52,6 +61,21 @@ internal sealed class RadiusPolicy
         if (ball.Fringe?.Layer == ball.Radius) return true;
         bool measured = _lastRadius == ball.Radius && _lastBound == bound - 1;
         if (!measured) return bound - ball.Radius - 1 >= BlindFringeDepth;
-        return _lastNodes * Math.Max(_growth, 2) > (double)ball.LayerSizes[^1] * moveCount;
+        return _lastNodes * Math.Max(_growth, 2) * NodeWeight > (double)ball.LayerSizes[^1] * moveCount;
+    }
+
+    /// <summary>Fills the fringe filter, timing it as the expansion of the outer layer it is.</summary>
+    public void Fill(DistanceBall ball, int moveCount, CancellationToken cancel) =>
+        Timed(ball, moveCount, () => ball.EnsureFringe(cancel));
+
+    // What one search node costs in layer children.
+    private double NodeWeight => _secondsPerNode > 0 && _secondsPerChild > 0 ? _secondsPerNode / _secondsPerChild : 1;
+
+    private void Timed(DistanceBall ball, int moveCount, System.Action expandOuterLayer)
+    {
+        double children = (double)ball.LayerSizes[^1] * moveCount;
+        var clock = Stopwatch.StartNew();
+        expandOuterLayer();
+        if (children >= MinTimed && !ball.IsCapped) _secondsPerChild = clock.Elapsed.TotalSeconds / children;
     }
 }

@@ -6,7 +6,8 @@ namespace Managers;
 /// A mutable packed board that applies moves in place (undo = apply the inverse) and, when asked,
 /// keeps a cheap lower bound on the moves still needed up to date: a column move changes one cell in
 /// every row and a row move one cell in every column, so at least (largest surplus of any row's colour
-/// counts over the target row's) column moves and (the same for columns) row moves remain.
+/// counts over the target row's) column moves and (the same for columns) row moves remain. Boards
+/// whose lines each fit one word get the stronger <see cref="RotationBound"/> instead.
 /// </summary>
 internal sealed class SearchBoard
 {
@@ -15,6 +16,7 @@ internal sealed class SearchBoard
     private readonly ulong[] _targetRows;
     private readonly int[] _line; // scratch: the cells of the line being rotated
     private readonly LineSurplus? _rowSurplus, _columnSurplus;
+    private readonly RotationBound? _rotationBound;
     private readonly bool _oneWordRows;
     private readonly ulong[] _columnMasks;
 
@@ -28,7 +30,8 @@ internal sealed class SearchBoard
         _oneWordRows = layout.WordsPerRow == 1;
         _columnMasks = new ulong[layout.Width];
         for (int c = 0; c < layout.Width; c++) _columnMasks[c] = layout.CellMask << layout.CellShift[c];
-        if (tracksBound)
+        if (tracksBound && RotationBound.Fits(layout)) _rotationBound = new RotationBound(layout, targetRows);
+        else if (tracksBound)
         {
             _rowSurplus = new LineSurplus(layout.Height, layout.Width, layout.Colours, (r, i) => layout.Get(targetRows, r, i));
             _columnSurplus = new LineSurplus(layout.Width, layout.Height, layout.Colours, (c, i) => layout.Get(targetRows, i, c));
@@ -38,7 +41,7 @@ internal sealed class SearchBoard
     public ulong[] Rows { get; }
 
     /// <summary>Column moves still needed at least plus row moves still needed at least.</summary>
-    public int CheapBound => _rowSurplus == null ? 0 : _rowSurplus.Max + _columnSurplus!.Max;
+    public int CheapBound => _rotationBound?.Value ?? (_rowSurplus == null ? 0 : _rowSurplus.Max + _columnSurplus!.Max);
 
     public bool IsTarget => Rows.AsSpan().SequenceEqual(_targetRows);
 
@@ -71,10 +74,14 @@ internal sealed class SearchBoard
         if (column)
         {
             _rowSurplus?.ColumnMoveChanges(Rows, line, step, _layout);
-            return RowRotation.Column(Rows, _layout.Height, _columnMasks[line], towardsTop: !later);
+            bool turned = RowRotation.Column(Rows, _layout.Height, _columnMasks[line], towardsTop: !later);
+            if (turned) _rotationBound?.AfterColumnMove(Rows, line);
+            return turned;
         }
         _columnSurplus?.RowMoveChanges(Rows, line, step, _layout);
-        return RowRotation.Row(Rows, line, _layout.Width, _layout.Bits, towardsStart: !later);
+        bool rotated = RowRotation.Row(Rows, line, _layout.Width, _layout.Bits, towardsStart: !later);
+        if (rotated) _rotationBound?.AfterRowMove(Rows, line);
+        return rotated;
     }
 
     public void Undo(int move) => Apply(MoveCatalog.Inverse(move));
@@ -86,7 +93,7 @@ internal sealed class SearchBoard
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ApplyPlain(int move)
     {
-        if (!_oneWordRows || _rowSurplus == null) return Apply(move);
+        if (!_oneWordRows || (_rowSurplus == null && _rotationBound == null)) return Apply(move);
         int line = _moves.Line(move);
         bool later = MoveCatalog.IsLaterDirection(move);
         return _moves.IsColumn(move)
@@ -138,6 +145,7 @@ internal sealed class SearchBoard
 
     private void RecountBound()
     {
+        _rotationBound?.Recount(Rows);
         if (_rowSurplus == null) return;
         _rowSurplus.Recount((r, i) => _layout.Get(Rows, r, i));
         _columnSurplus!.Recount((c, i) => _layout.Get(Rows, i, c));

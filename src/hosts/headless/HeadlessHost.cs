@@ -106,6 +106,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Taps the centre of a UI element as laid out on screen now.</summary>
     public void Click(RectTransform rect) => Tap(rect.ScreenRect.Center);
 
+    /// <summary>One frame with these fingers on the screen, first finger first; the mouse is not looked at by a touch reader.</summary>
+    public void Touch(params Touch[] touches)
+    {
+        _input.Touches = touches;
+        Step();
+        _input.Touches = null;
+    }
+
     public void PressKey(Key key)
     {
         _input.Press(key);

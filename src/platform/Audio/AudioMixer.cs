@@ -26,18 +26,24 @@ public sealed class AudioMixer
 
     public bool GetFloat(string name, out float decibels) => _levels.TryGetValue(name, out decibels);
 
+    /// <summary>
+    /// Decibels taken off every group's level, so levels above 0 dB can be turned up to without
+    /// clipping: with a headroom of 40, master and group both at +20 dB play at full scale.
+    /// </summary>
+    public float Headroom { get; set; }
+
     /// <summary>Bumped on every change, so sources know to refresh their gain.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The linear gain of a group: its level times the master level.</summary>
+    /// <summary>The linear gain of a group: its level times the master level, less the headroom, never above 1.</summary>
     public float Gain(MixerGroup group)
     {
-        float db = _levels[Master] + group switch
+        float db = -Headroom + _levels[Master] + group switch
         {
             MixerGroup.Music => _levels[Music],
             MixerGroup.Fx => _levels[Fx],
             _ => 0,
         };
-        return db <= -80 ? 0 : MathF.Pow(10, db / 20);
+        return db <= -80 ? 0 : Math.Min(1, MathF.Pow(10, db / 20));
     }
 }

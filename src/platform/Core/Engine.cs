@@ -197,6 +197,7 @@ public sealed partial class Engine
         SceneName = name;
         using (Lifecycle.BeginBuild()) Scenes.Build(name, this);
         Ui.LayoutNow();
+        Log.Info("Scene loaded: " + name);
     }
 }
 

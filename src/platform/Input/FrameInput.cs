@@ -31,5 +31,8 @@ public struct FrameInput
     /// <summary>Mouse wheel movement this frame (positive is away from the player).</summary>
     public float Wheel;
 
+    /// <summary>The fingers on the screen this frame, first finger first, or null for none.</summary>
+    public Touch[]? Touches;
+
     public void Press(Key key) => KeysPressed |= 1UL << (int)key;
 }

@@ -27,6 +27,12 @@ public sealed class InputState
     /// <summary>Mouse wheel movement this frame; 0 once a scroll view has taken it.</summary>
     public float Wheel => _current.Wheel;
 
+    /// <summary>How many fingers are on the screen this frame.</summary>
+    public int TouchCount => _current.Touches?.Length ?? 0;
+
+    /// <summary>The finger at <paramref name="index"/>, first finger first.</summary>
+    public Touch GetTouch(int index) => _current.Touches![index];
+
     /// <summary>True while button changes of an earlier frame still wait to be played out.</summary>
     internal bool HasQueuedChanges => _heldQueue.Count > 0;
 

@@ -85,6 +85,8 @@ public class BoardConstructionTests
         // The player is told, and has a way back instead of an empty board.
         var panel = UI.GameUIManager.Instance!.loadFailurePanel!;
         Assert.True(panel.ActiveInHierarchy);
+        // A player who agreed to the privacy page before, so the menu stays the menu.
+        Platform.Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
         h.Host.Click(panel.GetComponentInChildren<Button>()!.TargetGraphic!.Rect);
         h.Host.Step();
         Assert.Equal(Scenes.MainMenuScene.Name, h.Host.Engine.SceneName);

@@ -28,6 +28,8 @@ public sealed class CommunityPlayTests : IAsyncLifetime
     {
         _harness = new BoardHarness(["rg", "gr"]);
         NetworkManager.Endpoint = _server.Address;
+        // A player who has been through the privacy page, so the way back leads to the menu itself.
+        Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
     }
 
     private BoardHarness _h => _harness!;

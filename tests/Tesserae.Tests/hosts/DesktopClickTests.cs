@@ -18,7 +18,7 @@ public class DesktopClickTests
         using var display = VirtualDisplay.Start();
         var game = Process.Start(new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "tesserae"))
         {
-            ArgumentList = { "--width", "540", "--height", "960", "--assets", assets, "--data-dir", Path.Combine(root, "data") },
+            ArgumentList = { "--scene", "GameScene", "--width", "540", "--height", "960", "--assets", assets, "--data-dir", Path.Combine(root, "data") },
             Environment = { ["DISPLAY"] = display.Name, ["ALSA_CONFIG_PATH"] = Path.Combine(root, "no-sound.conf") },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -42,7 +42,7 @@ public class DesktopClickTests
         }
     }
 
-    private static Process Xdotool(VirtualDisplay display, params string[] args)
+    internal static Process Xdotool(VirtualDisplay display, params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { Environment = { ["DISPLAY"] = display.Name }, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -52,7 +52,7 @@ public class DesktopClickTests
     }
 
     /// <summary>The game's output lines as they come, with a bounded wait for one of them.</summary>
-    private sealed class GameOutput
+    internal sealed class GameOutput
     {
         private readonly List<string> _lines = [];
 

@@ -21,7 +21,7 @@ public class DesktopSmokeTests
 
         var run = Process.Start(new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "tesserae"))
         {
-            ArgumentList = { "--frames", "100", "--width", "540", "--height", "960", "--screenshot", shot, "--assets", assets, "--data-dir", Path.Combine(root, "data") },
+            ArgumentList = { "--scene", "GameScene", "--frames", "100", "--width", "540", "--height", "960", "--screenshot", shot, "--assets", assets, "--data-dir", Path.Combine(root, "data") },
             Environment = { ["DISPLAY"] = display.Name, ["ALSA_CONFIG_PATH"] = alsa },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -65,9 +65,18 @@ internal sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
+    // Tests of one run start displays in parallel: each takes the next number, so two never race for one.
+    private static readonly object Gate = new();
+    private static int _nextNumber = 90 + Environment.ProcessId % 50;
+
     public static VirtualDisplay Start()
     {
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        lock (Gate) return StartFrom(ref _nextNumber);
+    }
+
+    private static VirtualDisplay StartFrom(ref int next)
+    {
+        for (int n = next++; n < 400; n = next++)
         {
             if (File.Exists($"/tmp/.X{n}-lock")) continue;
             Process server;
@@ -81,7 +90,8 @@ internal sealed class VirtualDisplay : IDisposable
             }
             for (int i = 0; i < 50 && !server.HasExited; i++)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(server, $":{n}");
+                // A server that lost the number to another exits soon after; the socket may be the other's.
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && !server.WaitForExit(200)) return new VirtualDisplay(server, $":{n}");
                 Thread.Sleep(100);
             }
             if (!server.HasExited) server.Kill();

@@ -1,0 +1,48 @@
+using Platform;
+using static Helpers;
+
+namespace UI;
+
+/// <summary>
+/// The privacy consent page: three switches (adverts, notifications, analytics) and a confirm button
+/// that stores the consent with the three choices and goes to the main menu. A first visit starts
+/// with every switch off, so nothing is agreed to that the player did not switch on; a later visit
+/// shows the stored choices. On a later visit the back key returns to the menu without a change.
+/// </summary>
+public sealed class PrivacyPage : Component
+{
+    public const string MainMenuSceneName = "MainMenu";
+
+    public ConsentSwitch adsSwitch = null!;
+    public ConsentSwitch notificationsSwitch = null!;
+    public ConsentSwitch analyticsSwitch = null!;
+    public Button confirmBtn = null!;
+
+    private bool _revisit;
+
+    protected override void OnFirstFrame()
+    {
+        _revisit = Prefs.Store.GetBool(PrivacyConsent, false);
+        adsSwitch.SetIsOnWithoutNotify(_revisit && Prefs.Store.GetBool(PrivacyAdmob, DefaultServiceConsent));
+        notificationsSwitch.SetIsOnWithoutNotify(_revisit && Prefs.Store.GetBool(PrivacyFirebase, DefaultServiceConsent));
+        analyticsSwitch.SetIsOnWithoutNotify(_revisit && Prefs.Store.GetBool(PrivacyGa, DefaultServiceConsent));
+        confirmBtn.AddListener(Confirm);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Engine.Input.KeyPressed(Key.Back)) return;
+        if (_revisit) Engine.LoadScene(MainMenuSceneName);
+        else Engine.Quit();
+    }
+
+    /// <summary>Stores the three choices as the switches show them, then the consent, and opens the menu.</summary>
+    public void Confirm()
+    {
+        Prefs.Store.SetBool(PrivacyAdmob, adsSwitch.IsOn);
+        Prefs.Store.SetBool(PrivacyFirebase, notificationsSwitch.IsOn);
+        Prefs.Store.SetBool(PrivacyGa, analyticsSwitch.IsOn);
+        Prefs.Store.SetBool(PrivacyConsent, true);
+        Engine.LoadScene(MainMenuSceneName);
+    }
+}

@@ -1,0 +1,106 @@
+using Managers;
+using Platform;
+
+namespace UI;
+
+/// <summary>
+/// The settings screen on the panel stack: three volume sliders tied to the stored volumes and the
+/// mixer, a reset of the level progress through the dialog, the privacy page, and a way home. While
+/// it fades out after <see cref="Hide"/> the reset and privacy buttons do nothing.
+/// </summary>
+public sealed class SettingsUi : ViewPanel
+{
+    public const string MainMenuSceneName = "MainMenu";
+    public const string PrivacySceneName = "PrivacyPage";
+
+    public AudioMixer audioMixer = null!;
+    public Button resetSettingsBtn = null!;
+    public Button privacyPolicyBtn = null!;
+    public Button homeBtn = null!;
+    public Slider masterSlider = null!;
+    public Slider musicSlider = null!;
+    public Slider fxSlider = null!;
+
+    private CanvasGroup _group = null!;
+    private bool _fading;
+
+    protected override void OnEnable() => SetupUi();
+
+    protected override void OnFirstFrame()
+    {
+        viewPanelRect = GameObject.GetRequired<RectTransform>();
+        var parentSize = viewPanelRect.ParentRect().Size;
+        viewPanelRect.SizeDelta = parentSize - (viewPanelRect.AnchorMax - viewPanelRect.AnchorMin) * parentSize;
+        viewPanelRect.AnchorYTo(-viewPanelRect.Size.Y, 0);
+        _group = GameObject.GetRequired<CanvasGroup>();
+        resetSettingsBtn.AddListener(OnResetSettingsBtnClick);
+        privacyPolicyBtn.AddListener(OnPrivacyPolicyBtnClick);
+        homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
+        SetupUi();
+        masterSlider.AddListener(OnMasterSliderChange);
+        musicSlider.AddListener(OnMusicSliderChange);
+        fxSlider.AddListener(OnFxSliderChange);
+        masterSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundMaster);
+        musicSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundMusic);
+        fxSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundFx);
+    }
+
+    /// <summary>Sets each slider from its mixer level; a level the mixer does not report leaves its slider.</summary>
+    public void SetupUi()
+    {
+        Slider[] sliders = [masterSlider, musicSlider, fxSlider];
+        for (int i = 0; i < sliders.Length; i++)
+            if (audioMixer.GetFloat(VolumeSettings.Volumes[i].Parameter, out float level)) sliders[i].Value = Helpers.NormalizeVolume(level);
+    }
+
+    public void OnMasterSliderChange(float value) => Store(0, value);
+    public void OnMusicSliderChange(float value) => Store(1, value);
+    public void OnFxSliderChange(float value) => Store(2, value);
+
+    public override void Show()
+    {
+        _group.Alpha = 0;
+        _group.FadeTo(1, 0.5f);
+        viewPanelRect.AnchorYTo(0, 0);
+    }
+
+    /// <summary>Leaves upward at once while the opacity fades.</summary>
+    public override void Hide()
+    {
+        StartRoutine(HideCoroutine());
+        viewPanelRect.AnchorYTo(UiManager.Instance!.ScreenSize.Y, 0);
+    }
+
+    public override bool IsActive() => GameObject.ActiveSelf;
+
+    public IEnumerator<Wait> HideCoroutine()
+    {
+        if (_fading) yield break;
+        _fading = true;
+        _group.FadeTo(0, 0.5f);
+        yield return Wait.Seconds(0.5f);
+        _fading = false;
+    }
+
+    public void OnResetSettingsBtnClick()
+    {
+        if (_fading) return;
+        DialogUi.Instance!.ShowDialog("Reset progress", "Are you sure you want to reset your progress?", "RESET", "BACK", () =>
+        {
+            Helpers.ResetSettings();
+            Engine.LoadScene(MainMenuSceneName);
+        }, null);
+    }
+
+    public void OnPrivacyPolicyBtnClick()
+    {
+        if (!_fading) Engine.LoadScene(PrivacySceneName);
+    }
+
+    private void Store(int volume, float value)
+    {
+        var (key, parameter) = VolumeSettings.Volumes[volume];
+        Prefs.Store.SetFloat(key, value);
+        audioMixer.SetFloat(parameter, Helpers.DeNormalizeVolume(value));
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Platform;
+using UI;
+
+namespace Scenes;
+
+/// <summary>The settings screen: three volume sliders, reset progress, the privacy page, and home.</summary>
+public static class SettingsScreen
+{
+    public static SettingsUi Build(Engine e, GameObject screens)
+    {
+        var sheet = MenuWidgets.FullScreen(e, screens, "Settings Screen");
+        sheet.GameObject.AddComponent<Image>().Color = Looks.Paper;
+        sheet.GameObject.AddComponent<CanvasGroup>();
+        var settings = sheet.GameObject.AddComponent<SettingsUi>();
+        settings.audioMixer = e.Mixer;
+        MenuWidgets.Heading(e, sheet.GameObject, "Settings", 720);
+        settings.masterSlider = Volume(e, sheet.GameObject, "Master volume", 480);
+        settings.musicSlider = Volume(e, sheet.GameObject, "Music", 260);
+        settings.fxSlider = Volume(e, sheet.GameObject, "Sound effects", 40);
+        settings.resetSettingsBtn = MenuWidgets.Secondary(e, sheet.GameObject, "Reset Progress", "Reset progress", -220, 640);
+        settings.privacyPolicyBtn = MenuWidgets.Secondary(e, sheet.GameObject, "Privacy", "Privacy choices", -400, 640);
+        settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -640, 640);
+        return settings;
+    }
+
+    private static Slider Volume(Engine e, GameObject sheet, string caption, float y)
+    {
+        var label = Ui.Label(e, sheet, caption, caption, Looks.BodySize, Looks.Ink, bold: true);
+        Ui.Place(label.Rect, MenuWidgets.Centre, new Vector2(760, 80), new Vector2(0, y + 70));
+        label.Align = TextAlign.Left;
+        return MenuWidgets.Slider(e, sheet, caption + " Slider", y - 30);
+    }
+}

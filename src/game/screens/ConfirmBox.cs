@@ -1,0 +1,57 @@
+using Platform;
+
+namespace UI;
+
+/// <summary>
+/// A yes/no box that slides in from the side, outside the panel stack. It never closes itself: every
+/// action given to it ends with <see cref="HideConfirmBox"/>, which also clears the handlers. Handlers
+/// are added, not replaced, so a box shown twice without a hide runs both sets.
+/// </summary>
+public sealed class ConfirmBox : Component
+{
+    /// <summary>Where the box rests when hidden, off to the side.</summary>
+    public const float RestX = 4500;
+
+    private static ConfirmBox? _instance;
+
+    public Text TitleTxt = null!;
+    public Text DescriptionTxt = null!;
+    public Button YesBtn = null!;
+    public Button NoBtn = null!;
+
+    protected override void OnCreate() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public static void ShowConfirmBox(string title, string description, System.Action yesAction, System.Action noAction) =>
+        Box.I_ShowConfirmBox(title, description, yesAction, noAction);
+
+    public static void HideConfirmBox() => Box.I_HideConfirmBox();
+
+    public void I_ShowConfirmBox(string title, string description, System.Action yesAction, System.Action noAction)
+    {
+        Rect.AnchorXTo(0, 0.5f);
+        TitleTxt.FadeTo(1, 1);
+        TitleTxt.Value = title;
+        DescriptionTxt.FadeTo(1, 1);
+        DescriptionTxt.Value = description;
+        YesBtn.AddListener(yesAction);
+        NoBtn.AddListener(noAction);
+    }
+
+    public void I_HideConfirmBox()
+    {
+        Rect.AnchorXTo(RestX, 0.5f);
+        TitleTxt.FadeTo(0, 1);
+        DescriptionTxt.FadeTo(0, 1);
+        YesBtn.RemoveAllListeners();
+        NoBtn.RemoveAllListeners();
+    }
+
+    private RectTransform Rect => GameObject.GetRequired<RectTransform>();
+
+    private static ConfirmBox Box => _instance ?? throw new InvalidOperationException("No ConfirmBox in this scene; add one to its scene data before showing it.");
+}

@@ -1,0 +1,86 @@
+using Managers;
+using Platform;
+
+namespace UI;
+
+/// <summary>
+/// A two-button dialog opened on the panel stack, so the back key closes it like any screen. The no
+/// button closes it through the stack; the yes callback must close it itself (or leave the scene).
+/// </summary>
+public sealed class DialogUi : ViewPanel
+{
+    public static DialogUi? Instance { get; private set; }
+
+    public Text titleTxt = null!;
+    public Text descriptionTxt = null!;
+    public Button yesBtn = null!;
+    public Button noBtn = null!;
+
+    private CanvasGroup _group = null!;
+    private Routine? _hiding;
+    private bool _opened;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        viewPanelRect = GameObject.GetRequired<RectTransform>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _group = GameObject.GetRequired<CanvasGroup>();
+        if (!_opened) GameObject.SetActive(false);
+    }
+
+    /// <summary>Opens the dialog on the stack with new texts and handlers, replacing any earlier ones.</summary>
+    public void ShowDialog(string title, string description, string yesTxt, string noTxt, System.Action yesCallback, System.Action? noCallback)
+    {
+        UiManager.Instance!.PushPanelStack(this);
+        titleTxt.Value = title;
+        descriptionTxt.Value = description;
+        yesBtn.RemoveAllListeners();
+        yesBtn.AddListener(yesCallback);
+        Caption(yesBtn).Value = yesTxt;
+        noBtn.RemoveAllListeners();
+        noBtn.AddListener(() =>
+        {
+            noCallback?.Invoke();
+            UiManager.Instance!.PopPanelStack();
+        });
+        Caption(noBtn).Value = noTxt;
+        _opened = true;
+        GameObject.SetActive(true);
+        _group ??= GameObject.GetRequired<CanvasGroup>();
+        // A fade-out still running from the last close would switch the reopened dialog off.
+        _hiding?.Stop();
+        StartRoutine(ShowWindow(null));
+    }
+
+    /// <summary>The dialog animates itself in <see cref="ShowDialog"/>.</summary>
+    public override void Show() { }
+
+    public override void Hide()
+    {
+        if (GameObject.ActiveInHierarchy) _hiding = StartRoutine(HideDialog(null));
+    }
+
+    public override bool IsActive() => GameObject.ActiveSelf;
+
+    public IEnumerator<Wait> ShowWindow(System.Action? callback)
+    {
+        _group.Alpha = 0;
+        _group.FadeTo(1, 0.5f);
+        yield return Wait.Seconds(0.5f);
+        callback?.Invoke();
+    }
+
+    public IEnumerator<Wait> HideDialog(System.Action? callback)
+    {
+        _group.FadeTo(0, 0.5f);
+        yield return Wait.Seconds(0.5f);
+        GameObject.SetActive(false);
+        callback?.Invoke();
+    }
+
+    private static Text Caption(Button button) => button.GameObject.GetComponentInChildren<Text>()!;
+}

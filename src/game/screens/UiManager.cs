@@ -1,0 +1,121 @@
+using System.Numerics;
+using Platform;
+using UI;
+using static SwipeHandler;
+
+namespace Managers;
+
+/// <summary>
+/// The main menu's navigator: a row of pages paged sideways with their indicators, an overlay over
+/// them, and the stack of screens opened on top. It is itself the stack's base entry, which is never
+/// removed. The back key closes the top screen, or quits when only the base is left.
+/// </summary>
+public sealed partial class UiManager : ViewPanel
+{
+    public static UiManager? Instance { get; private set; }
+
+    /// <summary>The pages, left to right; the first is the start page, shown only while starting.</summary>
+    public RectTransform[] panels = [];
+    /// <summary>One indicator per real page: page i (from 1) has entry i − 1.</summary>
+    public RectTransform[] indicators = [];
+    /// <summary>Drawn over the pages; carries a group opacity.</summary>
+    public RectTransform overlayPanel = null!;
+    public ViewPanel settingPanel = null!;
+    public ViewPanel shopPanel = null!;
+    public ViewPanel arcadeViewPanel = null!;
+    public ViewPanel dlcViewPanel = null!;
+    public ViewPanel dailyViewPanel = null!;
+
+    private Routine? _clickCoroutine;
+    private List<ViewPanel> _panelStack = [];
+    private int _currentIndex;
+    private bool _canMove;
+
+    /// <summary>The size of the screen canvas, in canvas units; other screens place themselves one screen away.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    /// <summary>The screens open now, base first (for tests and the keyboard habits).</summary>
+    public IReadOnlyList<ViewPanel> PanelStack => _panelStack;
+    public int CurrentIndex => _currentIndex;
+    public bool CanMove => _canMove;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        viewPanelRect = GameObject.GetComponent<RectTransform>() ?? overlayPanel;
+    }
+
+    protected override void OnEnable() => BroadcasterManager<SwipeDirection>.EnableListener(Helpers.BC_SwipeDetected, SwipeDetected);
+
+    protected override void OnDisable() => BroadcasterManager<SwipeDirection>.DisableListener(Helpers.BC_SwipeDetected, SwipeDetected);
+
+    protected override void OnFirstFrame()
+    {
+        Analytics.Service.Initialize();
+        TryStartupInterstitial();
+        _panelStack = [];
+        StartRoutine(StartScreenCoroutine());
+        _panelStack.Add(this);
+        overlayPanel.AnchorMin = overlayPanel.AnchorMax = overlayPanel.Pivot = new Vector2(0.5f, 0.5f);
+        ScreenSize = overlayPanel.ParentRect().Size;
+        overlayPanel.SizeDelta = ScreenSize;
+        for (int i = 1; i < panels.Length; i++) panels[i].AnchorXTo(ScreenSize.X, 0);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Engine.Input.KeyPressed(Key.Back))
+        {
+            if (_panelStack.Count < 2) Engine.Quit();
+            else PopPanelStack();
+            return;
+        }
+        MenuKeys.Handle(this, Engine.Input);
+    }
+
+    private void TryStartupInterstitial()
+    {
+        bool ready = Adverts.Service.IsInterstitialReady;
+        if (ready && Helpers.IsAddUsable())
+        {
+            Log.Info("Showing add");
+            Helpers.UseAd();
+            Adverts.Service.ShowInterstitial();
+            Analytics.Service.AdEvent(AdAction.Request, AdType.Interstitial, Adverts.Network, "");
+            return;
+        }
+        Log.Info("We can not use ads");
+        if (!ready) Analytics.Service.AdEvent(AdAction.FailedShow, AdType.Interstitial, Adverts.Network, "");
+    }
+
+    private IEnumerator<Wait> StartScreenCoroutine()
+    {
+        yield return Wait.Seconds(0.8f);
+        panels[_currentIndex].AnchorXTo(-1500, 1);
+        _currentIndex++;
+        panels[_currentIndex].AnchorXTo(0, 1);
+        ScaleUpRect(indicators[_currentIndex - 1]);
+        yield return Wait.Seconds(1);
+        _canMove = true;
+    }
+
+    /// <summary>The stack's base comes back: the current page drops in and the overlay fades in.</summary>
+    public override void Show()
+    {
+        _canMove = true;
+        panels[_currentIndex].AnchorYTo(0, 0.5f);
+        OverlayGroup?.FadeTo(1, 0.5f);
+    }
+
+    /// <summary>A screen covers the base: the current page leaves through the top edge, the overlay fades.</summary>
+    public override void Hide()
+    {
+        _canMove = false;
+        panels[_currentIndex].AnchorYTo(ScreenSize.Y, 0.5f);
+        OverlayGroup?.FadeTo(0, 0.5f);
+    }
+
+    public override bool IsActive() => true;
+
+    private CanvasGroup? OverlayGroup => overlayPanel.GetComponent<CanvasGroup>();
+}

@@ -1,0 +1,4 @@
+namespace UI;
+
+/// <summary>The level selection, for now a placeholder screen.</summary>
+public sealed partial class LevelSelectUi : ComingScreen;
