@@ -31,6 +31,7 @@ internal sealed class SolverMemory
         VisitedEntriesPerTable = Math.Max(1, entries);
         SearchBytes = (long)((_threads + 1) * 1.5 * StateTable.BytesFor(keyWords, VisitedEntriesPerTable, clearable: true));
         ScratchBytes = budget / 8;
+        LineCostBytes = Math.Min(budget / 32, 4L << 20);
         FringeBytes = budget / 5;
     }
 
@@ -42,6 +43,9 @@ internal sealed class SolverMemory
     /// <summary>All visited tables at their largest.</summary>
     public long SearchBytes { get; }
 
+    /// <summary>The table of line costs the search's bound may keep.</summary>
+    public long LineCostBytes { get; }
+
     /// <summary>The lists of a layer or a fringe fill being built, for all workers together.</summary>
     public long ScratchBytes { get; }
 
@@ -49,7 +53,7 @@ internal sealed class SolverMemory
     public long FringeBytes { get; }
 
     /// <summary>The distance table together with the copy of one of its layers.</summary>
-    public long TableAndLayerBytes => Math.Max(0, Budget - SearchBytes - ScratchBytes - FringeBytes);
+    public long TableAndLayerBytes => Math.Max(0, Budget - SearchBytes - LineCostBytes - ScratchBytes - FringeBytes);
 
     /// <summary>
     /// States per worker in one chunk of a layer's expansion: each state's children are kept in lists
