@@ -14,7 +14,7 @@ internal sealed class SolverMemory
     public const int MaxExpandStatesPerChunk = 2048;
 
     /// <summary>Above this many states per worker a chunk of a fringe fill gains nothing more.</summary>
-    public const int MaxFillStatesPerChunk = 1 << 17;
+    public const int MaxFillStatesPerChunk = 1 << 19;
 
     private readonly int _keyWords, _moves, _threads;
 
@@ -73,7 +73,7 @@ internal sealed class SolverMemory
     /// </summary>
     public int FillStatesPerChunk(int workers, long filterBytes)
     {
-        long wanted = 4 * filterBytes / 64 / ((long)workers * _moves);
+        long wanted = 16 * filterBytes / 64 / ((long)workers * _moves);
         long affordable = ScratchBytes / workers / (2 * 8 * _moves);
         return (int)Math.Clamp(Math.Min(Math.Max(wanted, 1024), affordable), 16, MaxFillStatesPerChunk);
     }
