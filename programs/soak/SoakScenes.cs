@@ -16,6 +16,7 @@ public static class SoakScenes
     [
         new("GameScene", [Key.Back, Key.S, Key.Space, Key.Enter], PrepareGame),
         new("MainMenu", [Key.Back, Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down]),
+        new("PrivacyPage", [Key.Back, Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
         new("Solver", [Key.Up, Key.Down, Key.Left, Key.Right, Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D, Key.F, Key.R, Key.Enter, Key.N], PrepareSolver),
     ];
 
