@@ -35,6 +35,7 @@ public sealed class ContentSources
         {
             errors.AddRange(file.Errors);
             errors.AddRange(GroupRules.Check(group, file));
+            errors.AddRange(ColourRules.Check(file));
         }
         errors.AddRange(GroupRules.CheckDistinct(groups.Where(g => g.Group.IsArcade).Select(g => g.File)));
         return new ContentSources(groups, errors);

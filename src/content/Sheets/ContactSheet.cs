@@ -6,8 +6,7 @@ namespace Tesserae.Content;
 
 /// <summary>
 /// One picture showing a whole group for review by eye: every solution picture enlarged in a grid of
-/// cells, each labelled with its level number, name, size and fewest moves ("?" after a length the
-/// search could not prove, "-" when it is not known yet).
+/// cells, each labelled with its level number, name, size and fewest moves ("-" when not known yet).
 /// </summary>
 public static class ContactSheet
 {
@@ -29,7 +28,7 @@ public static class ContactSheet
     {
         int rows = Math.Max(1, (pictures.Count + Columns - 1) / Columns);
         var canvas = new SheetCanvas(2 * Margin + Columns * CellWidth, HeaderHeight + Margin + rows * CellHeight, Paper);
-        canvas.Text(Margin, Margin, $"{group.Name} - {pictures.Count} levels - moves = fewest moves, ? = upper bound", 3, Ink);
+        canvas.Text(Margin, Margin, $"{group.Name} - {pictures.Count} levels - moves = fewest moves", 3, Ink);
         for (int i = 0; i < pictures.Count; i++)
         {
             var row = par.FirstOrDefault(r => r.Group == group.Name && r.Level == pictures[i].Number);
