@@ -37,13 +37,6 @@ public static class FlagPackScreen
         ComingScreens.Build<DlcUi>(e, page, screens, "Flag pack", "The list of flags comes soon. Buy the pack from Play, Level packs.");
 }
 
-/// <summary>The community puzzles opened from the community page.</summary>
-public static class CommunityScreen
-{
-    public static ViewPanel Build(Engine e, GameObject page, GameObject screens) =>
-        ComingScreens.Build<DailyLevelPanel>(e, page, screens, "Community puzzles", "The list of community puzzles comes soon.");
-}
-
 /// <summary>The coin shop, opened at once from the inline shop.</summary>
 public static class CoinShopScreen
 {
