@@ -44,6 +44,7 @@ public static class GameHud
         follow.sources = [hud._levelFinishedTxt, hud._levelFinishedMovesTxt];
         follow.opacity = DonePlateAlpha;
         follow.margin = new Vector2(0, 30);
+        HudToast.Build(e, canvas);
         hud.loadFailurePanel = LoadFailurePanel.Build(e, canvas);
         return hud;
     }

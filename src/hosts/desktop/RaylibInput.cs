@@ -13,6 +13,9 @@ namespace Hosts.Desktop;
 /// </summary>
 internal sealed class RaylibInput : IDisposable
 {
+    private static readonly KeyboardKey[] RepeatingKeys =
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
+
     private readonly StringBuilder _typed = new();
     private readonly List<KeyboardKey> _keys = [];
     private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
@@ -34,6 +37,9 @@ internal sealed class RaylibInput : IDisposable
     {
         int before = _keys.Count + _typed.Length + _rawEdges;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _keys.Add((KeyboardKey)key);
+        // Editing and arrow keys repeat while held, as in any text field.
+        foreach (var key in RepeatingKeys)
+            if (Raylib.IsKeyPressedRepeat(key)) _keys.Add(key);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(c));
         _rawButtons?.Drain(_onRawChange);
         float wheel = Raylib.GetMouseWheelMove();

@@ -116,23 +116,41 @@ public sealed class FocusManager
     private List<Selectable> Focusables(GameObject? root)
     {
         var found = new List<Selectable>();
-        if (root != null) Collect(root, found);
+        var canvas = new ScreenRect(0, 0, CanvasLayout.ReferenceSize.X, CanvasLayout.ReferenceSize.Y);
+        if (root != null) Collect(root, canvas, found);
         else
         {
             var canvases = UiOrder.CanvasesTopFirst(_engine);
-            for (int i = canvases.Count - 1; i >= 0; i--) Collect(canvases[i].GameObject, found);
+            for (int i = canvases.Count - 1; i >= 0; i--) Collect(canvases[i].GameObject, canvas, found);
         }
         return found;
     }
 
-    private static void Collect(GameObject o, List<Selectable> into)
+    /// <summary>
+    /// Adds the focusable elements a player can see: not under a hidden or tap-blocking group, and at
+    /// least partly inside the canvas and every clipping mask above them (a page slid off screen, or a
+    /// row scrolled out of a list that is not its own, is skipped; a list scrolls its rows into view).
+    /// </summary>
+    private static void Collect(GameObject o, ScreenRect clip, List<Selectable> into)
     {
         if (!o.ActiveInHierarchy) return;
         if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group && (!group.BlocksTaps || group.Alpha <= 0)) return;
+        var rect = o.GetComponent<RectTransform>();
         foreach (var c in o.ComponentList)
-            if (c is Selectable { Navigable: true, CanFocus: true } s) into.Add(s);
-        foreach (var child in o.ChildList) Collect(child, into);
+            if (c is Selectable { Navigable: true, CanFocus: true } s && (rect == null || Overlaps(rect.CanvasRect, clip))) into.Add(s);
+        // A scroll view brings its rows into view when they take the focus: nothing clips them there.
+        if (o.GetComponent<ScrollView>() is { IsActiveAndEnabled: true })
+        {
+            if (rect == null || !Overlaps(rect.CanvasRect, clip)) return;
+            clip = Unbounded;
+        }
+        else if (rect != null && o.GetComponent<RectMask>() is { IsActiveAndEnabled: true }) clip = clip.Intersect(rect.CanvasRect);
+        foreach (var child in o.ChildList) Collect(child, clip, into);
     }
+
+    private static readonly ScreenRect Unbounded = new(-1e9f, -1e9f, 2e9f, 2e9f);
+
+    private static bool Overlaps(ScreenRect a, ScreenRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static bool IsUnder(GameObject o, GameObject root)
     {

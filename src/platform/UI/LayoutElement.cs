@@ -38,13 +38,20 @@ internal static class LayoutSizes
         return rect != null && (child.ActiveSelf || element is { KeepsRoomWhenHidden: true }) && element is not { IgnoreLayout: true };
     }
 
-    public static Vector2 Preferred(RectTransform child)
+    /// <summary>
+    /// The child's preferred size. A child that fits its text wraps it at <paramref name="width"/> when
+    /// the layout gives one (a vertical stack: its inner width, or the text's own if narrower and not stretched).
+    /// </summary>
+    public static Vector2 Preferred(RectTransform child, float? width = null, bool stretched = false)
     {
         var element = child.GetComponent<LayoutElement>();
         var own = child.GetComponent<LayoutGroup>() is { } group && group.FitContent != FitAxes.None ? group.Fit(child.Size) : child.Size;
-        float width = element?.PreferredWidth ?? (element is { FitText: true } && child.GetComponent<Text>() is { } t ? t.PreferredWidth : own.X);
-        float height = element?.PreferredHeight ?? (element is { FitText: true } && child.GetComponent<Text>() is { } text ? text.PreferredHeight(width) : own.Y);
-        return new Vector2(width, height);
+        if (element is { FitText: true } && child.GetComponent<Text>() is { } text)
+        {
+            float w = element.PreferredWidth ?? (width is { } room ? (stretched ? room : Math.Min(text.PreferredWidth, room)) : text.PreferredWidth);
+            return new Vector2(w, element.PreferredHeight ?? text.PreferredHeight(w));
+        }
+        return new Vector2(element?.PreferredWidth ?? own.X, element?.PreferredHeight ?? own.Y);
     }
 
     public static float Flexible(RectTransform child) => child.GetComponent<LayoutElement>()?.Flexible ?? 0;

@@ -72,8 +72,11 @@ public sealed class StackLayout : LayoutGroup
     private void Collect()
     {
         _items.Clear();
+        // Text in a column wraps at the column's width (unless the column itself grows to its widest line).
+        float? width = Axis == StackAxis.Vertical && (FitContent & FitAxes.Width) == 0 ? Rect.Size.X - Padding.Horizontal : null;
+        bool stretched = CrossAlign == LayoutAlign.Stretch;
         foreach (var child in GameObject.ChildList)
-            if (LayoutSizes.Takes(child, out var rect)) _items.Add((rect, LayoutSizes.Preferred(rect), LayoutSizes.Flexible(rect)));
+            if (LayoutSizes.Takes(child, out var rect)) _items.Add((rect, LayoutSizes.Preferred(rect, width, stretched), LayoutSizes.Flexible(rect)));
     }
 
     private float Main(Vector2 v) => Axis == StackAxis.Vertical ? v.Y : v.X;

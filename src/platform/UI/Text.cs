@@ -14,7 +14,7 @@ public enum TextOverflow
     /// <summary>One line, cut short with "…" to fit the width.</summary>
     Ellipsis,
 
-    /// <summary>One line, its font made smaller (down to <see cref="Text.MinFontSize"/>) to fit the width.</summary>
+    /// <summary>One line, its font made smaller (down to <see cref="Text.MinFontSize"/>, then cut short with "…") to fit the width.</summary>
     Shrink,
 }
 
@@ -99,8 +99,10 @@ public sealed class Text : Graphic
                 lines = [TextLayout.Ellipsize(measure, Value.Replace('\n', ' '), size, Bold, width)];
                 break;
             case TextOverflow.Shrink:
-                lines = [Value.Replace('\n', ' ')];
-                drawn = TextLayout.ShrinkToFit(measure, lines[0], size, Math.Min(size, MinFontSize * pixelsPerUnit), Bold, width);
+                var line = Value.Replace('\n', ' ');
+                drawn = TextLayout.ShrinkToFit(measure, line, size, Math.Min(size, MinFontSize * pixelsPerUnit), Bold, width);
+                // Still too wide at the smallest size: cut it short rather than spill out.
+                lines = [TextLayout.Ellipsize(measure, line, drawn, Bold, width)];
                 break;
             default:
                 lines = Value.Split('\n');

@@ -10,12 +10,12 @@ public static class ComingScreens
     /// <summary>Adds <typeparamref name="T"/> to <paramref name="owner"/> (a page, for a screen the page opens) with its sheet under <paramref name="screens"/>.</summary>
     public static T Build<T>(Engine e, GameObject owner, GameObject screens, string heading, string note) where T : ComingScreen, new()
     {
-        var sheet = MenuWidgets.FullScreen(e, screens, heading + " Screen");
-        var background = sheet.GameObject.AddComponent<Image>();
-        background.Color = Looks.Paper;
-        MenuWidgets.Heading(e, sheet.GameObject, heading, 600);
-        MenuWidgets.Body(e, sheet.GameObject, note, 300, 300);
-        var home = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Back", -500);
+        var sheet = MenuWidgets.Sheet(e, screens, heading + " Screen");
+        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, 900), 0);
+        card.ReceivesTaps = false;
+        MenuWidgets.Heading(e, card.GameObject, heading, 300);
+        MenuWidgets.Body(e, card.GameObject, note, 80, 260, 780);
+        var home = MenuWidgets.Primary(e, card.GameObject, "Home", "Back", -280);
         var screen = owner.AddComponent<T>();
         screen.screenRect = sheet;
         screen.homeBtn = home;
@@ -35,13 +35,6 @@ public static class FlagPackScreen
 {
     public static ViewPanel Build(Engine e, GameObject page, GameObject screens) =>
         ComingScreens.Build<DlcUi>(e, page, screens, "Flag pack", "The list of flags comes soon. Buy the pack from Play, Level packs.");
-}
-
-/// <summary>The community puzzles opened from the community page.</summary>
-public static class CommunityScreen
-{
-    public static ViewPanel Build(Engine e, GameObject page, GameObject screens) =>
-        ComingScreens.Build<DailyLevelPanel>(e, page, screens, "Community puzzles", "The list of community puzzles comes soon.");
 }
 
 /// <summary>The coin shop, opened at once from the inline shop.</summary>

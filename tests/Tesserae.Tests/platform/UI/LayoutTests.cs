@@ -138,4 +138,22 @@ public class LayoutTests
         var first = grid.GameObject.Children[0].GetRequired<RectTransform>().CanvasRect;
         Assert.Equal(grid.Rect.CanvasRect.X + 10 + 20, first.X);
     }
+
+    [Fact]
+    public void A_paragraph_in_a_column_wraps_at_the_columns_width_and_the_column_grows_to_its_lines()
+    {
+        using var ui = new UiHarness();
+        var column = ui.Rect(null, "Column", new Vector2(500, 0)).GameObject.AddComponent<StackLayout>();
+        column.FitContent = FitAxes.Height;
+        column.CrossAlign = LayoutAlign.Stretch;
+        column.Padding = Padding.Symmetric(50, 0);
+        var body = ui.Label(column.GameObject, "Body", "Slide rows and columns until the picture is whole again.", 40, Vector2.Zero);
+        body.GameObject.AddComponent<LayoutElement>().FitText = true;
+        ui.Host.Step();
+        Assert.Equal(400, body.Rect.Size.X);
+        int lines = TextLayout.BreakLines(ui.Engine.Ui.Text, body.Value, 20, false, 200).Count;
+        Assert.True(lines > 1);
+        Assert.Equal(lines * 40 * TextLayout.LineSpacing, column.Rect.Size.Y, 0.01f);
+        Assert.False(body.Overflows);
+    }
 }

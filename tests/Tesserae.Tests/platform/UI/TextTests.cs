@@ -58,6 +58,19 @@ public class TextTests
     }
 
     [Fact]
+    public void A_label_that_cannot_shrink_enough_is_cut_short_at_its_smallest_size()
+    {
+        using var ui = new UiHarness();
+        var label = ui.Label(null, "Caption", "Save a very long caption here", 48, new Vector2(200, 100));
+        label.Overflow = TextOverflow.Shrink;
+        label.MinFontSize = 40;
+        var drawn = Assert.Single(TextRecorder.Draw(ui.Engine).Drawn);
+        Assert.Equal(20, drawn.Size);
+        Assert.EndsWith(TextLayout.Ellipsis, drawn.Text);
+        Assert.False(label.Overflows);
+    }
+
+    [Fact]
     public void A_test_can_catch_a_caption_that_overflows_its_button()
     {
         using var ui = new UiHarness();
