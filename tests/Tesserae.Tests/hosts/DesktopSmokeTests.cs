@@ -78,7 +78,7 @@ internal sealed class VirtualDisplay : IDisposable
     {
         for (int n = next++; n < 400; n = next++)
         {
-            if (HeldByLiveServer($"/tmp/.X{n}-lock")) continue;
+            if (HeldByLiveServer(n)) continue;
             Process server;
             try
             {
@@ -99,31 +99,34 @@ internal sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("No free X display number for Xvfb.");
     }
 
-    /// <summary>
-    /// A lock file names the server's process; one whose process is gone (a server killed outright)
-    /// is stale, and Xvfb takes such a number over by itself.
-    /// </summary>
-    private static bool HeldByLiveServer(string lockFile)
-    {
-        if (!File.Exists(lockFile)) return false;
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-    }
-
-    // Asked to stop, Xvfb removes its lock and socket; killed outright it leaves them behind.
     public void Dispose()
     {
-        if (!_server.HasExited && Terminate(_server.Id, 15) != 0) _server.Kill();
-        if (!_server.WaitForExit(5000)) _server.Kill();
+        if (!_server.HasExited) _server.Kill();
         _server.WaitForExit(5000);
+        // A killed server leaves its lock and socket behind; left there, they use up the display numbers.
+        if (_server.HasExited)
+        {
+            var n = Name[1..];
+            TryDelete($"/tmp/.X{n}-lock");
+            TryDelete($"/tmp/.X11-unix/X{n}");
+        }
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Terminate(int pid, int signal);
+    /// <summary>Whether display <paramref name="n"/>'s lock names a process still running (Xvfb itself replaces a stale lock).</summary>
+    private static bool HeldByLiveServer(int n)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (FileNotFoundException) { return false; }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }
