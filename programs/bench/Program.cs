@@ -2,7 +2,9 @@ using Managers;
 using Programs.Bench.Solver;
 
 // Benchmarks print figures; they are run by hand, never as tests.
-//   tesserae-bench engine [MOVES]   frame cost and garbage of the game scene on a 10 × 10 board
+//   tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S]   frame cost and garbage of the game scene on a
+//                                   10 × 10 board; with a display, the window's first frame and rest against a bare window
+//   tesserae-bench bare-window [W H] [--once]   the bare raylib window those are measured against
 //   tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]
 //                         [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]
 //                                   the solve command timed as a whole process, then fast against plain in-process
@@ -13,6 +15,7 @@ using Programs.Bench.Solver;
 return args.FirstOrDefault() switch
 {
     "engine" => Programs.Bench.Engine.EngineBench.Run(args[1..]),
+    "bare-window" => Programs.Bench.Engine.BareWindow.Run(args[1..]),
     "solver" => SolverBenchmark.Run(args[1..], Console.Out),
     "solve" => SolverCommand.Run(args, Console.Out, Console.Error),
     "server" => Programs.Bench.Server.ServerBench.Run(args[1..]),
@@ -22,7 +25,7 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: tesserae-bench engine [MOVES]");
+    Console.Error.WriteLine("usage: tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S]");
     Console.Error.WriteLine("       tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]");
     Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");
     Console.Error.WriteLine("       tesserae-bench solve --all FOLDER [--threads N] [--memory-mb MB]");
