@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>What a text field accepts.</summary>
-public enum InputContent
-{
-    /// <summary>Any printable character.</summary>
-    Standard,
-
-    /// <summary>Digits, and a minus sign at the start.</summary>
-    Integer,
-}
-
 /// <summary>
 /// A one-line text field. A tap (or Tab) gives it the scene's focus; while focused, typed and pasted
 /// text goes in at the caret; Left, Right, Home and End move the caret; Backspace and Delete remove a
