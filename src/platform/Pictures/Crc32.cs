@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>The CRC-32 of PNG chunks (polynomial 0xEDB88320, as in zlib).</summary>
-internal static class Crc32
+public static class Crc32
 {
     private static readonly uint[] Table = MakeTable();
 
