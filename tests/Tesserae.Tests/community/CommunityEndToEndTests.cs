@@ -11,6 +11,7 @@ namespace Tesserae.Tests.community;
 /// A fresh machine with no level server set: the built-in server starts with the starter puzzles, the
 /// community page lists them, a press plays one, real moves solve it, and rating it returns to the menu.
 /// </summary>
+[Collection(CommunityCollection.Name)]
 public sealed class CommunityEndToEndTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tesserae-e2e-").FullName;
@@ -36,13 +37,9 @@ public sealed class CommunityEndToEndTests : IDisposable
         DailyLevelItemHolder[] Entries() => h.Engine.Find<DailyLevelPanel>()?.rootTransform.GameObject.Children
             .Select(c => c.GetRequired<DailyLevelItemHolder>()).ToArray() ?? [];
         Assert.True(h.StepUntilAnswered(() => Entries().Length == 2), "the starter puzzles were not listed");
-        h.Started();
+        Assert.True(h.StepUntilAnswered(() => h.Navigator.CanMove, 600), "the menu's pages never became free to move");
 
-        for (int i = 0; i < 3; i++) h.Host.PressKey(Key.Right);
-        h.Host.StepSeconds(0.5f);
-        h.Click("Open Button");
-        Assert.True(h.StepUntilAnswered(() => h.Top is DailyLevelPanel), "the community screen did not open");
-        h.Host.StepSeconds(0.6f);
+        CommunityPage.Open(h);
         var entry = Entries()[0];
         Assert.Equal("Tesserae", entry.createUserNameTxt.Value);
         h.Host.Click(entry._button.TargetGraphic!.Rect);
