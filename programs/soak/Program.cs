@@ -29,18 +29,18 @@ if (scenes == null) return Usage($"no scene named '{sceneName}'; known: {string.
 int violations = 0;
 foreach (var scene in scenes)
 {
-    long total = 0, boards = 0, moves = 0;
+    long total = 0, own = 0, boards = 0, moves = 0;
     var clock = Stopwatch.StartNew();
     for (int s = seed; s < seed + seeds; s++)
     {
         var (ran, violation) = SoakRun.Run(scene, s, frames);
-        (total, boards, moves) = (total + ran.Frames, boards + ran.Boards, moves + ran.Moves);
+        (total, own, boards, moves) = (total + ran.Frames, own + ran.OwnFrames, boards + ran.Boards, moves + ran.Moves);
         if (violation == null) continue;
         violations++;
         Console.WriteLine(violation);
     }
     double seconds = clock.Elapsed.TotalSeconds;
-    Console.WriteLine($"{scene.Name}: {total} frames over {seeds} seed(s) from {seed} in {seconds:0.0} s ({total / Math.Max(seconds, 1e-9):0} frames/s), {boards} boards, {moves} moves");
+    Console.WriteLine($"{scene.Name}: {total} frames ({own} in the scene itself) over {seeds} seed(s) from {seed} in {seconds:0.0} s ({total / Math.Max(seconds, 1e-9):0} frames/s), {boards} boards, {moves} moves");
 }
 Console.WriteLine(violations == 0 ? "no violations" : $"{violations} violation(s)");
 return violations == 0 ? 0 : 1;

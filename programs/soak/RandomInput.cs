@@ -26,6 +26,7 @@ public sealed class RandomInput(int seed, Key[] keys)
         if (_input.PointerHeld) ContinueHold(engine);
         else if (_random.Next(6) == 0) BeginPress(engine);
         if (keys.Length > 0 && _random.Next(40) == 0) _input.Press(keys[_random.Next(keys.Length)]);
+        if (_random.Next(1500) == 0) _input.Press(Key.Back);
         return (_input, FrameLength());
     }
 

@@ -13,12 +13,17 @@ public sealed record Violation(string Scene, int Seed, long Frame, string What)
 
 /// <summary>
 /// Drives one scene for a number of frames with the seed's random input, checking the board's rules
-/// after every frame. A run stops at its first violation or exception: the board is broken from there on.
+/// after every frame. Input may lead to other scenes, as a player's would; after a while away the run
+/// comes back to its own scene. A run stops at its first violation or exception: the board is broken
+/// from there on.
 /// </summary>
 public static class SoakRun
 {
-    /// <summary>What one run did.</summary>
-    public readonly record struct Figures(long Frames, long Boards, long Moves);
+    /// <summary>How long a run may stay in another scene before it loads its own again.</summary>
+    public const int FramesAway = 1200;
+
+    /// <summary>What one run did: its frames, those spent in its own scene, the boards and moves seen.</summary>
+    public readonly record struct Figures(long Frames, long OwnFrames, long Boards, long Moves);
 
     public static (Figures Figures, Violation? Violation) Run(SoakScene scene, int seed, long frames)
     {
@@ -37,8 +42,12 @@ public static class SoakRun
             var rules = new BoardInvariants();
             using var solverRules = new SolverInvariants();
             host.Engine.LoadSceneNow(scene.Name);
+            long own = 0, away = 0;
+            Figures Done(long ran) => new(ran, own, rules.Boards, rules.Moves);
             for (long frame = 0; frame < frames; frame++)
             {
+                if (host.Engine.SceneName == scene.Name) (own, away) = (own + 1, 0);
+                else if (++away > FramesAway) host.Engine.LoadScene(scene.Name);
                 var (frameInput, dt) = input.Next(host.Engine);
                 try
                 {
@@ -46,14 +55,14 @@ public static class SoakRun
                 }
                 catch (Exception e)
                 {
-                    return (new(frame + 1, rules.Boards, rules.Moves), new Violation(scene.Name, seed, frame, "exception " + e));
+                    return (Done(frame + 1), new Violation(scene.Name, seed, frame, "exception " + e));
                 }
                 var broken = rules.Check(GameManager.Instance);
                 solverRules.Check(GameManager.Instance, broken);
-                if (broken.Count > 0) return (new(frame + 1, rules.Boards, rules.Moves), new Violation(scene.Name, seed, frame, string.Join("; ", broken)));
+                if (broken.Count > 0) return (Done(frame + 1), new Violation(scene.Name, seed, frame, string.Join("; ", broken)));
                 if (frame % 4096 == 0) lock (host.Log) host.Log.Clear();
             }
-            return (new(frames, rules.Boards, rules.Moves), null);
+            return (Done(frames), null);
         }
         finally
         {

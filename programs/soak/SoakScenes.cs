@@ -5,7 +5,8 @@ namespace Programs.Soak;
 
 /// <summary>
 /// A scene the soak drives: its name, the keys worth pressing there, and what to store or pass before
-/// it loads (drawn from the run's seed).
+/// it loads (drawn from the run's seed). Every scene also gets the back key now and then, which often
+/// leads to another scene.
 /// </summary>
 public sealed record SoakScene(string Name, Key[] Keys, Action<Random>? Prepare = null);
 
@@ -14,9 +15,9 @@ public static class SoakScenes
 {
     public static readonly SoakScene[] All =
     [
-        new("GameScene", [Key.Back, Key.S, Key.Space, Key.Enter], PrepareGame),
-        new("MainMenu", [Key.Back, Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down]),
-        new("PrivacyPage", [Key.Back, Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
+        new("GameScene", [Key.S, Key.Space, Key.Enter], PrepareGame),
+        new("MainMenu", [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down]),
+        new("PrivacyPage", [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
         new("Solver", [Key.Up, Key.Down, Key.Left, Key.Right, Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D, Key.F, Key.R, Key.Enter, Key.N], PrepareSolver),
     ];
 

@@ -4,11 +4,14 @@ namespace Managers;
 
 public partial class GameManager
 {
-    /// <summary>Writes the inner tiles' current colours as "SavedGame_" + difficulty + ".png" in the data folder.</summary>
-    public void SaveGridToFile()
+    /// <summary>
+    /// Writes the inner tiles' current colours as "SavedGame_" + difficulty + ".png" in the data folder.
+    /// Returns the file written, or null when there is no board or the file could not be written (logged).
+    /// </summary>
+    public string? SaveGridToFile()
     {
         int w = (int)gridSize.X, h = (int)gridSize.Y;
-        if (w <= 0 || h <= 0) return;
+        if (w <= 0 || h <= 0) return null;
         var picture = new Picture(w, h);
         foreach (var tile in _gameTilesList)
         {
@@ -28,10 +31,20 @@ public partial class GameManager
         if (png.Length == 0)
         {
             Log.Error($"The picture {name} could not be converted to PNG; nothing was written.");
-            return;
+            return null;
         }
-        Directory.CreateDirectory(Engine.Services.DataFolder);
-        File.WriteAllBytes(Path.Combine(Engine.Services.DataFolder, name + ".png"), png);
+        var file = Path.Combine(Engine.Services.DataFolder, name + ".png");
+        try
+        {
+            Directory.CreateDirectory(Engine.Services.DataFolder);
+            File.WriteAllBytes(file, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The board could not be saved to {file}: {e.Message}");
+            return null;
+        }
         Log.Info($"Saved the board to {name}.png");
+        return file;
     }
 }

@@ -48,7 +48,7 @@ public partial class GameManager : Component
     /// <summary>The first-frame step: start the level and a random music track.</summary>
     protected override void OnFirstFrame()
     {
-        StartRoutine(StartNewGameCo(0));
+        StartNewGame();
         if (GameMusic.Length > 0)
             SoundManager.Instance?.PlayMusic(GameMusic[Engine.Random.Range(0, GameMusic.Length)]);
     }

@@ -13,9 +13,9 @@ public sealed class PrivacyPage : Component
 {
     public const string MainMenuSceneName = "MainMenu";
 
-    public ConsentSwitch adsSwitch = null!;
-    public ConsentSwitch notificationsSwitch = null!;
-    public ConsentSwitch analyticsSwitch = null!;
+    public Toggle adsSwitch = null!;
+    public Toggle notificationsSwitch = null!;
+    public Toggle analyticsSwitch = null!;
     public Button confirmBtn = null!;
 
     private bool _revisit;

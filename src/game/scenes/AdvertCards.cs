@@ -2,7 +2,7 @@ using Platform;
 
 namespace Scenes;
 
-/// <summary>What the game's own adverts show (tips for playing, and the flag pack) and how their card looks.</summary>
+/// <summary>What the game's own adverts show (tips for playing) and how their card looks.</summary>
 public static class AdvertCards
 {
     public static readonly AdvertLook Look = new()
@@ -24,10 +24,10 @@ public static class AdvertCards
 
     public static readonly AdvertCard[] All =
     [
-        new("Read the ring", "The thin ring around the board shows the colour that slides in next. Use it to plan two moves ahead."),
         new("One tap, one move", "A tap on a tile moves its column down by one. Drag to move a row or a column in any direction."),
-        new("Fewer moves", "Every level keeps your best move count. Come back later and beat it."),
-        new("153 flags", "The flag pack turns the flags of the world into puzzles. Find it in the shop for 500 coins."),
-        new("Stuck?", "Skip a level from the pause menu for 10 coins, and come back to it whenever you like."),
+        new("Round it goes", "A tile pushed off one edge of the board comes back in at the other. Plan with the whole row in mind."),
+        new("Count your moves", "The counter above the board shows every move. Try to match the picture in as few as you can."),
+        new("Three steps up", "Easy, Medium and Hard: a hundred pictures each, one after the other."),
+        new("Keep a picture", "Press S to save the board as it stands as a picture in the game's data folder."),
     ];
 }

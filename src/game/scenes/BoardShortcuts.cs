@@ -3,16 +3,28 @@ using Platform;
 
 namespace Scenes;
 
-/// <summary>Keys of the game scene: S saves the board as a picture in the data folder; the back key returns to the main menu.</summary>
+/// <summary>
+/// Keys of the game scene: S saves the board as a picture in the data folder and says where; the back
+/// key returns to the main menu.
+/// </summary>
 public sealed class BoardShortcuts : Component, IKeyHandler
 {
     public bool HandleKey(Key key)
     {
         switch (key)
         {
-            case Key.S: GameManager.Instance?.SaveGridToFile(); return true;
+            case Key.S: SaveBoard(); return true;
             case Key.Back: Engine.LoadScene(MainMenuScene.Name); return true;
             default: return false;
         }
+    }
+
+    private void SaveBoard()
+    {
+        if (GameManager.Instance is not { } board) return;
+        var file = board.SaveGridToFile();
+        Engine.Find<HudToast>()?.Show(file != null
+            ? $"Saved the board as {Path.GetFileName(file)}\nin {Path.GetDirectoryName(file)}"
+            : "The board could not be saved: see the log");
     }
 }

@@ -34,7 +34,7 @@ public static class PrivacyPageScene
         page.confirmBtn = MenuWidgets.Primary(e, card.GameObject, "Confirm", "Confirm", -700, 640);
     }
 
-    private static ConsentSwitch Row(Engine e, GameObject card, string title, string text, float y)
+    private static Toggle Row(Engine e, GameObject card, string title, string text, float y)
     {
         var heading = Ui.Label(e, card, title, title, Looks.BodySize, Looks.Ink, bold: true);
         Ui.Place(heading.Rect, MenuWidgets.Centre, new Vector2(620, 80), new Vector2(-130, y + 60));
@@ -42,19 +42,8 @@ public static class PrivacyPageScene
         var body = Ui.Label(e, card, title + " Text", text, 34, Looks.InkSoft);
         Ui.Place(body.Rect, MenuWidgets.Centre, new Vector2(620, 150), new Vector2(-130, y - 50));
         body.Align = TextAlign.Left;
-
-        var track = Ui.Panel(e, card, title + " Switch", Looks.InkSoft, 45);
-        Ui.Place(track.Rect, MenuWidgets.Centre, new Vector2(170, 90), new Vector2(320, y + 20));
-        var button = track.GameObject.AddComponent<Button>();
-        button.TargetGraphic = track;
-        var knob = Ui.Panel(e, track.GameObject, "Knob", Looks.Paper, 35);
-        knob.Rect.SizeDelta = new Vector2(70, 70);
-        knob.ReceivesTaps = false;
-        var toggle = track.GameObject.AddComponent<ConsentSwitch>();
-        toggle.Track = track;
-        toggle.Knob = knob.Rect;
-        toggle.OnColor = Looks.Accent;
-        toggle.OffColor = Looks.InkSoft.WithAlpha(0.45f);
+        var toggle = Ui.Toggle(e, card, title + " Switch");
+        Ui.Place(toggle.GameObject.GetRequired<RectTransform>(), MenuWidgets.Centre, new Vector2(150, 80), new Vector2(320, y + 20));
         return toggle;
     }
 }

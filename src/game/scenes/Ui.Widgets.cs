@@ -94,6 +94,29 @@ public static partial class Ui
         return view;
     }
 
+    /// <summary>
+    /// A scrolling grid of equal cells (thumbnails): a clipped viewport of <paramref name="size"/> and a
+    /// content grid inside it that grows with its rows, centred. Add the cells to <see cref="ScrollView.Content"/>.
+    /// </summary>
+    public static ScrollView ScrollGrid(Engine e, GameObject parent, string name, Vector2 size, Vector2 cellSize, float spacing = 24)
+    {
+        var viewport = Panel(e, parent, name, Color.Clear, 0);
+        viewport.Rect.SizeDelta = size;
+        var content = Rect(e, viewport.GameObject, "Content");
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var grid = content.GameObject.AddComponent<GridLayout>();
+        grid.CellSize = cellSize;
+        grid.Spacing = new Vector2(spacing, spacing);
+        grid.CenterRows = true;
+        grid.FitContent = FitAxes.Height;
+        var view = viewport.GameObject.AddComponent<ScrollView>();
+        view.Content = content;
+        return view;
+    }
+
     /// <summary>A closed dialog layer over the whole window: the house shade and a rounded paper card of <paramref name="cardSize"/>.</summary>
     public static ModalLayer Modal(Engine e, GameObject parent, string name, Vector2 cardSize)
     {

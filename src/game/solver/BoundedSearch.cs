@@ -24,11 +24,11 @@ internal sealed partial class BoundedSearch
     private CancellationToken _cancel;
     private int _task;
 
-    public BoundedSearch(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, DistanceBall ball, long visitedEntries)
+    public BoundedSearch(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, DistanceBall ball, long visitedEntries, LineCosts? lineCosts = null)
     {
         _moves = moves;
         _ball = ball;
-        _board = new SearchBoard(layout, moves, targetRows, tracksBound: true);
+        _board = new SearchBoard(layout, moves, targetRows, tracksBound: true, lineCosts);
         _visited = new StateTable(layout.KeyWords, visitedEntries, clearable: true);
         _key = new ulong[layout.KeyWords];
     }

@@ -19,6 +19,7 @@ public sealed class FastSolver
     private readonly DistanceBall _ball;
     private readonly bool _wholeSpaceFits;
     private readonly SolverMemory _memory;
+    private readonly LineCosts? _lineCosts;
     private readonly List<BoundedSearch> _workers = [];
     private readonly RadiusPolicy _radiusPolicy = new();
     private BoundedSearch[] _workerView = []; // the workers, for progress reports from other threads
@@ -34,6 +35,7 @@ public sealed class FastSolver
         _targetRows = _layout.Pack(_palette.Indices(target)!);
         _memory = new SolverMemory(_settings.MemoryBytes, _layout.KeyWords, _moves.Count, Math.Max(1, _settings.Threads), _settings.VisitedEntriesPerWorker);
         _ball = new DistanceBall(_layout, _moves, _targetRows, _memory, _settings.Threads);
+        if (RotationBound.Fits(_layout)) _lineCosts = new LineCosts(_layout, _targetRows, _memory.LineCostBytes);
         _wholeSpaceFits = _palette.Arrangements <= Math.Min(_ball.MaxEntries, _settings.WholeSpaceStates);
     }
 
@@ -51,7 +53,7 @@ public sealed class FastSolver
     /// The most memory the solver's tables, filter and lists have held together so far (the search
     /// workers' tables counted at their largest); it stays within the memory setting.
     /// </summary>
-    public long PeakBytes => _ball.PeakBytes + _memory.SearchBytes;
+    public long PeakBytes => _ball.PeakBytes + _memory.SearchBytes + (_lineCosts?.Bytes ?? 0);
 
     /// <summary>How far the running solve has got; may be read from another thread while it runs.</summary>
     public SolverProgress Progress
@@ -130,7 +132,7 @@ public sealed class FastSolver
         int threads = Math.Max(1, _settings.Threads);
         int freeDepth = bound - _ball.Radius - 2; // depths whose nodes are expanded without the table
         if (threads == 1 || freeDepth < 3) return RunSingle(rows, bound, cancel, out stopped);
-        var splitter = new PrefixSplitter(_layout, _moves, _targetRows, _memory.VisitedEntriesPerTable);
+        var splitter = new PrefixSplitter(_layout, _moves, _targetRows, _memory.VisitedEntriesPerTable, _lineCosts);
         var prefixes = splitter.Split(rows, bound, maxLength: Math.Min(3, freeDepth - 1), wanted: 16 * threads);
         return RunParallel(rows, bound, prefixes, threads, cancel, out stopped);
     }
@@ -186,7 +188,7 @@ public sealed class FastSolver
     {
         while (_workers.Count <= index)
         {
-            _workers.Add(new BoundedSearch(_layout, _moves, _targetRows, _ball, _memory.VisitedEntriesPerTable));
+            _workers.Add(new BoundedSearch(_layout, _moves, _targetRows, _ball, _memory.VisitedEntriesPerTable, _lineCosts));
             Volatile.Write(ref _workerView, [.. _workers]);
         }
         return _workers[index];

@@ -3,9 +3,10 @@ using System.Runtime.CompilerServices;
 namespace Managers;
 
 /// <summary>
-/// Fills a fringe filter without locks. Work goes in chunks of the layer: each worker lists the hashes
-/// of its part's neighbours and sorts them by region of the filter (a counting sort); then every region
-/// is written by one worker only, and a region (256 KB) stays in that worker's cache. A chunk must
+/// Fills a fringe filter almost without locks. Work goes in chunks of the layer: each worker puts the
+/// hashes of its part's neighbours straight into one bucket per region of the filter; then every
+/// region is written by one worker only, and a region (256 KB) stays in that worker's cache. The rare
+/// hash that finds its bucket full is written at once, with an atomic write. A chunk must
 /// give each region many writes (several per cache line), or every region comes from memory again in
 /// every chunk, so the chunk is sized to the filter, as far as the memory's scratch share allows.
 /// </summary>
@@ -30,8 +31,10 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         var parts = new Part[workers];
         // A small layer gets lists of its own size: clearing large ones would cost more than the fill.
         int perWorker = (int)Math.Min(memory.FillStatesPerChunk(workers, filter.Bytes), (states + workers - 1) / workers);
-        for (int w = 0; w < workers; w++) parts[w] = new Part(perWorker * moves.Count, 1 << regionBits);
-        ScratchBytes = (long)workers * (2L * 8 * perWorker * moves.Count + 2L * 4 * ((1 << regionBits) + 1));
+        int regions = 1 << regionBits;
+        int bucket = (int)((long)perWorker * moves.Count * 5 / 4 / regions) + 4;
+        for (int w = 0; w < workers; w++) parts[w] = new Part(filter, regionShift, regions, bucket);
+        ScratchBytes = (long)workers * regions * (bucket * 8L + 4);
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
         long chunk = (long)perWorker * workers;
         for (long start = 0; start < states; start += chunk)
@@ -40,11 +43,10 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
             long count = Math.Min(chunk, states - start);
             Parallel.For(0, workers, options, w =>
             {
-                parts[w].Count = 0;
+                parts[w].Clear();
                 Neighbours(parts[w], start + count * w / workers, start + count * (w + 1) / workers);
-                parts[w].SortByRegion(filter, regionShift);
             });
-            Parallel.For(0, 1 << regionBits, options, r => WriteRegion(parts, r));
+            Parallel.For(0, regions, options, r => WriteRegion(parts, r));
         }
         return true;
     }
@@ -54,8 +56,8 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
     {
         foreach (var part in parts)
         {
-            var sorted = part.Sorted;
-            for (int i = part.Offsets[region], end = part.Offsets[region + 1]; i < end; i++) filter.Set(sorted[i]);
+            var hashes = part.Buckets;
+            for (int i = region * part.BucketSize, end = i + part.Counts[region]; i < end; i++) filter.Set(hashes[i]);
         }
     }
 
@@ -74,7 +76,7 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
                 if (!board.ApplyPlain(m)) continue;
                 board.WriteKey(child);
                 board.UndoPlain(m);
-                part.Raw[part.Count++] = StateHash.Of(child);
+                part.Add(StateHash.Of(child));
             }
         }
     }
@@ -83,34 +85,34 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
     private void DenseNeighbours(DenseKeyMoves dense, Part part, long from, long to)
     {
         int kw = layout.KeyWords, count = moves.Count;
-        var raw = part.Raw;
         for (long i = from; i < to; i++)
         {
             var key = DenseKeyMoves.Load(layer.AsSpan((int)(i * kw), kw));
             for (int m = 0; m < count; m++)
             {
                 var child = dense.Apply(key, m);
-                if (child != key) raw[part.Count++] = DenseKeyMoves.Hash(child, kw);
+                if (child != key) part.Add(DenseKeyMoves.Hash(child, kw));
             }
         }
     }
 
-    private sealed class Part(int capacity, int regions)
+    /// <summary>One worker's buckets of hashes, one bucket per region of the filter.</summary>
+    private sealed class Part(FringeFilter filter, int regionShift, int regions, int bucketSize)
     {
-        public readonly ulong[] Raw = new ulong[capacity];
-        public readonly ulong[] Sorted = new ulong[capacity];
-        public readonly int[] Offsets = new int[regions + 1];
-        private readonly int[] _next = new int[regions + 1];
-        public int Count;
+        public readonly ulong[] Buckets = new ulong[(long)regions * bucketSize];
+        public readonly int[] Counts = new int[regions];
+        public readonly int BucketSize = bucketSize;
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void SortByRegion(FringeFilter filter, int regionShift)
+        public void Clear() => Array.Clear(Counts);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
+        public void Add(ulong hash)
         {
-            Array.Clear(Offsets);
-            for (int i = 0; i < Count; i++) Offsets[(filter.WordOf(Raw[i]) >> regionShift) + 1]++;
-            for (int r = 1; r < Offsets.Length; r++) Offsets[r] += Offsets[r - 1];
-            Offsets.CopyTo(_next, 0);
-            for (int i = 0; i < Count; i++) Sorted[_next[filter.WordOf(Raw[i]) >> regionShift]++] = Raw[i];
+            int region = (int)(filter.WordOf(hash) >> regionShift);
+            int count = Counts[region];
+            if (count == BucketSize) { filter.SetShared(hash); return; }
+            Buckets[region * BucketSize + count] = hash;
+            Counts[region] = count + 1;
         }
     }
 }

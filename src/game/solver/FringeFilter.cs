@@ -54,12 +54,13 @@ internal sealed class FringeFilter
         return filled ? filter : null;
     }
 
-    // The word comes from the low hash bits, the two bits from high ones, so a test touches one word.
+    // The word comes from the low hash bits, the three bits from high ones, so a test touches one word.
     internal long WordOf(ulong hash) => (long)(hash & ((1UL << _wordBits) - 1));
 
     internal int WordBits => _wordBits;
 
-    internal static long Flags(ulong hash) => (1L << (int)((hash >> 52) & 63)) | (1L << (int)((hash >> 58) & 63));
+    internal static long Flags(ulong hash) =>
+        (1L << (int)((hash >> 46) & 63)) | (1L << (int)((hash >> 52) & 63)) | (1L << (int)((hash >> 58) & 63));
 
     /// <summary>The word a hash's bits lie in; with <see cref="Holds"/>, a test split so reads can be issued together.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -71,6 +72,10 @@ internal sealed class FringeFilter
         long flags = Flags(hash);
         return (word & flags) == flags;
     }
+
+    /// <summary>Sets the bits of one hash while other workers may set bits of the same word.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void SetShared(ulong hash) => Interlocked.Or(ref _words[WordOf(hash)], Flags(hash));
 
     /// <summary>Sets the bits of one hash; only the worker that owns the hash's region calls it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

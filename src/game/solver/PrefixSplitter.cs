@@ -18,10 +18,10 @@ internal sealed class PrefixSplitter
     private readonly int[] _prefix = new int[8];
     private int _length, _bound;
 
-    public PrefixSplitter(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, long visitedEntries)
+    public PrefixSplitter(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, long visitedEntries, LineCosts? lineCosts = null)
     {
         _moves = moves;
-        _board = new SearchBoard(layout, moves, targetRows, tracksBound: true);
+        _board = new SearchBoard(layout, moves, targetRows, tracksBound: true, lineCosts);
         _visited = new StateTable(layout.KeyWords, visitedEntries, clearable: true);
         _key = new ulong[layout.KeyWords];
     }

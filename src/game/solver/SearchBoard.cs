@@ -20,7 +20,8 @@ internal sealed class SearchBoard
     private readonly bool _oneWordRows;
     private readonly ulong[] _columnMasks;
 
-    public SearchBoard(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, bool tracksBound)
+    /// <summary>A board; <paramref name="lineCosts"/> (shared by the workers of one target) serves its bound.</summary>
+    public SearchBoard(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, bool tracksBound, LineCosts? lineCosts = null)
     {
         _layout = layout;
         _moves = moves;
@@ -30,7 +31,8 @@ internal sealed class SearchBoard
         _oneWordRows = layout.WordsPerRow == 1;
         _columnMasks = new ulong[layout.Width];
         for (int c = 0; c < layout.Width; c++) _columnMasks[c] = layout.CellMask << layout.CellShift[c];
-        if (tracksBound && RotationBound.Fits(layout)) _rotationBound = new RotationBound(layout, targetRows);
+        if (tracksBound && RotationBound.Fits(layout))
+            _rotationBound = new RotationBound(layout, lineCosts ?? new LineCosts(layout, targetRows, maxTableBytes: 0));
         else if (tracksBound)
         {
             _rowSurplus = new LineSurplus(layout.Height, layout.Width, layout.Colours, (r, i) => layout.Get(targetRows, r, i));

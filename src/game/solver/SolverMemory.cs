@@ -14,7 +14,7 @@ internal sealed class SolverMemory
     public const int MaxExpandStatesPerChunk = 2048;
 
     /// <summary>Above this many states per worker a chunk of a fringe fill gains nothing more.</summary>
-    public const int MaxFillStatesPerChunk = 1 << 17;
+    public const int MaxFillStatesPerChunk = 1 << 19;
 
     private readonly int _keyWords, _moves, _threads;
 
@@ -31,6 +31,7 @@ internal sealed class SolverMemory
         VisitedEntriesPerTable = Math.Max(1, entries);
         SearchBytes = (long)((_threads + 1) * 1.5 * StateTable.BytesFor(keyWords, VisitedEntriesPerTable, clearable: true));
         ScratchBytes = budget / 8;
+        LineCostBytes = Math.Min(budget / 32, 4L << 20);
         FringeBytes = budget / 5;
     }
 
@@ -42,6 +43,9 @@ internal sealed class SolverMemory
     /// <summary>All visited tables at their largest.</summary>
     public long SearchBytes { get; }
 
+    /// <summary>The table of line costs the search's bound may keep.</summary>
+    public long LineCostBytes { get; }
+
     /// <summary>The lists of a layer or a fringe fill being built, for all workers together.</summary>
     public long ScratchBytes { get; }
 
@@ -49,7 +53,7 @@ internal sealed class SolverMemory
     public long FringeBytes { get; }
 
     /// <summary>The distance table together with the copy of one of its layers.</summary>
-    public long TableAndLayerBytes => Math.Max(0, Budget - SearchBytes - ScratchBytes - FringeBytes);
+    public long TableAndLayerBytes => Math.Max(0, Budget - SearchBytes - LineCostBytes - ScratchBytes - FringeBytes);
 
     /// <summary>
     /// States per worker in one chunk of a layer's expansion: each state's children are kept in lists
@@ -69,7 +73,7 @@ internal sealed class SolverMemory
     /// </summary>
     public int FillStatesPerChunk(int workers, long filterBytes)
     {
-        long wanted = 4 * filterBytes / 64 / ((long)workers * _moves);
+        long wanted = 16 * filterBytes / 64 / ((long)workers * _moves);
         long affordable = ScratchBytes / workers / (2 * 8 * _moves);
         return (int)Math.Clamp(Math.Min(Math.Max(wanted, 1024), affordable), 16, MaxFillStatesPerChunk);
     }

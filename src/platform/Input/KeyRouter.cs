@@ -34,7 +34,12 @@ internal sealed class KeyRouter(Engine engine)
     private bool Deliver(Key key, FocusManager focus)
     {
         if (focus.Owner is { } owner && owner.CanFocus && (focus.RingVisible || owner.TakesKeysAfterPress) && owner.HandleFocusedKey(key)) return true;
-        if (key is Key.Tab or Key.BackTab) return focus.Next(backwards: key == Key.BackTab) || true;
+        if (key is Key.Tab or Key.BackTab)
+        {
+            // Taken even with nothing to focus: Tab has no other meaning.
+            focus.Next(backwards: key == Key.BackTab);
+            return true;
+        }
         // Arrows move the focus only while the keyboard is steering it (the ring is shown).
         if (key is Key.Up or Key.Down or Key.Left or Key.Right && focus.RingVisible && focus.MoveByArrow(key)) return true;
         foreach (var handler in _handlers)

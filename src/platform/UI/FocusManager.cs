@@ -41,7 +41,7 @@ public sealed class FocusManager
     /// <summary>Moves to the next (or previous) focusable element, round the end; false if there is none.</summary>
     public bool Next(bool backwards = false)
     {
-        var order = Focusables(Scope());
+        var order = FocusOrder.Focusables(_engine, FocusOrder.Scope(_engine));
         if (order.Count == 0) return false;
         int at = Owner == null ? -1 : order.IndexOf(Owner);
         int next = at < 0 ? (backwards ? order.Count - 1 : 0) : (at + (backwards ? -1 : 1) + order.Count) % order.Count;
@@ -53,16 +53,16 @@ public sealed class FocusManager
     internal bool MoveByArrow(Key arrow)
     {
         if (Owner == null) return false;
-        var scope = Scope();
+        var scope = FocusOrder.Scope(_engine);
         for (var item = Owner.GameObject; item.Parent != null; item = item.Parent)
         {
-            int step = StepAlong(item.Parent, arrow);
+            int step = FocusOrder.StepAlong(item.Parent, arrow);
             if (step == 0) continue;
             var children = item.Parent.ChildList;
             for (int i = children.IndexOf(item) + step; i >= 0 && i < children.Count; i += step)
             {
-                var target = Focusables(children[i]).FirstOrDefault();
-                if (target == null || scope != null && !IsUnder(target.GameObject, scope)) continue;
+                var target = FocusOrder.Focusables(_engine, children[i]).FirstOrDefault();
+                if (target == null || scope != null && !FocusOrder.IsUnder(target.GameObject, scope)) continue;
                 Set(target);
                 return true;
             }
@@ -80,65 +80,6 @@ public sealed class FocusManager
     {
         Owner = null;
         RingVisible = false;
-    }
-
-    private static int StepAlong(GameObject layout, Key arrow)
-    {
-        if (layout.GetComponent<StackLayout>() is { IsActiveAndEnabled: true } stack)
-        {
-            if (stack.Axis == StackAxis.Vertical) return arrow == Key.Up ? -1 : arrow == Key.Down ? 1 : 0;
-            return arrow == Key.Left ? -1 : arrow == Key.Right ? 1 : 0;
-        }
-        if (layout.GetComponent<GridLayout>() is { IsActiveAndEnabled: true } grid)
-            return arrow switch { Key.Left => -1, Key.Right => 1, Key.Up => -grid.ColumnCount, _ => grid.ColumnCount };
-        return 0;
-    }
-
-    /// <summary>The topmost open modal layer's object: focus stays inside it.</summary>
-    private GameObject? Scope()
-    {
-        foreach (var canvas in UiOrder.CanvasesTopFirst(_engine))
-        {
-            var modal = TopModal(canvas.GameObject);
-            if (modal != null) return modal.GameObject;
-        }
-        return null;
-    }
-
-    private static ModalLayer? TopModal(GameObject o)
-    {
-        if (!o.ActiveInHierarchy) return null;
-        for (int i = o.ChildList.Count - 1; i >= 0; i--)
-            if (TopModal(o.ChildList[i]) is { } inner) return inner;
-        return o.GetComponent<ModalLayer>() is { IsOpen: true } m ? m : null;
-    }
-
-    private List<Selectable> Focusables(GameObject? root)
-    {
-        var found = new List<Selectable>();
-        if (root != null) Collect(root, found);
-        else
-        {
-            var canvases = UiOrder.CanvasesTopFirst(_engine);
-            for (int i = canvases.Count - 1; i >= 0; i--) Collect(canvases[i].GameObject, found);
-        }
-        return found;
-    }
-
-    private static void Collect(GameObject o, List<Selectable> into)
-    {
-        if (!o.ActiveInHierarchy) return;
-        if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group && (!group.BlocksTaps || group.Alpha <= 0)) return;
-        foreach (var c in o.ComponentList)
-            if (c is Selectable { Navigable: true, CanFocus: true } s) into.Add(s);
-        foreach (var child in o.ChildList) Collect(child, into);
-    }
-
-    private static bool IsUnder(GameObject o, GameObject root)
-    {
-        for (var p = o; p != null; p = p.Parent)
-            if (p == root) return true;
-        return false;
     }
 
     /// <summary>The ring's rectangle around the owner, in canvas units.</summary>

@@ -6,12 +6,13 @@ namespace Platform;
 /// A one-line text field. A tap (or Tab) gives it the scene's focus; while focused, typed and pasted
 /// text goes in at the caret; Left, Right, Home and End move the caret; Backspace and Delete remove a
 /// character; Enter, or the focus moving anywhere else, ends the editing and tells the end-edit
-/// listeners; Escape cancels, putting back the text from before the editing. The caret is drawn beside
-/// the text, so the text never moves as it blinks.
+/// listeners; Escape cancels, putting back the text from before the editing. Value-changed listeners
+/// hear every change of the text. The caret is drawn beside the text, so the text never moves as it blinks.
 /// </summary>
 public sealed class TextInput : Selectable, IPointerHandler
 {
     private readonly List<Action<string>> _endListeners = [];
+    private readonly List<Action<string>> _changeListeners = [];
     private string _value = "";
     private string _before = "";
     private bool _cancelled;
@@ -25,12 +26,15 @@ public sealed class TextInput : Selectable, IPointerHandler
 
     public int CharacterLimit { get; set; } = 64;
 
+    public InputContent Content { get; set; } = InputContent.Standard;
+
+    /// <summary>The text; setting it cuts it to <see cref="CharacterLimit"/> and tells the value-changed listeners of a change.</summary>
     public string Value
     {
         get => _value;
         set
         {
-            _value = value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+            Change(value.Length > CharacterLimit ? value[..CharacterLimit] : value);
             CaretIndex = Math.Min(CaretIndex, _value.Length);
         }
     }
@@ -40,6 +44,8 @@ public sealed class TextInput : Selectable, IPointerHandler
 
     public void AddEndEditListener(Action<string> listener) => _endListeners.Add(listener);
     public void RemoveEndEditListener(Action<string> listener) => _endListeners.Remove(listener);
+    public void AddValueChangedListener(Action<string> listener) => _changeListeners.Add(listener);
+    public void RemoveValueChangedListener(Action<string> listener) => _changeListeners.Remove(listener);
 
     public void PointerDown(Vector2 canvasPosition) => Engine.Ui.Focus.Set(this, showRing: false);
     public void PointerDrag(Vector2 canvasPosition) { }
@@ -57,12 +63,15 @@ public sealed class TextInput : Selectable, IPointerHandler
 
     protected internal override void HandleFocusedText(string text)
     {
+        var value = _value;
+        int caret = CaretIndex;
         foreach (char c in text)
         {
-            if (char.IsControl(c) || _value.Length >= CharacterLimit) continue;
-            _value = _value.Insert(CaretIndex, c.ToString());
-            CaretIndex++;
+            if (!Accepts(c, value, caret) || value.Length >= CharacterLimit) continue;
+            value = value.Insert(caret++, c.ToString());
         }
+        CaretIndex = caret;
+        Change(value);
     }
 
     internal override bool TakesKeysAfterPress => true;
@@ -76,10 +85,10 @@ public sealed class TextInput : Selectable, IPointerHandler
             case Key.Home: CaretIndex = 0; break;
             case Key.End: CaretIndex = _value.Length; break;
             case Key.Backspace when CaretIndex > 0:
-                _value = _value.Remove(--CaretIndex, 1);
+                Change(_value.Remove(--CaretIndex, 1));
                 break;
             case Key.Delete when CaretIndex < _value.Length:
-                _value = _value.Remove(CaretIndex, 1);
+                Change(_value.Remove(CaretIndex, 1));
                 break;
             case Key.Backspace or Key.Delete: break;
             case Key.Enter: Engine.Ui.Focus.Clear(); break;
@@ -109,6 +118,19 @@ public sealed class TextInput : Selectable, IPointerHandler
             return;
         }
         foreach (var listener in _endListeners.ToArray()) listener(_value);
+    }
+
+    private bool Accepts(char c, string value, int caret) => !char.IsControl(c) && Content switch
+    {
+        InputContent.Integer => char.IsAsciiDigit(c) || c == '-' && caret == 0 && !value.StartsWith('-'),
+        _ => true,
+    };
+
+    private void Change(string value)
+    {
+        if (value == _value) return;
+        _value = value;
+        foreach (var listener in _changeListeners.ToArray()) listener(value);
     }
 
     protected internal override void OnFrame()

@@ -78,7 +78,7 @@ internal sealed class VirtualDisplay : IDisposable
     {
         for (int n = next++; n < 400; n = next++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (HeldByLiveServer(n)) continue;
             Process server;
             try
             {
@@ -103,5 +103,30 @@ internal sealed class VirtualDisplay : IDisposable
     {
         if (!_server.HasExited) _server.Kill();
         _server.WaitForExit(5000);
+        // A killed server leaves its lock and socket behind; left there, they use up the display numbers.
+        if (_server.HasExited)
+        {
+            var n = Name[1..];
+            TryDelete($"/tmp/.X{n}-lock");
+            TryDelete($"/tmp/.X11-unix/X{n}");
+        }
+    }
+
+    /// <summary>Whether display <paramref name="n"/>'s lock names a process still running (Xvfb itself replaces a stale lock).</summary>
+    private static bool HeldByLiveServer(int n)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (FileNotFoundException) { return false; }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -6,19 +6,21 @@ namespace Tesserae.Tests.Solver;
 public class RotationBoundTests
 {
     [Theory]
-    [InlineData(1, 4, 3)]
-    [InlineData(5, 1, 2)]
-    [InlineData(3, 3, 2)]    // one-bit cells
-    [InlineData(4, 3, 3)]    // two-bit cells
-    [InlineData(6, 6, 8)]
-    [InlineData(10, 10, 5)]
-    public void TheBoundKeptMoveByMoveIsTheBoundOfTheBoardAfreshAndAtMostTheScramble(int width, int height, int colours)
+    [InlineData(1, 4, 3, false)]
+    [InlineData(5, 1, 2, true)]
+    [InlineData(3, 3, 2, false)]    // one-bit cells
+    [InlineData(4, 3, 3, true)]     // two-bit cells
+    [InlineData(6, 6, 8, false)]
+    [InlineData(6, 6, 8, true)]     // costs kept in a shared table
+    [InlineData(10, 10, 5, false)]
+    public void TheBoundKeptMoveByMoveIsTheBoundOfTheBoardAfreshAndAtMostTheScramble(int width, int height, int colours, bool table)
     {
         var random = new Random(width * 100 + height * 10 + colours);
         var layout = new BoardLayout(width, height, colours);
         var moves = new MoveCatalog(width, height);
         var target = layout.Pack(Enumerable.Range(0, width * height).Select(_ => random.Next(colours)).ToArray());
-        var board = new SearchBoard(layout, moves, target, tracksBound: true);
+        var costs = table ? new LineCosts(layout, target, long.MaxValue) : null;
+        var board = new SearchBoard(layout, moves, target, tracksBound: true, costs);
         var fresh = new SearchBoard(layout, moves, target, tracksBound: true);
         board.Load(target);
         Assert.Equal(0, board.CheapBound);

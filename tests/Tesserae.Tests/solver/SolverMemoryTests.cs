@@ -18,7 +18,7 @@ public class SolverMemoryTests
         long budget = (long)megabytes << 20;
         var memory = new SolverMemory(budget, keyWords, moves, threads, visitedEntriesWanted: 1 << 18);
 
-        Assert.InRange(memory.SearchBytes + memory.ScratchBytes + memory.FringeBytes + memory.TableAndLayerBytes, 0, budget);
+        Assert.InRange(memory.SearchBytes + memory.LineCostBytes + memory.ScratchBytes + memory.FringeBytes + memory.TableAndLayerBytes, 0, budget);
         Assert.True(memory.TableAndLayerBytes > budget / 3, "most of the memory goes to the distance table");
         foreach (int workers in new[] { 1, threads })
         {

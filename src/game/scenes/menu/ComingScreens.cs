@@ -10,12 +10,12 @@ public static class ComingScreens
     /// <summary>Adds <typeparamref name="T"/> to <paramref name="owner"/> (a page, for a screen the page opens) with its sheet under <paramref name="screens"/>.</summary>
     public static T Build<T>(Engine e, GameObject owner, GameObject screens, string heading, string note) where T : ComingScreen, new()
     {
-        var sheet = MenuWidgets.FullScreen(e, screens, heading + " Screen");
-        var background = sheet.GameObject.AddComponent<Image>();
-        background.Color = Looks.Paper;
-        MenuWidgets.Heading(e, sheet.GameObject, heading, 600);
-        MenuWidgets.Body(e, sheet.GameObject, note, 300, 300);
-        var home = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Back", -500);
+        var sheet = MenuWidgets.Sheet(e, screens, heading + " Screen");
+        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, 900), 0);
+        card.ReceivesTaps = false;
+        MenuWidgets.Heading(e, card.GameObject, heading, 300);
+        MenuWidgets.Body(e, card.GameObject, note, 80, 260, 780);
+        var home = MenuWidgets.Primary(e, card.GameObject, "Home", "Back", -280);
         var screen = owner.AddComponent<T>();
         screen.screenRect = sheet;
         screen.homeBtn = home;

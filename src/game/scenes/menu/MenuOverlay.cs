@@ -20,7 +20,7 @@ public static class MenuOverlay
         money.Align = TextAlign.Left;
         var shop = Ui.Button(e, overlay.GameObject, "Shop Button", "Shop", Looks.Paper.WithAlpha(0.8f), Looks.AccentDark, 42);
         Ui.Place(shop.TargetGraphic!.Rect, new Vector2(0, 1), new Vector2(200, 110), new Vector2(420, -60));
-        var settings = Ui.Button(e, overlay.GameObject, "Settings Button", "Settings", Looks.Paper.WithAlpha(0.8f), Looks.AccentDark, 42);
+        var settings = Ui.Button(e, overlay.GameObject, "Settings Button", "Options", Looks.Paper.WithAlpha(0.8f), Looks.AccentDark, 42);
         Ui.Place(settings.TargetGraphic!.Rect, new Vector2(1, 1), new Vector2(260, 110), new Vector2(-60, -60));
         settings.AddListener(navigator.OpenSettings);
 

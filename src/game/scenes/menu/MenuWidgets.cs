@@ -46,25 +46,25 @@ public static class MenuWidgets
     public static Button Secondary(Engine e, GameObject parent, string name, string caption, float y, float width = 600) =>
         ColumnButton(e, parent, name, caption, y, Looks.Paper, Looks.AccentDark, width);
 
-    /// <summary>A horizontal slider from 0 to 1 with a track, a fill and a round handle.</summary>
+    /// <summary>The menu's volume slider: the house slider, as wide as the menu column, from 0 to 1.</summary>
     public static Slider Slider(Engine e, GameObject parent, string name, float y)
     {
-        var track = Ui.Panel(e, parent, name, Looks.InkSoft.WithAlpha(0.25f), 16);
-        Ui.Place(track.Rect, Centre, new Vector2(760, 32), new Vector2(0, y));
-        var slider = track.GameObject.AddComponent<Slider>();
-        var fill = Ui.Panel(e, track.GameObject, "Fill", Looks.Accent, 16);
-        fill.ReceivesTaps = false;
-        var handle = Ui.Panel(e, track.GameObject, "Handle", Looks.Paper, 40);
-        handle.Rect.SizeDelta = new Vector2(80, 80);
-        handle.ReceivesTaps = false;
-        var ring = Ui.Panel(e, handle.GameObject, "Ring", Looks.Accent, 40);
-        ring.Rect.Stretch();
-        ring.OutlineWidth = 6;
-        ring.ReceivesTaps = false;
-        slider.Fill = fill.Rect;
-        slider.Handle = handle.Rect;
+        var slider = Ui.Slider(e, parent, name);
+        Ui.Place(slider.GameObject.GetRequired<RectTransform>(), Centre, new Vector2(760, 90), new Vector2(0, y));
         return slider;
     }
+
+    /// <summary>A screen's sheet: clear, over the backdrop, and taking every tap so nothing below it is pressed.</summary>
+    public static RectTransform Sheet(Engine e, GameObject parent, string name)
+    {
+        var sheet = FullScreen(e, parent, name);
+        sheet.GameObject.AddComponent<Image>().Color = Color.Clear;
+        return sheet;
+    }
+
+    /// <summary>A button of a screen's sheet: a pale accent plate, as the sheet has no card under it.</summary>
+    public static Button Plain(Engine e, GameObject parent, string name, string caption, float y, float width = 640) =>
+        ColumnButton(e, parent, name, caption, y, Looks.Paper.WithAlpha(0.85f), Looks.AccentDark, width);
 
     /// <summary>A card of paper colour with soft corners, centred at a height.</summary>
     public static Image Card(Engine e, GameObject parent, string name, Vector2 size, float y, Color? color = null)

@@ -9,17 +9,16 @@ public static class SettingsScreen
 {
     public static SettingsUi Build(Engine e, GameObject screens)
     {
-        var sheet = MenuWidgets.FullScreen(e, screens, "Settings Screen");
-        sheet.GameObject.AddComponent<Image>().Color = Looks.Paper;
+        var sheet = MenuWidgets.Sheet(e, screens, "Settings Screen");
         sheet.GameObject.AddComponent<CanvasGroup>();
         var settings = sheet.GameObject.AddComponent<SettingsUi>();
         settings.audioMixer = e.Mixer;
-        MenuWidgets.Heading(e, sheet.GameObject, "Settings", 720);
+        MenuWidgets.Heading(e, sheet.GameObject, "Options", 720);
         settings.masterSlider = Volume(e, sheet.GameObject, "Master volume", 480);
         settings.musicSlider = Volume(e, sheet.GameObject, "Music", 260);
         settings.fxSlider = Volume(e, sheet.GameObject, "Sound effects", 40);
-        settings.resetSettingsBtn = MenuWidgets.Secondary(e, sheet.GameObject, "Reset Progress", "Reset progress", -220, 640);
-        settings.privacyPolicyBtn = MenuWidgets.Secondary(e, sheet.GameObject, "Privacy", "Privacy choices", -400, 640);
+        settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -220);
+        settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -400);
         settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -640, 640);
         return settings;
     }

@@ -121,6 +121,25 @@ public class FocusTests
     }
 
     [Fact]
+    public void Tab_skips_what_lies_off_the_canvas_or_under_a_hidden_group()
+    {
+        using var m = new Menu();
+        var page = m.Ui.Rect(null, "Next Page", new Vector2(1080, 1920));
+        page.AnchoredPosition = new Vector2(1080, 0);
+        m.Ui.Button(page.GameObject, "Off Screen");
+        var faded = m.Ui.Rect(null, "Faded", new Vector2(500, 500));
+        faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
+        m.Ui.Button(faded.GameObject, "Invisible");
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            m.Ui.Host.PressKey(Key.Tab);
+            seen.Add(m.Ui.Engine.Ui.Focus.Owner!.GameObject.Name);
+        }
+        Assert.Equal(["Play", "Quit", "Sound", "Volume", "Name"], seen);
+    }
+
+    [Fact]
     public void A_new_scene_starts_with_no_focus()
     {
         using var m = new Menu();
@@ -166,6 +185,23 @@ public class FocusTests
         ui.Host.PressKey(Key.Home);
         ui.Host.Paste("12\n345678");
         Assert.Equal("123456ab", field.Value);
+    }
+
+    [Fact]
+    public void A_whole_number_field_takes_digits_and_a_leading_minus_and_tells_each_change()
+    {
+        using var ui = new UiHarness();
+        var field = ui.Field(null, "Columns");
+        field.Content = InputContent.Integer;
+        var changes = new List<string>();
+        field.AddValueChangedListener(changes.Add);
+        ui.Host.Click(field.GameObject.GetRequired<RectTransform>());
+        ui.Host.Type("1a2-");
+        ui.Host.PressKey(Key.Home);
+        ui.Host.Paste("-x");
+        ui.Host.PressKey(Key.Delete);
+        ui.Host.Type("-");
+        Assert.Equal(["12", "-12", "-2"], changes);
     }
 
     [Fact]
