@@ -22,7 +22,7 @@ internal static class BenchCommand
     // Each real level made on its own, one at a time, so the times are comparable; the slowest are listed.
     private static void RealLevels(RepoFolders folders)
     {
-        var sources = ContentSources.Load(folders.Levels);
+        var sources = ContentSources.Load(folders.Content);
         foreach (var (group, file) in sources.Groups)
         {
             var times = new List<(double Seconds, MadeLevel Level)>();

@@ -7,7 +7,7 @@ internal static class ContentTool
 {
     private const string Usage = """
         usage: tesserae-content <command> [--root DIR]
-          build   make every level's start and solution PNG under assets/ and content/levels/par.tsv
+          build   make every level's and starter puzzle's start and solution PNG under assets/ and content/levels/par.tsv
           check   confirm the files on disk are exactly what build would write (writes nothing)
           sheets  draw one contact sheet per group into out/sheets/ (from the sources and par.tsv)
           bench   print how fast the solver measures made-up pictures and each level
@@ -54,11 +54,11 @@ internal static class ContentTool
     /// <summary>Loads the sources and prints their problems; null when there are any.</summary>
     public static ContentSources? LoadSources(RepoFolders folders)
     {
-        var sources = ContentSources.Load(folders.Levels);
+        var sources = ContentSources.Load(folders.Content);
         foreach (var error in sources.Errors) Console.Error.WriteLine(error);
         if (sources.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"{sources.Errors.Count} problem(s) in {folders.Levels}; nothing was made.");
+            Console.Error.WriteLine($"{sources.Errors.Count} problem(s) in {folders.Content}; nothing was made.");
             return null;
         }
         foreach (var group in LevelGroup.All.Where(g => sources.Groups.All(s => s.Group != g)))

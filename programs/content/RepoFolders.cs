@@ -3,7 +3,8 @@ namespace Programs.Content;
 /// <summary>The folders the tool reads and writes, all under the repository root.</summary>
 internal sealed record RepoFolders(string Root)
 {
-    public string Levels => Path.Combine(Root, "content", "levels");
+    public string Content => Path.Combine(Root, "content");
+    public string Levels => Path.Combine(Content, "levels");
     public string ParFile => Path.Combine(Levels, "par.tsv");
     public string Assets => Path.Combine(Root, "assets");
     public string Sheets => Path.Combine(Root, "out", "sheets");

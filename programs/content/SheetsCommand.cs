@@ -13,7 +13,7 @@ internal static class SheetsCommand
 {
     public static int Run(RepoFolders folders)
     {
-        var sources = ContentSources.Load(folders.Levels);
+        var sources = ContentSources.Load(folders.Content);
         foreach (var error in sources.Errors) Console.Error.WriteLine($"warning: {error}");
         IReadOnlyList<ParRow> par = [];
         if (File.Exists(folders.ParFile))
@@ -34,7 +34,7 @@ internal static class SheetsCommand
             File.WriteAllBytes(path, PngCodec.Encode(ContactSheet.Render(group, file.Pictures, par)));
             Console.WriteLine($"{Path.GetRelativePath(folders.Root, path)}: {file.Pictures.Count} pictures");
         }
-        if (sources.Groups.Count == 0) return ContentTool.Fail($"No level sources in {folders.Levels}.");
+        if (sources.Groups.Count == 0) return ContentTool.Fail($"No level sources in {folders.Content}.");
         return 0;
     }
 }

@@ -17,12 +17,13 @@ public sealed class ContentSources
 
     public IReadOnlyList<SourceError> Errors { get; }
 
-    public static ContentSources Load(string levelsFolder)
+    /// <summary>Reads every group's source that is present under <paramref name="contentFolder"/> (the repository's content/).</summary>
+    public static ContentSources Load(string contentFolder)
     {
         var groups = new List<(LevelGroup, SourceFile)>();
         foreach (var group in LevelGroup.All)
         {
-            string path = Path.Combine(levelsFolder, group.SourceFileName);
+            string path = Path.Combine(contentFolder, group.SourcePath);
             if (File.Exists(path)) groups.Add((group, SourceParser.Parse(File.ReadAllText(path), group.SourceFileName)));
         }
         return FromFiles(groups);
@@ -37,7 +38,7 @@ public sealed class ContentSources
             errors.AddRange(GroupRules.Check(group, file));
             errors.AddRange(ColourRules.Check(file));
         }
-        errors.AddRange(GroupRules.CheckDistinct(groups.Where(g => g.Group.IsArcade).Select(g => g.File)));
+        errors.AddRange(GroupRules.CheckDistinct(groups.Where(g => g.Group.MustBeDistinct).Select(g => g.File)));
         return new ContentSources(groups, errors);
     }
 }

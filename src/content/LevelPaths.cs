@@ -1,17 +1,17 @@
 namespace Tesserae.Content;
 
 /// <summary>
-/// Where the game loads a built-in level's two pictures from: asset paths without extension, under
-/// "Textures/LevelTextures/" + group. Arcade levels are "Level" + number; flags use the flag's name with
-/// every space removed. The solution picture is the start picture's path + "_done".
+/// Where a level's two pictures are loaded from: asset paths without extension, in the group's asset
+/// folder ("Textures/LevelTextures/" + group for the game's levels). Arcade levels are "Level" + number;
+/// flags and starter puzzles use the name with every space removed. The solution picture is the start
+/// picture's path + "_done".
 /// </summary>
 public static class LevelPaths
 {
-    public const string Root = "Textures/LevelTextures/";
     public const string SolutionSuffix = "_done";
 
     public static string Start(LevelGroup group, int number, string name) =>
-        Root + group.Name + "/" + BaseName(group, number, name);
+        group.AssetFolder + "/" + BaseName(group, number, name);
 
     public static string Solution(LevelGroup group, int number, string name) =>
         Start(group, number, name) + SolutionSuffix;
@@ -21,5 +21,5 @@ public static class LevelPaths
         group.AssetsByName ? name.Replace(" ", "", StringComparison.Ordinal) : "Level" + number;
 
     /// <summary>The asset folder of a group, relative to the asset root.</summary>
-    public static string Folder(LevelGroup group) => Root + group.Name;
+    public static string Folder(LevelGroup group) => group.AssetFolder;
 }

@@ -34,7 +34,9 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
             foreach (var instance in instances)
             {
                 var (start, target) = WritePictures(instance, folder.FullName);
-                foreach (int threads in threadCounts) good &= RunRow(instance, start, target, threads, configs);
+                var walls = new Dictionary<int, double[]>();
+                foreach (int threads in threadCounts) good &= RunRow(instance, start, target, threads, configs, walls);
+                WriteScaling(instance, threadCounts, configs, walls);
             }
         }
         finally
@@ -44,7 +46,7 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
         return good;
     }
 
-    private bool RunRow(BenchInstance instance, string start, string target, int threads, IReadOnlyList<Config> configs)
+    private bool RunRow(BenchInstance instance, string start, string target, int threads, IReadOnlyList<Config> configs, Dictionary<int, double[]> walls)
     {
         var timings = configs.Select(_ => new List<Timing>()).ToArray();
         for (int run = 0; run < repeats; run++)
@@ -52,6 +54,7 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
                 timings[c].Add(Time(configs[c], start, target, threads));
         var answers = timings.SelectMany(t => t).Select(t => t.Answer).Distinct().ToList();
         string length = answers.Count == 1 && answers[0].Length > 0 ? answers[0].Split(' ').Length.ToString(CultureInfo.InvariantCulture) : "?";
+        walls[threads] = [.. timings.Select(list => Median(list.Select(t => t.Wall)))];
         output.Write($"{instance.Name,-13} {length,3} {threads,7}");
         foreach (var list in timings)
             output.Write(string.Create(CultureInfo.InvariantCulture, $" {Median(list.Select(t => t.Wall)),10:0.000} / {Median(list.Select(t => t.Cpu)),7:0.00} s"));
@@ -59,6 +62,17 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
         if (answers.Count == 1) return true;
         output.WriteLine($"  ANSWERS DIFFER: {string.Join(" / ", answers)}");
         return false;
+    }
+
+    // The speed-up from the fewest threads to the most, per configuration.
+    private void WriteScaling(BenchInstance instance, IReadOnlyList<int> threadCounts, IReadOnlyList<Config> configs, Dictionary<int, double[]> walls)
+    {
+        int most = threadCounts.Max(), fewest = threadCounts.Min();
+        if (most == fewest) return;
+        output.Write($"{instance.Name,-13} {"",3} {$"{fewest} → {most}",7}");
+        for (int c = 0; c < configs.Count; c++)
+            output.Write(string.Create(CultureInfo.InvariantCulture, $" {walls[fewest][c] / walls[most][c],20:0.0} ×"));
+        output.WriteLine();
     }
 
     private static Timing Time(Config config, string start, string target, int threads)

@@ -46,7 +46,11 @@ public class GameTile : Component
         var size = board.gridSize;
         if (x < 1 || y < 1 || x > size.X || y > size.Y) return;
         var pointer = Engine.Input.PointerPosition;
+        bool taken = board.CanMove;
         board.MouseDragStarted(_currentGridPosition, new Vector3(pointer.X, pointer.Y, 0));
-        borderSprite.ColorTo(Color.White.WithAlpha(0.5f), 0.15f);
+        // A press the locked board ignores still lights the border, but only as a flash: no move
+        // follows that would fade it again.
+        if (taken) borderSprite.ColorTo(Color.White.WithAlpha(0.5f), 0.15f);
+        else ShowBorder(0.3f);
     }
 }

@@ -99,6 +99,7 @@ internal sealed class DistanceBall
     {
         if (IsComplete || Fringe?.Layer == Radius) return;
         Fringe = null;
+        ReleaseGarbage();
         var layer = CollectLayer(Radius);
         var filter = FringeFilter.Build(_layout, _moves, _targetRows, layer, Radius, _memory, _threads, cancel, out long scratch);
         Fringe = filter;
@@ -122,6 +123,7 @@ internal sealed class DistanceBall
         int distance = Radius;
         // The filter is for this radius; the memory goes to the layer copy and the new layer instead.
         Fringe = null;
+        ReleaseGarbage();
         var frontier = CollectLayer(distance);
         long states = _layerSizes[distance];
         long perShard = _memory.TableEntriesBeside(states, _shards.Length) / _shards.Length;
@@ -148,6 +150,14 @@ internal sealed class DistanceBall
         }
         _layerSizes.Add(added);
         Radius = distance + 1;
+    }
+
+    // The last layer copy, filter and lists are garbage now, as large as the table may be: they are
+    // collected before the next ones are made, so the process stays near the memory the solver counts.
+    private void ReleaseGarbage()
+    {
+        if (TableBytes < 16L << 20) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     private void NotePeak(long besideTheTable) => PeakBytes = Math.Max(PeakBytes, TableBytes + besideTheTable);

@@ -29,7 +29,7 @@ internal sealed class SolveProgressReporter : IDisposable
 
     /// <summary>The progress line of one snapshot.</summary>
     public static string Line(double seconds, SolverProgress progress) => string.Create(CultureInfo.InvariantCulture,
-        $"solving: {seconds:0.0} s, depth {progress.Depth}, {progress.Nodes:N0} nodes, table radius {progress.TableRadius} ({progress.TableEntries:N0} states, {progress.TableBytes >> 20} MB)");
+        $"solving: {seconds:0.0} s, {(progress.Depth == 0 ? "building the distance table" : $"depth {progress.Depth}, {progress.Nodes:N0} nodes")}, table radius {progress.TableRadius} ({progress.TableEntries:N0} states, {progress.TableBytes >> 20} MB)");
 
     private void Report()
     {

@@ -109,6 +109,18 @@ public class BoardRaceTests
     }
 
     [Fact]
+    public void A_press_the_locked_board_ignores_flashes_the_border_and_leaves_it_dark()
+    {
+        using var h = At(5, best: 8);
+        h.Host.Drag(h.ScreenOf(1, 1), h.ScreenOf(1, 2));
+        h.Host.Tap(h.ScreenOf(3, 3));           // the move's check still holds the board
+        h.Settle();
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(1, h.Board.MovesCount);
+        Assert.Equal(0f, h.TileAt(3, 3).borderSprite.Color.a);
+    }
+
+    [Fact]
     public void A_level_without_its_solution_picture_shows_no_thumbnail_of_the_last_one()
     {
         using var h = At(5, best: 8);

@@ -12,16 +12,17 @@ namespace Tesserae.Tests.Content;
 internal static class ContentRepo
 {
     private static readonly Lazy<string> LazyRoot = new(FindRoot);
-    private static readonly Lazy<ContentSources> LazySources = new(() => ContentSources.Load(LevelsFolder));
+    private static readonly Lazy<ContentSources> LazySources = new(() => ContentSources.Load(ContentFolder));
     private static readonly Lazy<IReadOnlyList<ParRow>> LazyPar = new(() => ParTable.Parse(File.ReadAllText(Path.Combine(LevelsFolder, "par.tsv"))));
 
     public static string Root => LazyRoot.Value;
-    public static string LevelsFolder => Path.Combine(Root, "content", "levels");
+    public static string ContentFolder => Path.Combine(Root, "content");
+    public static string LevelsFolder => Path.Combine(ContentFolder, "levels");
     public static ContentSources Sources => LazySources.Value;
     public static IReadOnlyList<ParRow> Par => LazyPar.Value;
     public static Assets Assets { get; } = new(Assets.DefaultRoot);
 
-    public static bool HasSource(LevelGroup group) => File.Exists(Path.Combine(LevelsFolder, group.SourceFileName));
+    public static bool HasSource(LevelGroup group) => File.Exists(Path.Combine(ContentFolder, group.SourcePath));
 
     public static IReadOnlyList<PictureSource> Pictures(LevelGroup group) =>
         Sources.Groups.Single(g => g.Group.Name == group.Name).File.Pictures;

@@ -11,12 +11,13 @@ public class LevelAssetTests
     [LevelGroupData("Medium")]
     [LevelGroupData("Hard")]
     [LevelGroupData("DlcFlags")]
+    [LevelGroupData("Community")]
     public void Every_level_loads_a_start_and_a_solution_picture_of_one_size_by_its_path(string groupName)
     {
         var group = LevelGroup.Find(groupName)!;
         for (int n = 1; n <= group.LevelCount; n++)
         {
-            string name = group.AssetsByName ? FlagNames.All[n - 1] : "";
+            string name = group.AssetsByName ? ContentRepo.Pictures(group)[n - 1].Name : "";
             var start = ContentRepo.Assets.LoadPicture(LevelPaths.Start(group, n, name));
             var solution = ContentRepo.Assets.LoadPicture(LevelPaths.Solution(group, n, name));
             Assert.True(start != null, $"{LevelPaths.Start(group, n, name)} is missing.");
@@ -30,6 +31,7 @@ public class LevelAssetTests
     [LevelGroupData("Medium")]
     [LevelGroupData("Hard")]
     [LevelGroupData("DlcFlags")]
+    [LevelGroupData("Community")]
     public void Solution_pictures_hold_exactly_the_pixels_of_their_source(string groupName)
     {
         var group = LevelGroup.Find(groupName)!;
@@ -46,6 +48,7 @@ public class LevelAssetTests
     [LevelGroupData("Medium")]
     [LevelGroupData("Hard")]
     [LevelGroupData("DlcFlags")]
+    [LevelGroupData("Community")]
     public void Each_start_picture_is_solved_by_its_recorded_moves_within_the_group_band(string groupName)
     {
         var group = LevelGroup.Find(groupName)!;
@@ -70,6 +73,7 @@ public class LevelAssetTests
     [LevelGroupData("Medium")]
     [LevelGroupData("Hard")]
     [LevelGroupData("DlcFlags")]
+    [LevelGroupData("Community")]
     public void Small_levels_have_no_solution_shorter_than_the_recorded_one(string groupName)
     {
         var group = LevelGroup.Find(groupName)!;
@@ -91,6 +95,7 @@ public class LevelAssetTests
     [LevelGroupData("Medium")]
     [LevelGroupData("Hard")]
     [LevelGroupData("DlcFlags")]
+    [LevelGroupData("Community")]
     public void Making_a_level_again_gives_the_committed_files_byte_for_byte(string groupName)
     {
         var group = LevelGroup.Find(groupName)!;

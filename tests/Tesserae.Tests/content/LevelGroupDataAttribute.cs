@@ -17,7 +17,7 @@ public sealed class LevelGroupDataAttribute : DataAttribute
     {
         _group = group;
         var levelGroup = LevelGroup.Find(group) ?? throw new ArgumentException($"'{group}' is not a level group.", nameof(group));
-        if (!ContentRepo.HasSource(levelGroup)) Skip = $"content/levels/{levelGroup.SourceFileName} is not in this tree yet.";
+        if (!ContentRepo.HasSource(levelGroup)) Skip = $"content/{levelGroup.SourcePath} is not in this tree yet.";
     }
 
     public override IEnumerable<object[]> GetData(MethodInfo testMethod) => [[_group]];

@@ -14,9 +14,11 @@ public class WidgetTests
         var toggle = track.GameObject.AddComponent(new Toggle { Track = track, Knob = knob, TargetGraphic = track, OnColor = Color.White, OffColor = Color.Black });
         var heard = new List<bool>();
         toggle.AddListener(heard.Add);
+        Assert.Equal(track.Rect.CanvasRect.X + toggle.KnobInset, knob.CanvasRect.X, 0.01f);
         ui.Host.Click(track.Rect);
         Assert.Equal((true, Color.White), (toggle.IsOn, track.Color));
-        Assert.True(knob.CanvasRect.XMax > track.Rect.CanvasRect.Center.X + 40);
+        ui.Host.StepSeconds(toggle.SlideSeconds);
+        Assert.Equal(track.Rect.CanvasRect.XMax - toggle.KnobInset, knob.CanvasRect.XMax, 0.01f);
         ui.Host.Click(track.Rect);
         toggle.SetIsOnWithoutNotify(true);
         Assert.Equal([true, false], heard);
