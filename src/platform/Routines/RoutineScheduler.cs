@@ -35,10 +35,18 @@ public sealed class RoutineScheduler(Engine engine)
         return next;
     }
 
-    internal void StopAll(Component owner)
+    internal bool AnyWaitsForFrame()
     {
         foreach (var r in _running)
-            if (r.Owner == owner) r.Stop();
+            if (r.WaitsForFrame) return true;
+        return false;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        // Stopping runs the routines' finally blocks, which may start routines (appended): walk by index.
+        for (int i = 0, count = _running.Count; i < count; i++)
+            if (_running[i].Owner == owner) _running[i].Stop();
     }
 
     internal void ResumeAll()
