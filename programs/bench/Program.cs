@@ -3,6 +3,7 @@ using Programs.Bench.Solver;
 
 // Benchmarks print figures; they are run by hand, never as tests.
 //   tesserae-bench engine [MOVES]   frame cost and garbage of the game scene on a 10 × 10 board
+//   tesserae-bench ui [FRAMES]      frame cost and garbage of the UI layer under a large scrolling screen
 //   tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]
 //                         [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]
 //                                   the solve command timed as a whole process, then fast against plain in-process
@@ -13,6 +14,7 @@ using Programs.Bench.Solver;
 return args.FirstOrDefault() switch
 {
     "engine" => Programs.Bench.Engine.EngineBench.Run(args[1..]),
+    "ui" => Programs.Bench.Ui.UiBench.Run(args[1..]),
     "solver" => SolverBenchmark.Run(args[1..], Console.Out),
     "solve" => SolverCommand.Run(args, Console.Out, Console.Error),
     "server" => Programs.Bench.Server.ServerBench.Run(args[1..]),
@@ -23,6 +25,7 @@ return args.FirstOrDefault() switch
 static int Usage()
 {
     Console.Error.WriteLine("usage: tesserae-bench engine [MOVES]");
+    Console.Error.WriteLine("       tesserae-bench ui [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]");
     Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");
     Console.Error.WriteLine("       tesserae-bench solve --all FOLDER [--threads N] [--memory-mb MB]");

@@ -117,6 +117,9 @@ public static class GameHud
         panel.ReceivesTaps = false;
         var button = panel.GameObject.AddComponent<Button>();
         button.Interactable = false;
+        // A tap anywhere continues, or Enter or Space; the keyboard's ring has no place round the whole screen.
+        button.Navigable = false;
+        panel.GameObject.AddComponent<KeyShortcut>().Keys = [Key.Enter, Key.Space];
         // The game reaches the panel as the headline's parent: the texts sit on it directly.
         var column = panel.GameObject.AddComponent<StackLayout>();
         column.MainAlign = LayoutAlign.Center;

@@ -11,7 +11,9 @@ public readonly record struct LogLine(LogLevel Level, DateTime Time, string Text
 /// <summary>
 /// The game's log. Lines go to every sink attached in the same run (console, the data folder's log
 /// file, a test's capture): sinks belong to the running engine's services, so two runs in one process
-/// never see each other's lines. With no sink attached, lines go to the console.
+/// never see each other's lines. A line written where no run is current (a thread the runtime started
+/// without passing the run on, such as a web server's request thread) goes to the process's first run
+/// with sinks: in the game, its only one. With no sink attached, lines go to the console.
 /// </summary>
 public static class Log
 {
@@ -21,6 +23,8 @@ public static class Log
         public List<Action<LogLine>> List { get; } = [];
     }
 
+    private static RunSinks? _firstRun;
+
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
@@ -28,7 +32,9 @@ public static class Log
     /// <summary>Adds a sink; disposing the result removes it.</summary>
     public static IDisposable Attach(Action<LogLine> sink)
     {
-        var sinks = EngineServices.Current.GetOrAdd(() => new RunSinks()).List;
+        var run = EngineServices.Current.GetOrAdd(() => new RunSinks());
+        Interlocked.CompareExchange(ref _firstRun, run, null);
+        var sinks = run.List;
         lock (sinks) sinks.Add(sink);
         return new Detach(sinks, sink);
     }
@@ -37,7 +43,9 @@ public static class Log
     {
         var line = new LogLine(level, DateTime.Now, text);
         Action<LogLine>[] sinks = [];
-        if (EngineServices.CurrentOrNull?.Find<RunSinks>()?.List is { } attached)
+        var services = EngineServices.CurrentOrNull;
+        var run = services == null ? Volatile.Read(ref _firstRun) : services.Find<RunSinks>();
+        if (run?.List is { } attached)
             lock (attached) sinks = attached.ToArray();
         if (sinks.Length == 0)
         {

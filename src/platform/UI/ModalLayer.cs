@@ -8,7 +8,8 @@ namespace Platform;
 /// shade) and every key (the card's own key handlers and focusable elements first); the back key closes
 /// it unless <see cref="ClosesOnBack"/> is off; a tap on the shade closes it when
 /// <see cref="ClosesOnShadeTap"/> is on. Opening clears the focus (Tab then goes round the card only);
-/// closing gives it back.
+/// closing gives it back. "Topmost" is drawing order: put the layer on a canvas that sorts above the
+/// screens it covers (or last under theirs), so that it is drawn, tapped and asked for keys first.
 /// <code>
 /// var modal = ModalLayer.Create(e, canvas, "Quit Dialog", new Vector2(860, 520));
 /// Ui.Panel(...) on modal.Card; modal.AddClosedListener(() => ...); modal.Open();

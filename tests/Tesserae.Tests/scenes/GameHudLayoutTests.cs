@@ -36,4 +36,24 @@ public class GameHudLayoutTests
         Assert.Contains(texts, t => t.Value == "Easy 2");
         Assert.All(texts, t => Assert.False(t.Overflows, $"'{t.Value}' runs past its rectangle"));
     }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_on_the_done_message_continues_as_a_tap_does(Key key)
+    {
+        string[] done = ["rgb", "ywk", "poc"], start = ["gbr", "ywk", "poc"];
+        using var h = new BoardHarness(start, done);
+        BoardHarness.WriteLevel(h.AssetsRoot, "Easy", 3, start, done);
+        BoardHarness.WriteLevel(h.AssetsRoot, "Easy", 4, start, done);
+        SetCurrentDifficulty(Difficulty.Easy);
+        SetCurrentLevel(3);
+        h.Start();
+        h.Host.Drag(h.ScreenOf(1, 3), h.ScreenOf(2, 3));
+        Assert.True(h.Host.StepUntil(() => h.Host.Logged("Level is finished"), 60));
+        h.Host.StepSeconds(1);
+        h.Host.PressKey(key);
+        // Well before the message would continue by itself after 3 s.
+        Assert.True(h.Host.StepUntil(() => h.Board._currentLevel == 4, 60));
+    }
 }

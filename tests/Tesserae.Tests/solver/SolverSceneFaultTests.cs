@@ -24,13 +24,15 @@ public sealed class SolverSceneFaultTests : IDisposable
     private string Assets => Path.Combine(_root, "assets");
     private string Results => Path.Combine(_root, "results");
 
-    private (HeadlessHost host, BruteForceManager board) Open(params (string[] start, string[] done)[] levels)
+    private (HeadlessHost host, BruteForceManager board) Open(params (string[] start, string[] done)[] levels) => OpenAt("Easy", 1, levels);
+
+    private (HeadlessHost host, BruteForceManager board) OpenAt(string difficulty, int level, params (string[] start, string[] done)[] levels)
     {
         for (int n = 0; n < levels.Length; n++) BoardHarness.WriteLevel(Assets, "Easy", n + 1, levels[n].start, levels[n].done);
         _host = new HeadlessHost(Path.Combine(_root, "data"), Assets);
         _services = GameServices.Install(_host.Engine, Path.Combine(_root, "data"));
         SceneSetup.RegisterAll(_host.Engine);
-        SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Easy", ["level"] = "1", ["resource-path"] = Results };
+        SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = difficulty, ["level"] = level.ToString(), ["resource-path"] = Results };
         _host.Engine.LoadSceneNow(SolverScene.Name);
         _host.Step(3);
         // Each limit answers in the frame after it started, however busy the machine is.
@@ -97,6 +99,18 @@ public sealed class SolverSceneFaultTests : IDisposable
         host.Step(2);
         Assert.True(host.Logged(BruteForceManager.NoLevelMessage));
         Assert.False(board.drag || board.finished || board.solve);
+    }
+
+    [Fact]
+    public void A_flag_level_is_read_by_its_flag_name()
+    {
+        var folder = Path.Combine(Assets, "Textures", "LevelTextures", "DlcFlags");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "SouthSudan.png"), PngCodec.Encode(BoardHarness.MakePicture(ThreeAway)));
+        File.WriteAllBytes(Path.Combine(folder, "SouthSudan_done.png"), PngCodec.Encode(BoardHarness.MakePicture(Done)));
+        var (_, board) = OpenAt("DlcFlags", 4);
+        Assert.True(board.HasLevel);
+        Assert.Equal(25, board._gameTilesList.Count);
     }
 
     [Fact]
