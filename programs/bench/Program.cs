@@ -3,6 +3,7 @@ using Programs.Bench.Solver;
 
 // Benchmarks print figures; they are run by hand, never as tests.
 //   tesserae-bench engine [MOVES]   frame cost and garbage of the game scene on a 10 × 10 board
+//   tesserae-bench menu [FRAMES]    frame cost and garbage of the main menu at rest, and a desktop start to it
 //   tesserae-bench ui [FRAMES]      frame cost and garbage of the UI layer under a large scrolling screen
 //   tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]
 //                         [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]
@@ -14,6 +15,7 @@ using Programs.Bench.Solver;
 return args.FirstOrDefault() switch
 {
     "engine" => Programs.Bench.Engine.EngineBench.Run(args[1..]),
+    "menu" => Programs.Bench.Engine.MenuBench.Run(args[1..]),
     "ui" => Programs.Bench.Ui.UiBench.Run(args[1..]),
     "solver" => SolverBenchmark.Run(args[1..], Console.Out),
     "solve" => SolverCommand.Run(args, Console.Out, Console.Error),
@@ -25,6 +27,7 @@ return args.FirstOrDefault() switch
 static int Usage()
 {
     Console.Error.WriteLine("usage: tesserae-bench engine [MOVES]");
+    Console.Error.WriteLine("       tesserae-bench menu [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench ui [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]");
     Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");
