@@ -92,25 +92,31 @@ public static class EngineBench
         Console.WriteLine($"allocated per move:          {allocated / (double)Math.Max(1, board.MovesCount):0} bytes");
     }
 
-    private static void MeasureDesktopStart(string assets, string dataDir)
+    private static void MeasureDesktopStart(string assets, string dataDir) =>
+        MeasureDesktopStart("desktop start to first frame", ["--assets", assets, "--data-dir", dataDir]);
+
+    /// <summary>Five desktop starts of one frame each, timed by the game's own first-frame line; needs a display.</summary>
+    internal static void MeasureDesktopStart(string label, string[] arguments, string? mustLog = null)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "tesserae");
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } || !File.Exists(game))
         {
-            Console.WriteLine("desktop start to first frame: skipped (needs DISPLAY, e.g. under xvfb-run)");
+            Console.WriteLine($"{label}: skipped (needs DISPLAY, e.g. under xvfb-run)");
             return;
         }
         var times = new List<double>();
         for (int i = 0; i < 5; i++)
         {
-            var p = Process.Start(new ProcessStartInfo(game) { ArgumentList = { "--frames", "1", "--assets", assets, "--data-dir", dataDir }, RedirectStandardOutput = true })!;
+            var info = new ProcessStartInfo(game) { ArgumentList = { "--frames", "1" }, RedirectStandardOutput = true };
+            foreach (var a in arguments) info.ArgumentList.Add(a);
+            var p = Process.Start(info)!;
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             var line = output.Split('\n').FirstOrDefault(l => l.Contains("First frame drawn"));
-            if (line != null && double.TryParse(line.Split("drawn ")[1].Split(' ')[0], out double ms)) times.Add(ms);
+            if (line != null && (mustLog == null || output.Contains(mustLog)) && double.TryParse(line.Split("drawn ")[1].Split(' ')[0], out double ms)) times.Add(ms);
         }
-        if (times.Count == 0) Console.WriteLine("desktop start to first frame: not measured (the game printed no timing)");
-        else Console.WriteLine($"desktop start to first frame: median {times.Order().ElementAt(times.Count / 2):0} ms over {times.Count} starts");
+        if (times.Count == 0) Console.WriteLine($"{label}: not measured (the game printed no timing)");
+        else Console.WriteLine($"{label}: median {times.Order().ElementAt(times.Count / 2):0} ms over {times.Count} starts");
     }
 
     private static void WriteLevel(string assets)
