@@ -58,6 +58,7 @@ public sealed class GameObject
         Parent = parent;
         parent?._children.Add(this);
         if (parent != null) Layer = parent.Layer;
+        Engine.Ui.RectsChanged();
         Engine.Lifecycle.RefreshTree(this);
     }
 
@@ -69,6 +70,8 @@ public sealed class GameObject
         if (component.GameObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        // A new rectangle changes where those below it are laid out.
+        if (component is RectTransform) Engine.Ui.RectsChanged();
         Engine.Lifecycle.Added(component);
         return component;
     }

@@ -9,8 +9,21 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
+    private Vector3 _localScale = Vector3.One;
+
     public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            // A scale sizes the UI rectangles below it.
+            GameObject.Engine.Ui.RectsChanged();
+        }
+    }
 
     /// <summary>The world position: the parent's position plus the local position scaled by the parent.</summary>
     public Vector3 Position

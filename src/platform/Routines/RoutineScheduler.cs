@@ -37,8 +37,9 @@ public sealed class RoutineScheduler(Engine engine)
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in _running)
-            if (r.Owner == owner) r.Stop();
+        // Stopping runs the routines' finally blocks, which may start routines (appended): walk by index.
+        for (int i = 0, count = _running.Count; i < count; i++)
+            if (_running[i].Owner == owner) _running[i].Stop();
     }
 
     internal void ResumeAll()

@@ -10,11 +10,16 @@ namespace Platform;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
-    public Vector2 AnchoredPosition { get; set; }
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100), _anchoredPosition;
+    private RectFrame _frame;
+    private long _frameVersion = -1;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
 
     /// <summary>The laid-out size in the parent's units (anchored span plus <see cref="SizeDelta"/>), before any scale.</summary>
     public Vector2 Size => Frame().Size;
@@ -66,6 +71,24 @@ public sealed class RectTransform : Component
     /// sizes, offsets and fonts alike. A scale of zero is allowed (a pop-in starts there).
     /// </summary>
     private RectFrame Frame()
+    {
+        // Rectangles are read far more often than they change: keep the last answer until anything
+        // that goes into one (a rectangle's numbers, a scale, a parent) changes anywhere.
+        var ui = Engine.Ui;
+        if (_frameVersion == ui.RectVersion) return _frame;
+        _frame = ComputeFrame();
+        _frameVersion = ui.RectVersion;
+        return _frame;
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        GameObject?.Engine.Ui.RectsChanged();
+    }
+
+    private RectFrame ComputeFrame()
     {
         var parent = GameObject.Parent?.GetComponent<RectTransform>() is { } p ? p.Frame() : RectFrame.Canvas;
         float ax0 = AnchorMin.X * parent.Size.X, ay0 = AnchorMin.Y * parent.Size.Y;

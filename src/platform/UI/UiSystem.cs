@@ -35,6 +35,11 @@ public sealed class UiSystem
     public FocusManager Focus { get; }
 
     internal KeyRouter Keys { get; }
+
+    /// <summary>Counts changes to anything a UI rectangle is laid out from; rectangles keep their frame while it stands.</summary>
+    internal long RectVersion { get; private set; }
+
+    internal void RectsChanged() => RectVersion++;
     internal List<LayoutGroup> Layouts { get; } = [];
 
     /// <summary>Lays out every enabled layout now, outer layouts before the ones inside them.</summary>

@@ -156,4 +156,41 @@ public class LayoutTests
         Assert.Equal(lines * 40 * TextLayout.LineSpacing, column.Rect.Size.Y, 0.01f);
         Assert.False(body.Overflows);
     }
+
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("parent scaled")]
+    [InlineData("moved to another parent")]
+    [InlineData("parent given a rectangle")]
+    public void A_rectangle_read_before_a_change_above_it_is_read_afresh_after(string change)
+    {
+        using var ui = new UiHarness();
+        var left = ui.Rect(null, "Left", new Vector2(400, 400));
+        left.AnchoredPosition = new Vector2(-300, 0);
+        var right = ui.Rect(null, "Right", new Vector2(400, 400));
+        right.AnchoredPosition = new Vector2(300, 0);
+        var bare = ui.Engine.CreateObject("Bare", ui.Canvas);
+        var child = ui.Rect(left.GameObject, "Child", new Vector2(100, 100));
+        var before = child.CanvasRect;
+        switch (change)
+        {
+            case "parent moved": left.AnchoredPosition += new Vector2(0, 50); break;
+            case "parent scaled": left.Transform.LocalScale = new Vector3(2, 2, 1); break;
+            case "moved to another parent": child.GameObject.SetParent(right.GameObject); break;
+            case "parent given a rectangle":
+                child.GameObject.SetParent(bare);
+                before = child.CanvasRect;
+                bare.AddComponent<RectTransform>().AnchoredPosition = new Vector2(0, 70);
+                break;
+        }
+        var after = child.CanvasRect;
+        var expected = change switch
+        {
+            "parent moved" => before with { Y = before.Y + 50 },
+            "parent scaled" => new ScreenRect(before.X - 50, before.Y - 50, 200, 200),
+            "moved to another parent" => before with { X = before.X + 600 },
+            _ => before with { Y = before.Y + 70 },
+        };
+        Assert.Equal(expected, after);
+    }
 }

@@ -176,6 +176,32 @@ public class UiFaultTests
     }
 
     [Fact]
+    public void A_finally_block_may_start_a_routine_while_its_owner_is_being_disabled()
+    {
+        using var t = new TempHost();
+        var owner = t.Engine.CreateObject("owner").AddComponent<Owner>();
+        var other = t.Engine.CreateObject("other").AddComponent<Owner>();
+        var log = new List<string>();
+
+        IEnumerator<Wait> Cleanup()
+        {
+            log.Add("cleanup");
+            yield break;
+        }
+
+        IEnumerator<Wait> Work()
+        {
+            try { yield return Wait.Seconds(10); }
+            finally { other.StartRoutine(Cleanup()); }
+        }
+
+        owner.StartRoutine(Work());
+        owner.StartRoutine(Work());
+        owner.Enabled = false;
+        Assert.Equal(["cleanup", "cleanup"], log);
+    }
+
+    [Fact]
     public void Parenting_an_object_to_its_own_descendant_is_refused_and_changes_nothing()
     {
         using var t = new TempHost();
