@@ -13,8 +13,6 @@ public static class Startup
         Directory.CreateDirectory(dataDir);
         using var log = Log.AttachConsoleAndFile(Path.Combine(dataDir, "tesserae.log"));
         var assets = Path.GetFullPath(options.AssetsDir ?? Assets.DefaultRoot);
-        // The music takes a few hundred milliseconds to make: start it while the window opens.
-        _ = SynthClips.PrepareAsync();
         GameSettings.Current = GameSettings.Load(AppContext.BaseDirectory);
         Scenes.SceneArguments.Current = options.Extra;
         try
@@ -31,6 +29,9 @@ public static class Startup
     private static int RunDesktop(GameOptions options, string dataDir, string assets)
     {
         using var host = new DesktopHost(dataDir, assets, options.Width, options.Height);
+        // The music takes a few hundred milliseconds to make: on other cores, once the window is open
+        // (making it sooner slows the window down); the board starts without waiting for it.
+        _ = SynthClips.PrepareAsync();
         using var services = Scenes.GameServices.Install(host.Engine, dataDir);
         using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
@@ -45,6 +46,7 @@ public static class Startup
             return 4;
         }
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
+        if (host.FirstWorldFrameAfterStart is { } world) Log.Info($"First frame with the world drawn {world.TotalMilliseconds:0} ms after start");
         return 0;
     }
 

@@ -16,6 +16,8 @@ public static class EngineBench
     public static int Run(string[] args)
     {
         int moves = args.Length > 0 && int.TryParse(args[0], out int m) ? m : 200;
+        int starts = Option(args, "--starts", 7);
+        double idleSeconds = Option(args, "--idle-seconds", 60);
         var root = Directory.CreateTempSubdirectory("tesserae-bench-").FullName;
         try
         {
@@ -34,7 +36,8 @@ public static class EngineBench
             host.Step(120);
             MeasureIdle(host);
             MeasureMoves(host, moves);
-            MeasureDesktopStart(assets, Path.Combine(root, "desktop-data"));
+            if (DesktopBench.Available(out string why)) new DesktopBench(assets, Path.Combine(root, "desktop-data")).Run(starts, idleSeconds);
+            else Console.WriteLine($"desktop window: skipped ({why})");
             return 0;
         }
         finally
@@ -92,31 +95,10 @@ public static class EngineBench
         Console.WriteLine($"allocated per move:          {allocated / (double)Math.Max(1, board.MovesCount):0} bytes");
     }
 
-    private static void MeasureDesktopStart(string assets, string dataDir) =>
-        MeasureDesktopStart("desktop start to first frame", ["--assets", assets, "--data-dir", dataDir]);
-
-    /// <summary>Five desktop starts of one frame each, timed by the game's own first-frame line; needs a display.</summary>
-    internal static void MeasureDesktopStart(string label, string[] arguments, string? mustLog = null)
+    private static int Option(string[] args, string name, int fallback)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "tesserae");
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } || !File.Exists(game))
-        {
-            Console.WriteLine($"{label}: skipped (needs DISPLAY, e.g. under xvfb-run)");
-            return;
-        }
-        var times = new List<double>();
-        for (int i = 0; i < 5; i++)
-        {
-            var info = new ProcessStartInfo(game) { ArgumentList = { "--frames", "1" }, RedirectStandardOutput = true };
-            foreach (var a in arguments) info.ArgumentList.Add(a);
-            var p = Process.Start(info)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            var line = output.Split('\n').FirstOrDefault(l => l.Contains("First frame drawn"));
-            if (line != null && (mustLog == null || output.Contains(mustLog)) && double.TryParse(line.Split("drawn ")[1].Split(' ')[0], out double ms)) times.Add(ms);
-        }
-        if (times.Count == 0) Console.WriteLine($"{label}: not measured (the game printed no timing)");
-        else Console.WriteLine($"{label}: median {times.Order().ElementAt(times.Count / 2):0} ms over {times.Count} starts");
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
     }
 
     private static void WriteLevel(string assets)

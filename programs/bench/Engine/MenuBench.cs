@@ -34,13 +34,34 @@ public static class MenuBench
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 Console.WriteLine($"main menu idle frame, engine + game: {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs  ({allocated / (double)frames:0.##} bytes allocated per frame, {frames} frames)");
             }
-            // The consent is stored already, so each start opens the menu itself.
-            EngineBench.MeasureDesktopStart("desktop start to first menu frame", ["--data-dir", data], "Scene loaded: MainMenu");
+            MeasureDesktopStart(data);
             return 0;
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    /// <summary>Five desktop starts into the menu (the consent is stored already), timed by the game's own first-frame line.</summary>
+    private static void MeasureDesktopStart(string dataDir)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "tesserae");
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } || !File.Exists(game))
+        {
+            Console.WriteLine("desktop start to first menu frame: skipped (needs DISPLAY, e.g. under xvfb-run)");
+            return;
+        }
+        var times = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            var p = Process.Start(new ProcessStartInfo(game) { ArgumentList = { "--frames", "1", "--data-dir", dataDir }, RedirectStandardOutput = true })!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.Contains("First frame drawn"));
+            if (line != null && output.Contains("Scene loaded: MainMenu") && double.TryParse(line.Split("drawn ")[1].Split(' ')[0], out double ms)) times.Add(ms);
+        }
+        if (times.Count == 0) Console.WriteLine("desktop start to first menu frame: not measured (the game printed no timing)");
+        else Console.WriteLine($"desktop start to first menu frame: median {times.Order().ElementAt(times.Count / 2):0} ms over {times.Count} starts");
     }
 }

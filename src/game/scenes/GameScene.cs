@@ -11,7 +11,9 @@ public static class GameScene
     public static void Build(Engine e)
     {
         var board = BoardSceneParts.Build<GameManager>(e, "GameManager");
-        board.GameMusic = GameClips.Music;
+        // While the music is still being made in the background, the board starts without it.
+        if (SynthClips.Preparing is { IsCompleted: false } making) board.GameObject.AddComponent<MusicWhenReady>().making = making;
+        else board.GameMusic = GameClips.Music;
         board.GameObject.AddComponent<BoardShortcuts>();
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");

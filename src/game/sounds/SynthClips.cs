@@ -34,13 +34,19 @@ public static class SynthClips
     /// Synthesises every clip on a worker thread, so the first scene that needs them does not wait.
     /// A clip asked for while this runs waits for it rather than being made twice.
     /// </summary>
-    public static Task PrepareAsync() => Task.Run(() =>
+    public static Task PrepareAsync() => Preparing = Task.Run(() =>
     {
         _ = Move();
         _ = Success();
         _ = Click();
         _ = MusicClips.Value;
     });
+
+    /// <summary>The synthesis <see cref="PrepareAsync"/> started, or null when it was never asked for.</summary>
+    public static Task? Preparing { get; private set; }
+
+    /// <summary>True once the music tracks are made: <see cref="Music"/> then returns at once.</summary>
+    public static bool MusicReady => MusicClips.IsValueCreated;
 
     internal static AudioClip SynthesizeMove() => Mastering.ToClip("Move", EffectSounds.Move(), MovePeakDecibels);
     internal static AudioClip SynthesizeSuccess() => Mastering.ToClip("Success", EffectSounds.Success(), SuccessPeakDecibels);

@@ -17,6 +17,9 @@ public sealed class DesktopHost : IDisposable
     // A frame never advances the game by more than this, unless the window rested on purpose.
     private const double MaxFrameSeconds = 0.1;
 
+    // At most this many frames of a scene's frame-by-frame start are stepped before the first draw.
+    private const int MaxStartFrames = 8;
+
     private readonly DesktopWindow _window;
     private readonly RaylibFonts _fonts;
     private readonly RaylibTextures _textures = new();
@@ -74,6 +77,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Time from process start to the end of the first drawn frame.</summary>
     public TimeSpan? FirstFrameAfterStart { get; private set; }
 
+    /// <summary>Time from process start to the end of the first drawn frame that showed world sprites (a board's tiles).</summary>
+    public TimeSpan? FirstWorldFrameAfterStart { get; private set; }
+
     /// <summary>
     /// Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run. A run
     /// with a frame count never rests, so the count means the same wall time as before.
@@ -92,16 +98,41 @@ public sealed class DesktopHost : IDisposable
             last = now;
             Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Engine.Step(delta, input);
+            if (frame == 0) StepStart(clock, ref last);
             _audio?.Tick();
             Raylib.BeginDrawing();
             _sceneRenderer.Draw(Engine, _renderer);
             Raylib.EndDrawing();
             frame++;
-            if (frame == 1) FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            if (frame == 1) FirstFrameAfterStart = SinceStart();
+            if (FirstWorldFrameAfterStart == null && ShowsWorld()) FirstWorldFrameAfterStart = SinceStart();
             rested = frames == null ? _rest.Rest(Engine) : 0;
         }
         if (screenshotFile != null) SaveScreenshot(screenshotFile);
     }
+
+    /// <summary>
+    /// Steps the frames of the scene's start that only wait for the next frame (pictures loaded one
+    /// frame, the board built the next), without drawing them: the first frame shown has the board.
+    /// </summary>
+    private void StepStart(Stopwatch clock, ref double last)
+    {
+        for (int i = 0; i < MaxStartFrames && Engine.WaitsForNextFrame && !Engine.QuitRequested; i++)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            Engine.Step((float)Math.Min(now - last, MaxFrameSeconds), default);
+            last = now;
+        }
+    }
+
+    private bool ShowsWorld()
+    {
+        foreach (var sprite in Engine.FindAll<Sprite>())
+            if (sprite.IsActiveAndEnabled && sprite.Color.a > 0) return true;
+        return false;
+    }
+
+    private static TimeSpan SinceStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 
     private static void SaveScreenshot(string file)
     {

@@ -29,4 +29,20 @@ public sealed partial class Engine
         if (Routines.NextStepAt() is not { } next) return now;
         return Math.Max(now, Math.Min(wake, next));
     }
+
+    /// <summary>
+    /// True while the scene's start still unfolds frame by frame: a routine waits for just the next
+    /// frame, an enabled object awaits its first frame, or a scene change is pending. A host may step
+    /// such frames before its first draw, so the first frame shown is the scene as it starts.
+    /// </summary>
+    public bool WaitsForNextFrame
+    {
+        get
+        {
+            if (_pendingScene != null || Routines.AnyWaitsForFrame()) return true;
+            foreach (var c in Lifecycle.AwaitingFirstFrame)
+                if (c.EnabledNow && !c.Started) return true;
+            return false;
+        }
+    }
 }

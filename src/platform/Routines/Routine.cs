@@ -30,6 +30,9 @@ public sealed class Routine
         if (!_stepping) DisposeSteps();
     }
 
+    /// <summary>True while the routine waits for nothing but the next frame.</summary>
+    internal bool WaitsForFrame => IsRunning && ReferenceEquals(_waiting, Wait.Frame);
+
     /// <summary>The game time of this routine's next step when it waits for time alone, else null.</summary>
     internal double? NextStepAt => IsRunning && _waiting != null ? _waiting.EndsAt : null;
 

@@ -35,6 +35,13 @@ public sealed class RoutineScheduler(Engine engine)
         return next;
     }
 
+    internal bool AnyWaitsForFrame()
+    {
+        foreach (var r in _running)
+            if (r.WaitsForFrame) return true;
+        return false;
+    }
+
     internal void StopAll(Component owner)
     {
         // Stopping runs the routines' finally blocks, which may start routines (appended): walk by index.

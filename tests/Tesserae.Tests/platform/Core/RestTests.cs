@@ -38,4 +38,21 @@ public class RestTests
         // A request lasts one frame only.
         Assert.Equal(now + 2, e.RestsUntil(), 3);
     }
+
+    [Fact]
+    public void The_scene_start_waits_frame_by_frame_until_the_board_is_built()
+    {
+        using var h = new BoardHarness(["rgb", "ywk", "poc"]);
+        var e = h.Host.Engine;
+        e.LoadSceneNow(Scenes.GameScene.Name);
+        int frames = 0;
+        while (e.WaitsForNextFrame && frames < 10)
+        {
+            h.Host.Step();
+            frames++;
+        }
+        // The frames a desktop host steps before its first draw are enough for the board to stand.
+        Assert.InRange(frames, 2, 8);
+        Assert.Equal(9 + 16, h.Board._gameTilesList.Count);
+    }
 }
