@@ -205,6 +205,26 @@ public class FocusTests
     }
 
     [Fact]
+    public void Long_text_slides_so_the_caret_stays_inside_a_left_aligned_field()
+    {
+        using var ui = new UiHarness();
+        var field = ui.Field(null, "Name");
+        field.TextView!.Align = TextAlign.Left;
+        field.CharacterLimit = 200;
+        var box = field.GameObject.GetRequired<RectTransform>().CanvasRect;
+        ui.Host.Click(field.GameObject.GetRequired<RectTransform>());
+        ui.Host.Type(new string('W', 40));
+        ui.Host.Step();
+        float caret = field.Caret!.Rect.CanvasRect.Center.X;
+        Assert.InRange(caret, box.X, box.XMax);
+        Assert.True(field.TextView.Rect.CanvasRect.X < box.X, "the text should have slid left");
+        ui.Host.PressKey(Key.Home);
+        ui.Host.Step();
+        Assert.Equal(box.X, field.TextView.Rect.CanvasRect.X, 0.01f);
+        Assert.Equal(box.X, field.Caret.Rect.CanvasRect.Center.X, 0.01f);
+    }
+
+    [Fact]
     public void Escape_cancels_the_editing_and_enter_ends_it()
     {
         using var ui = new UiHarness();
