@@ -15,6 +15,9 @@ public sealed class RandomInput(int seed, Key[] keys)
     private FrameInput _input;
     private int _holdFrames;
 
+    // One seed in three plays frantically: a new press in every frame the pointer is free.
+    private readonly int _pressOneIn = seed % 3 == 0 ? 1 : 6;
+
     /// <summary>Window sizes tried: portrait, landscape, tiny, and the default.</summary>
     private static readonly Vector2[] Sizes = [new(540, 960), new(300, 400), new(1280, 720), new(720, 1280), new(200, 200), new(1366, 768)];
 
@@ -24,7 +27,7 @@ public sealed class RandomInput(int seed, Key[] keys)
         _input.KeysPressed = 0;
         if (_random.Next(4000) == 0) engine.ScreenSize = Sizes[_random.Next(Sizes.Length)];
         if (_input.PointerHeld) ContinueHold(engine);
-        else if (_random.Next(6) == 0) BeginPress(engine);
+        else if (_random.Next(_pressOneIn) == 0) BeginPress(engine);
         if (keys.Length > 0 && _random.Next(40) == 0) _input.Press(keys[_random.Next(keys.Length)]);
         if (_random.Next(1500) == 0) _input.Press(Key.Back);
         return (_input, FrameLength());

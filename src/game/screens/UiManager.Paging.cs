@@ -45,9 +45,13 @@ public sealed partial class UiManager
         ScaleUpRect(indicators[_currentIndex - 1]);
     }
 
-    /// <summary>Opens the current page's own screen, if it has one; paging need not be allowed.</summary>
+    /// <summary>
+    /// Opens the current page's own screen, if it has one; paging need not be allowed. With a screen
+    /// already open the swipe belongs to that screen (a level list closes on it), so nothing opens.
+    /// </summary>
     public void MoveDown()
     {
+        if (_panelStack.Count > 1) return;
         var screen = panels[_currentIndex].GameObject.GetComponent<ViewPanel>();
         if (screen != null) PushPanelStack(screen);
     }

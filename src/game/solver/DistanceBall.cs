@@ -127,7 +127,13 @@ internal sealed class DistanceBall
         var frontier = CollectLayer(distance);
         long states = _layerSizes[distance];
         long perShard = _memory.TableEntriesBeside(states, _shards.Length) / _shards.Length;
-        foreach (var shard in _shards) shard.SetMaxEntries(perShard);
+        // The next layer is about as much larger than this one as this one was than the last.
+        long expected = _layerSizes.Count > 1 ? (long)Math.Min((double)states * states / Math.Max(1, _layerSizes[distance - 1]), MaxEntries) : 0;
+        foreach (var shard in _shards)
+        {
+            shard.SetMaxEntries(perShard);
+            shard.Reserve(shard.Count + expected / _shards.Length);
+        }
         var expander = new LayerExpander(_layout, _moves, _targetRows, _shards, ShardBits, _threads, _memory);
         long added = _pendingLayer + expander.Expand(frontier, states, distance + 1, cancel, out bool capped, out bool stopped);
         NotePeak(frontier.LongLength * 8 + expander.ScratchBytes);

@@ -81,7 +81,7 @@ internal sealed class StateTable
         if (IsFull) return -1;
         if (Count + 1 > _capacity * MaxLoad && _capacity < SlotsFor(_maxEntries))
         {
-            Grow();
+            Grow((long)_capacity * 2);
             slot = Probe(key, hash, out _);
         }
         key.CopyTo(_keys.AsSpan(slot * _keyWords, _keyWords));
@@ -161,14 +161,24 @@ internal sealed class StateTable
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Grow()
+    /// <summary>
+    /// Makes room for <paramref name="entries"/> entries at once (as far as the cap allows), so that a
+    /// table about to take many does not grow step by step, moving every entry each time.
+    /// </summary>
+    public void Reserve(long entries)
+    {
+        long slots = Math.Min(SlotsFor(Math.Min(entries, _maxEntries)), SlotsFor(_maxEntries));
+        if (slots > _capacity) Grow(slots);
+    }
+
+    private void Grow(long capacity)
     {
         var oldKeys = _keys;
         var oldValues = _values;
         var oldStamps = _stamps;
         uint oldGeneration = _generation;
         int oldCapacity = _capacity;
-        _capacity = (int)Math.Min((long)oldCapacity * 2, SlotsFor(_maxEntries));
+        _capacity = (int)Math.Min(capacity, SlotsFor(_maxEntries));
         _keys = new ulong[(long)_capacity * _keyWords];
         _values = new byte[_capacity];
         _stamps = oldStamps == null ? null : new uint[_capacity];

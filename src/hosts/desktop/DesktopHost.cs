@@ -93,6 +93,7 @@ public sealed class DesktopHost : IDisposable
         {
             var input = _input.Read();
             _window.Tick(_input.FullscreenToggled);
+            Engine.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)Math.Min(now - last, Math.Max(MaxFrameSeconds, rested + MaxFrameSeconds));
             last = now;

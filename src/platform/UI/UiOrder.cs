@@ -7,8 +7,10 @@ internal static class UiOrder
     {
         var list = new List<Canvas>();
         foreach (var c in engine.FindAllFast<Canvas>()) if (c.IsActiveAndEnabled) list.Add(c);
-        // Stable, so that among equal sorting orders the canvas made later (drawn later) comes first.
-        return [.. list.Select((c, i) => (c, i)).OrderByDescending(p => p.c.SortingOrder).ThenByDescending(p => p.i).Select(p => p.c)];
+        // The drawing order reversed: the canvas drawn last comes first.
+        list.Sort(UiWalk.CanvasOrder.Compare);
+        list.Reverse();
+        return list;
     }
 
     /// <summary>

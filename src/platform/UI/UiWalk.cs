@@ -45,9 +45,11 @@ internal static class UiWalk
         visit.Leave(o);
     }
 
-    private static class CanvasOrder
+    internal static class CanvasOrder
     {
-        public static readonly Comparison<Canvas> Compare = (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
+        // Among equal sorting orders the canvas made first draws first (List.Sort alone is not stable).
+        public static readonly Comparison<Canvas> Compare = (a, b) =>
+            a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Order.CompareTo(b.Order);
     }
 }
 

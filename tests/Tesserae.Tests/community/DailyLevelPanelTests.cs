@@ -10,7 +10,7 @@ using static Helpers;
 namespace Tesserae.Tests.community;
 
 /// <summary>The main menu's community screen against a level server answering a fixed list.</summary>
-[Collection("Statics")]
+[Collection(CommunityCollection.Name)]
 public sealed class DailyLevelPanelTests
 {
     private static PuzzleRecord Record(string id, string? userName, int played, string? startImage = null)
@@ -96,12 +96,7 @@ public sealed class DailyLevelPanelTests
         await using var server = await Serving(Json(Record("picked-one", "Ada", 3)));
         using var h = Menu(server.Address);
         Assert.True(h.StepUntilAnswered(() => Entries(h).Length == 1));
-        h.Started();
-        for (int i = 0; i < 3; i++) h.Host.PressKey(Key.Right);
-        h.Host.StepSeconds(0.5f);
-        h.Click("Open Button");
-        Assert.True(h.StepUntilAnswered(() => h.Top is DailyLevelPanel));
-        h.Host.StepSeconds(0.6f);
+        CommunityPage.Open(h);
 
         h.Host.Click(Entries(h)[0]._button.TargetGraphic!.Rect);
         h.Host.Step(2);

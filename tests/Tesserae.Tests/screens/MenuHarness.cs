@@ -8,7 +8,8 @@ namespace Tesserae.Tests.screens;
 
 /// <summary>
 /// The main menu on a headless host with a real store in a fresh data folder. The player has agreed
-/// to the privacy page unless <c>consented</c> is false; adverts are off unless given.
+/// to the privacy page unless <c>consented</c> is false; adverts are off unless given. <c>prepare</c>
+/// runs before the scene is built, <c>built</c> after it is built and before its first frame.
 /// </summary>
 public sealed class MenuHarness : IDisposable
 {
@@ -18,16 +19,18 @@ public sealed class MenuHarness : IDisposable
     private readonly IDisposable _services;
     private readonly string _endpoint = NetworkManager.Endpoint;
 
-    public MenuHarness(bool consented = true, IAdverts? adverts = null, Action? prepare = null)
+    public MenuHarness(bool consented = true, IAdverts? adverts = null, Action? prepare = null, Action<Engine>? built = null,
+        Func<Engine, IAdverts>? advertsOf = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("tesserae-menu-").FullName;
         Host = new HeadlessHost(DataFolder);
         _services = Scenes.GameServices.Install(Host.Engine, DataFolder);
-        global::Platform.Adverts.Service = adverts ?? new NoAdverts();
+        global::Platform.Adverts.Service = advertsOf?.Invoke(Host.Engine) ?? adverts ?? new NoAdverts();
         if (consented) Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
         prepare?.Invoke();
         Scenes.SceneSetup.RegisterAll(Host.Engine);
         Host.Engine.LoadSceneNow(Scenes.MainMenuScene.Name);
+        built?.Invoke(Host.Engine);
         Host.Step();
     }
 

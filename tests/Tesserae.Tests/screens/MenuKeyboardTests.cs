@@ -34,7 +34,8 @@ public class MenuKeyboardTests
         h.Host.PressKey(Key.Down);
         h.Host.StepSeconds(0.5f);
         Assert.IsType<LevelSelectUi>(h.Top);
-        Assert.Equal(["Home"], Tabbed(h, 3));
+        Assert.Superset(new HashSet<string> { "Card", "Home", "Previous Page" }, Tabbed(h, 4));
+        FocusOn(h, "Home");
         h.Host.PressKey(Key.Enter);
         Assert.Single(h.Navigator.PanelStack);
         h.Host.StepSeconds(0.5f);

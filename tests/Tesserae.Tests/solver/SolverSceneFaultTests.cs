@@ -147,6 +147,39 @@ public sealed class SolverSceneFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_long_depth_limit_leaves_the_frames_running_until_a_reload_stops_it()
+    {
+        _host = new HeadlessHost(Path.Combine(_root, "data"), global::Platform.Assets.DefaultRoot);
+        _services = GameServices.Install(_host.Engine, Path.Combine(_root, "data"));
+        SceneSetup.RegisterAll(_host.Engine);
+        SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Hard", ["level"] = "100", ["resource-path"] = Results };
+        _host.Engine.LoadSceneNow(SolverScene.Name);
+        _host.Step(3);
+        var board = (BruteForceManager)GameManager.Instance!;
+        board.LimitAnswerWait = TimeSpan.Zero;
+        var camera = board._mainCamera;
+        // Three moves on top of the level's own scramble: a search of a dozen moves.
+        foreach (var (x, y, dx, dy) in new[] { (3, 4, 1, 0), (7, 2, 0, 1), (5, 8, -1, 0) })
+            _host.Drag(camera.WorldToScreen(new Vector3(x, y, 0)), camera.WorldToScreen(new Vector3(x + dx, y + dy, 0)));
+        board.solve = true;
+        // Frames go on while a limit searches beside them: some limit lasts twenty frames (one frame
+        // took a whole limit before).
+        int depth = -1, frames = 0;
+        bool spanned = _host.StepUntil(() =>
+        {
+            frames = board.SearchingDepth == depth && depth >= 0 ? frames + 1 : 0;
+            depth = board.SearchingDepth;
+            return frames >= 20;
+        }, 2_000_000);
+        Assert.True(spanned, "every depth limit answered within a frame");
+        Assert.Empty(ResultLines());
+        board.reload = true;
+        _host.Step();
+        Assert.Equal(-1, board.SearchingDepth);
+        Assert.False(board.SearchRunning);
+    }
+
+    [Fact]
     public void A_level_change_during_a_search_writes_nothing_for_the_new_level()
     {
         var (host, board) = Open((ThreeAway, Done), (ThreeAway, ["rgb", "ywk", "pco"]));

@@ -1,0 +1,81 @@
+using Managers;
+using Platform;
+using static Helpers;
+
+namespace UI;
+
+/// <summary>
+/// One thumbnail of the level selection: the level's name, its solution picture in a frame shaped to
+/// the picture, the fewest moves it was solved in, and a button that plays it when it is playable.
+/// </summary>
+public sealed class LevelItem : Component
+{
+    /// <summary>The tint of a level the player has not reached yet.</summary>
+    public static readonly Color LockedTint = new(0.3f, 0.3f, 0.3f, 1);
+
+    /// <summary>The longer side of the frame around a picture that is not square.</summary>
+    public const float FrameSide = 200;
+
+    public const string MissingTextureMessage = "Can not find the level texture";
+
+    public RawImage levelTextureImage = null!;
+    public RectTransform levelTextureMask = null!;
+    public Text movesCount = null!;
+    public Text levelName = null!;
+    public Button itemButton = null!;
+    public Picture? _levelDoneTexture;
+
+    /// <summary>The level shown, and whether pressing it plays it.</summary>
+    public int Level { get; private set; }
+    public Difficulty LevelDifficulty { get; private set; }
+    public bool Playable { get; private set; }
+
+    /// <summary>
+    /// Shows level <paramref name="level"/> of <paramref name="levelDifficulty"/>. A level without a
+    /// picture keeps its name and stays inert (no picture, no moves, no action); the error is logged.
+    /// </summary>
+    public void Init(int level, Difficulty levelDifficulty)
+    {
+        Level = level;
+        LevelDifficulty = levelDifficulty;
+        bool flag = levelDifficulty == Difficulty.DlcFlags;
+        levelName.Value = flag ? FlagDlcLevels[level - 1] : levelDifficulty + " " + level;
+
+        string file = flag ? GameManager.FlagFileName(level) : "Level" + level;
+        _levelDoneTexture = Engine.Services.Assets.LoadPicture(GameManager.LevelTexturesPath + levelDifficulty + "/" + file + "_done");
+        if (_levelDoneTexture == null)
+        {
+            Log.Error(MissingTextureMessage);
+            itemButton.Interactable = false;
+            return;
+        }
+
+        var next = GetNextDifficulty(levelDifficulty);
+        Playable = GetBestLevel(levelDifficulty) >= level || (next != Difficulty.None && GetBestLevel(next) > 1);
+        if (Playable) itemButton.AddListener(Play);
+        else
+        {
+            levelTextureImage.Color = LockedTint;
+            itemButton.Interactable = false;
+        }
+
+        int moves = GetMoveCount(level, levelDifficulty);
+        movesCount.Value = moves < 0 ? "-" : moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelTextureImage.Picture = _levelDoneTexture;
+        FitFrame(_levelDoneTexture.Width, _levelDoneTexture.Height);
+    }
+
+    /// <summary>Shapes the frame to the picture: the longer side 200 units; a square picture keeps the template's frame.</summary>
+    private void FitFrame(int w, int h)
+    {
+        if (w > h) levelTextureMask.SizeDelta = new System.Numerics.Vector2(FrameSide, h * FrameSide / w);
+        else if (w < h) levelTextureMask.SizeDelta = new System.Numerics.Vector2(w * FrameSide / h, FrameSide);
+    }
+
+    private void Play()
+    {
+        SetCurrentDifficulty(LevelDifficulty);
+        SetCurrentLevel(Level);
+        Engine.LoadScene(MainMenuManager.GameSceneName);
+    }
+}

@@ -1,4 +1,0 @@
-namespace UI;
-
-/// <summary>The level-pack screen, for now a placeholder screen.</summary>
-public sealed class DlcUi : ComingScreen;
