@@ -20,6 +20,7 @@ internal static class PointerDispatch
         var state = engine.PointerCapture;
         if (input.PointerPressed)
         {
+            engine.Ui.StrokeTaken = false;
             var hit = UiHitTest.Topmost(engine, input.PointerPosition);
             if (hit != null) PressUi(engine, hit, state);
             else
@@ -31,7 +32,7 @@ internal static class PointerDispatch
         else if (input.PointerHeld)
         {
             var at = ToCanvas(engine, input.PointerPosition);
-            if (state.Scroller != null && (state.Clickable != null || state.Handler != state.Scroller) && Vector2.Distance(at, state.PressedAt) > DragSlop)
+            if (state.Scroller != null && !engine.Ui.StrokeTaken && Vector2.Distance(at, state.PressedAt) > DragSlop)
                 HandToScroller(state);
             state.Handler?.PointerDrag(at);
         }
@@ -50,12 +51,15 @@ internal static class PointerDispatch
         // A slider or a text field keeps its drags; anything else in a list may turn into scrolling.
         state.Scroller = state.Handler is null or ScrollView or Shade ? FindUp<ScrollView>(hit.GameObject, v => v.IsActiveAndEnabled && v.Content != null) : null;
         state.Handler?.PointerDown(canvasPoint);
+        // A list takes the stroke only once it moves beyond the slop (see HandToScroller).
+        engine.Ui.StrokeTaken = state.Handler is not (null or Shade or ScrollView);
     }
 
     private static void HandToScroller(PointerCapture state)
     {
         if (state.Clickable != null) state.Clickable.IsPressed = false;
         state.Clickable = null;
+        state.Scroller!.Engine.Ui.StrokeTaken = true;
         if (state.Handler == state.Scroller) return;
         state.Handler = state.Scroller;
         state.Scroller!.PointerDown(state.PressedAt);

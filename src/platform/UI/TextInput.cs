@@ -49,7 +49,13 @@ public sealed class TextInput : Selectable, IPointerHandler
     public void AddValueChangedListener(Action<string> listener) => _changeListeners.Add(listener);
     public void RemoveValueChangedListener(Action<string> listener) => _changeListeners.Remove(listener);
 
-    public void PointerDown(Vector2 canvasPosition) => Engine.Ui.Focus.Set(this, showRing: false);
+    /// <summary>A press focuses the field and puts the caret at the character boundary nearest the press.</summary>
+    public void PointerDown(Vector2 canvasPosition)
+    {
+        Engine.Ui.Focus.Set(this, showRing: false);
+        if (IsFocused && TextView != null) CaretIndex = IndexAt(canvasPosition.X);
+        _focusedAt = Engine.Time.Time;
+    }
     public void PointerDrag(Vector2 canvasPosition) { }
     public void PointerUp(Vector2 canvasPosition) { }
 
@@ -171,6 +177,32 @@ public sealed class TextInput : Selectable, IPointerHandler
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(Math.Max(2, TextView.FontSize * 0.08f), TextView.FontSize * 1.1f);
         rect.AnchoredPosition = new Vector2(start + before, 0);
+    }
+
+    private int IndexAt(float canvasX)
+    {
+        var view = TextView!.Rect;
+        var rect = view.CanvasRect;
+        float px = CanvasLayout.For(Engine.ScreenSize).Scale * view.LossyScale.X;
+        if (px <= 0) return _value.Length;
+        var measure = Engine.Ui.Text;
+        float size = TextView.FontSize * px, scale = view.LossyScale.X;
+        float whole = measure.LineWidth(_value, size, TextView.Bold) / px * scale;
+        float start = TextView.Align switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.XMax - whole,
+            _ => rect.X + (rect.Width - whole) / 2,
+        };
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i <= _value.Length; i++)
+        {
+            float x = start + measure.LineWidth(_value[..i], size, TextView.Bold) / px * scale;
+            float distance = MathF.Abs(x - canvasX);
+            if (distance < bestDistance) (best, bestDistance) = (i, distance);
+        }
+        return best;
     }
 
     /// <summary>

@@ -126,11 +126,15 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_game_scene_back_key_leads_to_the_menu_and_the_log_names_each_scene()
+    public void The_game_scene_back_key_opens_the_pause_menu_that_leads_to_the_menu_and_the_log_names_each_scene()
     {
         using var board = new Tesserae.Tests.board.BoardHarness(["rg", "gr"]).Start();
         Prefs.Store.SetBool(PrivacyConsent, true);
         board.Host.PressKey(Key.Back);
+        Assert.True(board.Host.Engine.Find<PauseUI>()!.IsOpen);
+        board.Host.StepSeconds(0.3f);
+        board.Host.Click(board.Host.Engine.FindAll<Button>().Single(b => b.GameObject.Name == "Menu Button").TargetGraphic!.Rect);
+        board.Host.Step();
         Assert.Equal(Scenes.MainMenuScene.Name, board.Host.Engine.SceneName);
         Assert.True(board.Host.Logged("Scene loaded: GameScene"));
         Assert.True(board.Host.Logged("Scene loaded: MainMenu"));

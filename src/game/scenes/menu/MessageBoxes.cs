@@ -46,7 +46,7 @@ public static class MessageBoxes
         return box;
     }
 
-    private static NotificationUi Toast(Engine e, GameObject canvas)
+    public static NotificationUi Toast(Engine e, GameObject canvas)
     {
         var card = Ui.Panel(e, canvas, "Notification", Looks.Ink.WithAlpha(0.92f));
         Ui.Place(card.Rect, new Vector2(0.5f, 1), new Vector2(940, 260), new Vector2(0, -200));

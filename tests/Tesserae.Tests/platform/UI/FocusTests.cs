@@ -169,6 +169,7 @@ public class FocusTests
         var field = ui.Field(null, "Name");
         field.Value = "Ada";
         ui.Host.Click(field.GameObject.GetRequired<RectTransform>());
+        ui.Host.PressKey(Key.End);
         foreach (var key in keys) ui.Host.PressKey(key);
         ui.Host.Type("xy");
         Assert.True((expected, caret) == (field.Value, field.CaretIndex), $"{what}: {field.Value} at {field.CaretIndex}");
@@ -202,6 +203,24 @@ public class FocusTests
         ui.Host.PressKey(Key.Delete);
         ui.Host.Type("-");
         Assert.Equal(["12", "-12", "-2"], changes);
+    }
+
+    [Fact]
+    public void A_press_in_a_field_puts_the_caret_at_the_nearest_character_boundary()
+    {
+        using var ui = new UiHarness();
+        var field = ui.Field(null, "Name");
+        field.Value = "Ada";
+        ui.Host.Step();
+        var text = field.TextView!;
+        float centre = text.Rect.CanvasRect.Center.X, half = text.PreferredWidth / 2;
+        var rect = field.GameObject.GetRequired<RectTransform>();
+        float y = rect.CanvasRect.Center.Y;
+        foreach (var (x, caret) in new[] { (centre - half - 2, 0), (centre + half + 40, 3), (rect.CanvasRect.X + 5, 0) })
+        {
+            ui.Host.Tap(ui.OnScreen(new Vector2(x, y)));
+            Assert.Equal(caret, field.CaretIndex);
+        }
     }
 
     [Fact]
@@ -239,6 +258,7 @@ public class FocusTests
         Assert.Empty(ended);
 
         ui.Host.Click(rect);
+        ui.Host.PressKey(Key.End);
         ui.Host.Type("!");
         ui.Host.PressKey(Key.Enter);
         Assert.Equal(["Name=Ada!"], ended);

@@ -115,6 +115,7 @@ public class WidgetTests
         ui.Host.PointerMove(from + new Vector2(0, 150));
         ui.Host.PointerUp(from + new Vector2(0, 150));
         Assert.Equal(300, view.Offset, 0.01f);
+        Assert.True(ui.Engine.Ui.StrokeTaken);
         Assert.True(clicks.Count == 0, string.Join(",", clicks));
         Assert.False(rows[2].IsPressed);
 
@@ -123,6 +124,7 @@ public class WidgetTests
         rows[4].AddListener(() => clicks.Add("Row 4"));
         ui.Host.Drag(from, from + new Vector2(0, 5));
         Assert.Equal(["Row 4"], clicks);
+        Assert.False(ui.Engine.Ui.StrokeTaken);
     }
 
     [Fact]
