@@ -15,8 +15,8 @@ public static class SoakScenes
 {
     public static readonly SoakScene[] All =
     [
-        new("GameScene", [Key.S, Key.Space, Key.Enter], PrepareGame),
-        new("MainMenu", [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down]),
+        new("GameScene", [Key.S, Key.P, Key.Space, Key.Enter, Key.Tab], PrepareGame),
+        new("MainMenu", [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down], PrepareMenu),
         new("PrivacyPage", [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
         new("LevelEditor", [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Q, Key.E, Key.W, Key.A, Key.S, Key.D, Key.Tab, Key.D3, Key.D7]),
         new("LevelTool", [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.L, Key.F], PrepareTool),
@@ -43,6 +43,14 @@ public static class SoakScenes
         Directory.CreateDirectory(folder);
         var source = Path.Combine(Platform.Assets.DefaultRoot, "Textures", "LevelTextures", "Easy", $"Level{random.Next(1, 101)}_done.png");
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["texture"] = source, ["out"] = folder };
+    }
+
+    /// <summary>Coins around the pack's price, sometimes the pack owned, and an arcade level anywhere, for the level lists and the purchase.</summary>
+    private static void PrepareMenu(Random random)
+    {
+        Prefs.Store.SetInt(MoneyAmount, random.Next(0, 700));
+        if (random.Next(3) == 0) Prefs.Store.SetBool(FlagsDlcOwned, true);
+        SetArcadeDifficulty(random.Next(1, 101), (Difficulty)random.Next(3));
     }
 
     /// <summary>An Easy level near the end of its range now and then, so that N walks past the last one.</summary>

@@ -4,8 +4,9 @@ using Platform;
 namespace Scenes;
 
 /// <summary>
-/// Keys of the game scene: S saves the board as a picture in the data folder and says where; the back
-/// key returns to the main menu.
+/// Keys of the game scene: S saves the board as a picture in the data folder and says where; P opens
+/// and closes the pause menu; the back key closes the coin shop, else the pause menu, else opens the
+/// pause menu. A board scene without a pause menu goes back to the main menu on the back key.
 /// </summary>
 public sealed class BoardShortcuts : Component, IKeyHandler
 {
@@ -14,6 +15,8 @@ public sealed class BoardShortcuts : Component, IKeyHandler
         switch (key)
         {
             case Key.S: SaveBoard(); return true;
+            case Key.P when Engine.Find<UI.PauseUI>() is { } pause: pause.TogglePauseMenu(); return true;
+            case Key.Back when Engine.Find<UI.PauseUI>() is { } pause: pause.Back(); return true;
             case Key.Back: Engine.LoadScene(MainMenuScene.Name); return true;
             default: return false;
         }

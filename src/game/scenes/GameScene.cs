@@ -3,7 +3,8 @@ using Platform;
 
 namespace Scenes;
 
-/// <summary>The game scene: the board, its camera and backdrop, the mask, the HUD, the rating dialog and the sound player.</summary>
+/// <summary>The game scene: the board, its camera and backdrop, the mask, the HUD with its pause menu and coin shop,
+/// the rating dialog, the toast and the sound player.</summary>
 public static class GameScene
 {
     public const string Name = "GameScene";
@@ -15,9 +16,11 @@ public static class GameScene
         if (SynthClips.Preparing is { IsCompleted: false } making) board.GameObject.AddComponent<MusicWhenReady>().making = making;
         else board.GameMusic = GameClips.Music;
         board.GameObject.AddComponent<BoardShortcuts>();
+        PauseMenu.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");
         dialogs.AddComponent<Canvas>();
         RateDialogPanel.Build(e, dialogs);
+        MessageBoxes.Toast(e, dialogs);
     }
 }

@@ -57,7 +57,7 @@ public static partial class Ui
         return slider;
     }
 
-    /// <summary>A one-line text field on a paper box, with a grey placeholder shown while it is empty.</summary>
+    /// <summary>A one-line text field on a paper box, with a grey placeholder shown while it is empty; long text scrolls inside.</summary>
     public static TextInput Field(Engine e, GameObject parent, string name, string placeholder, float fontSize = Looks.BodySize)
     {
         var box = Panel(e, parent, name, Looks.Paper, 24);
@@ -70,6 +70,8 @@ public static partial class Ui
         hint.Rect.Stretch().SizeDelta = new Vector2(-60, 0);
         hint.Align = TextAlign.Left;
         hint.Overflow = TextOverflow.Ellipsis;
+        // Long text slides sideways inside the box and is clipped at its edges.
+        box.GameObject.AddComponent<RectMask>();
         var field = new TextInput { TextView = view, Placeholder = hint, TargetGraphic = box };
         return box.GameObject.AddComponent(field);
     }

@@ -5,7 +5,8 @@ namespace Managers;
 
 /// <summary>
 /// Writes a line on how far a solve has got every few seconds while it runs (none for a solve that ends
-/// sooner): elapsed time, the depth being searched, nodes visited and the distance table's size.
+/// sooner): elapsed time, the depth being searched, nodes visited and the distance table's size. It
+/// has a thread of its own: the search keeps every pool thread busy.
 /// </summary>
 internal sealed class SolveProgressReporter : IDisposable
 {
@@ -14,17 +15,17 @@ internal sealed class SolveProgressReporter : IDisposable
     private readonly FastSolver _solver;
     private readonly Stopwatch _clock;
     private readonly TextWriter _output;
-    private readonly Timer _timer;
-    private readonly Lock _writing = new();
+    private readonly Thread _thread;
+    private readonly ManualResetEventSlim _done = new();
     private long _lastNodes;
-    private bool _disposed;
 
     public SolveProgressReporter(FastSolver solver, Stopwatch clock, TextWriter output)
     {
         _solver = solver;
         _clock = clock;
         _output = output;
-        _timer = new Timer(_ => Report(), null, Interval, Interval);
+        _thread = new Thread(() => { while (!_done.Wait(Interval)) Report(); }) { IsBackground = true, Name = "solve progress" };
+        _thread.Start();
     }
 
     /// <summary>The progress line of one snapshot.</summary>
@@ -33,20 +34,17 @@ internal sealed class SolveProgressReporter : IDisposable
 
     private void Report()
     {
-        lock (_writing)
-        {
-            if (_disposed) return;
-            var progress = _solver.Progress;
-            // Workers hand their counts over between depths; never show the count going back.
-            _lastNodes = Math.Max(_lastNodes, progress.Nodes);
-            _output.WriteLine(Line(_clock.Elapsed.TotalSeconds, progress with { Nodes = _lastNodes }));
-            _output.Flush();
-        }
+        var progress = _solver.Progress;
+        // Workers hand their counts over between depths; never show the count going back.
+        _lastNodes = Math.Max(_lastNodes, progress.Nodes);
+        _output.WriteLine(Line(_clock.Elapsed.TotalSeconds, progress with { Nodes = _lastNodes }));
+        _output.Flush();
     }
 
     public void Dispose()
     {
-        lock (_writing) _disposed = true;
-        _timer.Dispose();
+        _done.Set();
+        _thread.Join();
+        _done.Dispose();
     }
 }

@@ -18,8 +18,10 @@ internal static class PointerDispatch
     {
         var input = engine.Input;
         var state = engine.PointerCapture;
+        state.DropGone();
         if (input.PointerPressed)
         {
+            engine.Ui.StrokeTaken = false;
             var hit = UiHitTest.Topmost(engine, input.PointerPosition);
             if (hit != null) PressUi(engine, hit, state);
             else
@@ -31,7 +33,7 @@ internal static class PointerDispatch
         else if (input.PointerHeld)
         {
             var at = ToCanvas(engine, input.PointerPosition);
-            if (state.Scroller != null && (state.Clickable != null || state.Handler != state.Scroller) && Vector2.Distance(at, state.PressedAt) > DragSlop)
+            if (state.Scroller != null && !engine.Ui.StrokeTaken && Vector2.Distance(at, state.PressedAt) > DragSlop)
                 HandToScroller(state);
             state.Handler?.PointerDrag(at);
         }
@@ -50,12 +52,15 @@ internal static class PointerDispatch
         // A slider or a text field keeps its drags; anything else in a list may turn into scrolling.
         state.Scroller = state.Handler is null or ScrollView or Shade ? FindUp<ScrollView>(hit.GameObject, v => v.IsActiveAndEnabled && v.Content != null) : null;
         state.Handler?.PointerDown(canvasPoint);
+        // A list takes the stroke only once it moves beyond the slop (see HandToScroller).
+        engine.Ui.StrokeTaken = state.Handler is not (null or Shade or ScrollView);
     }
 
     private static void HandToScroller(PointerCapture state)
     {
         if (state.Clickable != null) state.Clickable.IsPressed = false;
         state.Clickable = null;
+        state.Scroller!.Engine.Ui.StrokeTaken = true;
         if (state.Handler == state.Scroller) return;
         state.Handler = state.Scroller;
         state.Scroller!.PointerDown(state.PressedAt);
@@ -136,4 +141,16 @@ internal sealed class PointerCapture
     public IPointerHandler? Handler;
     public ScrollView? Scroller;
     public Vector2 PressedAt;
+
+    /// <summary>Lets go of what was hidden, disabled or destroyed while held (a screen closed, a scene changed under the press).</summary>
+    public void DropGone()
+    {
+        if (Clickable is { IsActiveAndEnabled: false })
+        {
+            Clickable.IsPressed = false;
+            Clickable = null;
+        }
+        if (Handler is Component { IsActiveAndEnabled: false }) Handler = null;
+        if (Scroller is { IsActiveAndEnabled: false }) Scroller = null;
+    }
 }

@@ -17,6 +17,8 @@ public sealed class TextInput : Selectable, IPointerHandler
     private string _before = "";
     private bool _cancelled;
     private double _focusedAt;
+    private float _scroll;
+    private float _viewX;
 
     public Text? TextView { get; set; }
     public Text? Placeholder { get; set; }
@@ -47,13 +49,21 @@ public sealed class TextInput : Selectable, IPointerHandler
     public void AddValueChangedListener(Action<string> listener) => _changeListeners.Add(listener);
     public void RemoveValueChangedListener(Action<string> listener) => _changeListeners.Remove(listener);
 
-    public void PointerDown(Vector2 canvasPosition) => Engine.Ui.Focus.Set(this, showRing: false);
+    /// <summary>A press focuses the field and puts the caret at the character boundary nearest the press.</summary>
+    public void PointerDown(Vector2 canvasPosition)
+    {
+        Engine.Ui.Focus.Set(this, showRing: false);
+        if (IsFocused && TextView != null) CaretIndex = IndexAt(canvasPosition.X);
+        _focusedAt = Engine.Time.Time;
+    }
     public void PointerDrag(Vector2 canvasPosition) { }
     public void PointerUp(Vector2 canvasPosition) { }
 
     protected internal override void OnCreate()
     {
-        if (Caret != null || TextView == null) return;
+        if (TextView == null) return;
+        _viewX = TextView.Rect.AnchoredPosition.X;
+        if (Caret != null) return;
         var bar = Engine.CreateObject("Caret", TextView.GameObject);
         bar.AddComponent<RectTransform>();
         Caret = bar.AddComponent<Image>();
@@ -145,23 +155,65 @@ public sealed class TextInput : Selectable, IPointerHandler
         // Steady just after a change, then blinking twice a second.
         bool on = IsFocused && (int)((Engine.Time.Time - _focusedAt) * 2) % 2 == 0;
         caret.Enabled = on;
-        if (!on || TextView == null) return;
+        if (TextView == null) return;
         var view = TextView.Rect;
         float px = CanvasLayout.For(Engine.ScreenSize).Scale * view.LossyScale.X;
+        if (px <= 0) return;
         var measure = Engine.Ui.Text;
         float size = TextView.FontSize * px;
         float whole = measure.LineWidth(_value, size, TextView.Bold) / px;
         float before = measure.LineWidth(_value[..CaretIndex], size, TextView.Bold) / px;
+        float width = view.Size.X;
+        if (TextView.Align == TextAlign.Left) ScrollTo(view, before, whole, width);
         float start = TextView.Align switch
         {
             TextAlign.Left => 0,
-            TextAlign.Right => view.Size.X - whole,
-            _ => (view.Size.X - whole) / 2,
+            TextAlign.Right => width - whole,
+            _ => (width - whole) / 2,
         };
+        if (!on) return;
         var rect = caret.Rect;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(Math.Max(2, TextView.FontSize * 0.08f), TextView.FontSize * 1.1f);
         rect.AnchoredPosition = new Vector2(start + before, 0);
+    }
+
+    private int IndexAt(float canvasX)
+    {
+        var view = TextView!.Rect;
+        var rect = view.CanvasRect;
+        float px = CanvasLayout.For(Engine.ScreenSize).Scale * view.LossyScale.X;
+        if (px <= 0) return _value.Length;
+        var measure = Engine.Ui.Text;
+        float size = TextView.FontSize * px, scale = view.LossyScale.X;
+        float whole = measure.LineWidth(_value, size, TextView.Bold) / px * scale;
+        float start = TextView.Align switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.XMax - whole,
+            _ => rect.X + (rect.Width - whole) / 2,
+        };
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i <= _value.Length; i++)
+        {
+            float x = start + measure.LineWidth(_value[..i], size, TextView.Bold) / px * scale;
+            float distance = MathF.Abs(x - canvasX);
+            if (distance < bestDistance) (best, bestDistance) = (i, distance);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Slides left-aligned text sideways so the caret stays inside the field when the text is longer
+    /// than the field is wide (the field's mask clips the rest), and back as the text gets shorter.
+    /// </summary>
+    private void ScrollTo(RectTransform view, float caretX, float textWidth, float width)
+    {
+        if (caretX - _scroll > width) _scroll = caretX - width;
+        if (caretX - _scroll < 0) _scroll = caretX;
+        _scroll = Math.Clamp(_scroll, 0, Math.Max(0, textWidth - width));
+        view.AnchoredPosition = new Vector2(_viewX - _scroll, view.AnchoredPosition.Y);
     }
 }

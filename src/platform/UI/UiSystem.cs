@@ -36,6 +36,13 @@ public sealed class UiSystem
 
     internal KeyRouter Keys { get; }
 
+    /// <summary>
+    /// Whether the pointer's current stroke (held, or released this frame) is followed by a UI element
+    /// that moves with drags: a scroll view, a slider, a field. Whole-screen swipe detection can leave
+    /// such a stroke alone, so that scrolling a list is not also a swipe.
+    /// </summary>
+    public bool StrokeTaken { get; internal set; }
+
     /// <summary>Counts changes to anything a UI rectangle is laid out from; rectangles keep their frame while it stands.</summary>
     internal long RectVersion { get; private set; }
 

@@ -15,3 +15,18 @@ public class SoakScenesTests
         Assert.True(missing.Count == 0, $"Add a line for {string.Join(", ", missing)} to programs/soak/SoakScenes.cs, so the soak drives it too.");
     }
 }
+
+[Collection("Statics")]
+public class SoakReplayTests
+{
+    [Fact]
+    public void A_seed_replays_the_game_scene_frame_for_frame()
+    {
+        var scene = SoakScenes.Find("GameScene")!;
+        var first = SoakRun.Run(scene, 7, 4000);
+        var again = SoakRun.Run(scene, 7, 4000);
+        Assert.Null(first.Violation);
+        Assert.True(first.Figures.Moves > 0);
+        Assert.Equal(first.Figures, again.Figures);
+    }
+}

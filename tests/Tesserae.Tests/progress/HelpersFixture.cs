@@ -61,11 +61,22 @@ public sealed class RecordingAnalytics : IAnalytics
     public void ProgressionEvent(ProgressionStatus status, string progression01, string progression02, int? score = null) =>
         Progressions.Add((status, progression01, progression02, score));
 
+    /// <summary>Advert events as "action type network 'placement' duration".</summary>
+    public List<string> AdEvents { get; } = [];
+
+    /// <summary>Timer calls as "start name", "pause name", "resume name", "stop name".</summary>
+    public List<string> Timers { get; } = [];
+
     public void Initialize() { }
     public void ErrorEvent(ErrorSeverity severity, string message) { }
-    public void AdEvent(AdAction action, AdType adType, string network, string placement, long? durationMs = null) { }
-    public void StartTimer(string name) { }
-    public void PauseTimer(string name) { }
-    public void ResumeTimer(string name) { }
-    public long StopTimer(string name) => 0;
+    public void AdEvent(AdAction action, AdType adType, string network, string placement, long? durationMs = null) =>
+        AdEvents.Add($"{action} {adType} {network} '{placement}' {durationMs?.ToString() ?? "-"}");
+    public void StartTimer(string name) => Timers.Add("start " + name);
+    public void PauseTimer(string name) => Timers.Add("pause " + name);
+    public void ResumeTimer(string name) => Timers.Add("resume " + name);
+    public long StopTimer(string name)
+    {
+        Timers.Add("stop " + name);
+        return 0;
+    }
 }

@@ -82,6 +82,21 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_back_key_answers_no_to_the_confirm_box_instead_of_quitting()
+    {
+        using var h = new MenuHarness(prepare: () => SetCurrentLevel(7)).Started();
+        h.Click("Settings");
+        h.Host.StepSeconds(0.35f);
+        h.Click("Reset Progress");
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.5f);
+        Assert.False(h.Engine.QuitRequested);
+        Assert.Equal((7, 0f), (GetCurrentLevel(), h.Menu.PanelRect.AnchoredPosition.X));
+        h.Host.PressKey(Key.Back);
+        Assert.True(h.Engine.QuitRequested);
+    }
+
+    [Fact]
     public void Reset_progress_answered_yes_resets_the_levels()
     {
         using var h = new MenuHarness(prepare: () => SetCurrentLevel(7)).Started();
@@ -126,11 +141,15 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_game_scene_back_key_leads_to_the_menu_and_the_log_names_each_scene()
+    public void The_game_scene_back_key_opens_the_pause_menu_that_leads_to_the_menu_and_the_log_names_each_scene()
     {
         using var board = new Tesserae.Tests.board.BoardHarness(["rg", "gr"]).Start();
         Prefs.Store.SetBool(PrivacyConsent, true);
         board.Host.PressKey(Key.Back);
+        Assert.True(board.Host.Engine.Find<PauseUI>()!.IsOpen);
+        board.Host.StepSeconds(0.3f);
+        board.Host.Click(board.Host.Engine.FindAll<Button>().Single(b => b.GameObject.Name == "Menu Button").TargetGraphic!.Rect);
+        board.Host.Step();
         Assert.Equal(Scenes.MainMenuScene.Name, board.Host.Engine.SceneName);
         Assert.True(board.Host.Logged("Scene loaded: GameScene"));
         Assert.True(board.Host.Logged("Scene loaded: MainMenu"));

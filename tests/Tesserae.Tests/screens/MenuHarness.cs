@@ -19,12 +19,13 @@ public sealed class MenuHarness : IDisposable
     private readonly IDisposable _services;
     private readonly string _endpoint = NetworkManager.Endpoint;
 
-    public MenuHarness(bool consented = true, IAdverts? adverts = null, Action? prepare = null, Action<Engine>? built = null)
+    public MenuHarness(bool consented = true, IAdverts? adverts = null, Action? prepare = null, Action<Engine>? built = null,
+        Func<Engine, IAdverts>? advertsOf = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("tesserae-menu-").FullName;
         Host = new HeadlessHost(DataFolder);
         _services = Scenes.GameServices.Install(Host.Engine, DataFolder);
-        global::Platform.Adverts.Service = adverts ?? new NoAdverts();
+        global::Platform.Adverts.Service = advertsOf?.Invoke(Host.Engine) ?? adverts ?? new NoAdverts();
         if (consented) Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
         prepare?.Invoke();
         Scenes.SceneSetup.RegisterAll(Host.Engine);

@@ -106,5 +106,5 @@ internal static class TestPuzzles
         s.Write(word);
     }
 
-    private static uint Crc(ReadOnlySpan<byte> data) => LevelServer.Wire.Crc32.Of(data);
+    private static uint Crc(ReadOnlySpan<byte> data) => Crc32.Of(data);
 }

@@ -17,6 +17,7 @@ public sealed class ShopUi : ViewPanel
     public Text moneyTxt = null!;
 
     private bool _fading;
+    private Routine? _hiding;
     private CanvasGroup _group = null!;
     // Raised while the advert timer runs, so it stands still while the window is away.
     private bool timerUp;
@@ -43,7 +44,8 @@ public sealed class ShopUi : ViewPanel
     protected override void OnFirstFrame()
     {
         _group = GameObject.GetRequired<CanvasGroup>();
-        if (UiManager.Instance != null) homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
+        // The main menu's navigator, when this scene has one (a navigator of a scene left behind does not count).
+        if (UiManager.Instance is { IsActiveAndEnabled: true }) homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
         else homeBtn.AddListener(Hide);
         viewPanelRect.AnchorMin = viewPanelRect.AnchorMax = viewPanelRect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         viewPanelRect.SizeDelta = viewPanelRect.ParentRect().Size;
@@ -52,14 +54,20 @@ public sealed class ShopUi : ViewPanel
 
     public void UpdateMoney() => moneyTxt.Value = GetMoney() + " coins";
 
+    /// <summary>Puts the shop in its place and fades it in; a hide still running is called off, so it cannot park the shop after.</summary>
     public override void Show()
     {
+        _hiding?.Stop();
+        _fading = false;
         viewPanelRect.AnchorYTo(0, 0);
         _group.Alpha = 0;
         _group.FadeTo(1, 0.5f);
     }
 
-    public override void Hide() => StartRoutine(HideCoroutine());
+    public override void Hide()
+    {
+        if (!_fading) _hiding = StartRoutine(HideCoroutine());
+    }
 
     public override bool IsActive() => GameObject.ActiveSelf;
 

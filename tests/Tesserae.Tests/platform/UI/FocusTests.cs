@@ -169,6 +169,7 @@ public class FocusTests
         var field = ui.Field(null, "Name");
         field.Value = "Ada";
         ui.Host.Click(field.GameObject.GetRequired<RectTransform>());
+        ui.Host.PressKey(Key.End);
         foreach (var key in keys) ui.Host.PressKey(key);
         ui.Host.Type("xy");
         Assert.True((expected, caret) == (field.Value, field.CaretIndex), $"{what}: {field.Value} at {field.CaretIndex}");
@@ -205,6 +206,44 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_press_in_a_field_puts_the_caret_at_the_nearest_character_boundary()
+    {
+        using var ui = new UiHarness();
+        var field = ui.Field(null, "Name");
+        field.Value = "Ada";
+        ui.Host.Step();
+        var text = field.TextView!;
+        float centre = text.Rect.CanvasRect.Center.X, half = text.PreferredWidth / 2;
+        var rect = field.GameObject.GetRequired<RectTransform>();
+        float y = rect.CanvasRect.Center.Y;
+        foreach (var (x, caret) in new[] { (centre - half - 2, 0), (centre + half + 40, 3), (rect.CanvasRect.X + 5, 0) })
+        {
+            ui.Host.Tap(ui.OnScreen(new Vector2(x, y)));
+            Assert.Equal(caret, field.CaretIndex);
+        }
+    }
+
+    [Fact]
+    public void Long_text_slides_so_the_caret_stays_inside_a_left_aligned_field()
+    {
+        using var ui = new UiHarness();
+        var field = ui.Field(null, "Name");
+        field.TextView!.Align = TextAlign.Left;
+        field.CharacterLimit = 200;
+        var box = field.GameObject.GetRequired<RectTransform>().CanvasRect;
+        ui.Host.Click(field.GameObject.GetRequired<RectTransform>());
+        ui.Host.Type(new string('W', 40));
+        ui.Host.Step();
+        float caret = field.Caret!.Rect.CanvasRect.Center.X;
+        Assert.InRange(caret, box.X, box.XMax);
+        Assert.True(field.TextView.Rect.CanvasRect.X < box.X, "the text should have slid left");
+        ui.Host.PressKey(Key.Home);
+        ui.Host.Step();
+        Assert.Equal(box.X, field.TextView.Rect.CanvasRect.X, 0.01f);
+        Assert.Equal(box.X, field.Caret.Rect.CanvasRect.Center.X, 0.01f);
+    }
+
+    [Fact]
     public void Escape_cancels_the_editing_and_enter_ends_it()
     {
         using var ui = new UiHarness();
@@ -219,6 +258,7 @@ public class FocusTests
         Assert.Empty(ended);
 
         ui.Host.Click(rect);
+        ui.Host.PressKey(Key.End);
         ui.Host.Type("!");
         ui.Host.PressKey(Key.Enter);
         Assert.Equal(["Name=Ada!"], ended);

@@ -1,0 +1,139 @@
+using Managers;
+using Platform;
+using static Helpers;
+
+namespace UI;
+
+/// <summary>
+/// The game scene's pause menu: the balance and four buttons (coin shop, restart, main menu, skip)
+/// that pop in with a scale and fade, over a board that is held still meanwhile. Closing gives the
+/// board back as it was held before: a board that was locked for a move or a level change stays with
+/// the flow that locked it, and one that was free, or was freed while the menu was open, is freed.
+/// </summary>
+public sealed class PauseUI : Component
+{
+    /// <summary>The skip caption's colour when skipping is not offered.</summary>
+    public static readonly Color GreyedCaption = new(0.85f, 0.85f, 0.85f, 0.9f);
+
+    public Button _resumeBtn = null!;
+    public Button _restartBtn = null!;
+    public Button _menuBtn = null!;
+    public Button _skipButton = null!;
+    public Text _coinsTxt = null!;
+    public ShopUi shopPanel = null!;
+    public GameObject PauseMenuPanel = null!;
+
+    private CanvasGroup? _group;
+    private bool _boardWasFree;
+
+    /// <summary>Whether the menu is open (its panel active, not closing).</summary>
+    public bool IsOpen { get; private set; }
+
+    protected override void OnFirstFrame()
+    {
+        _resumeBtn.AddListener(OpenShop);
+        _restartBtn.AddListener(OnRestartClicked);
+        _menuBtn.AddListener(OnMenuClicked);
+        _skipButton.AddListener(OnSkipClicked);
+    }
+
+    protected override void OnFrame()
+    {
+        // The level flow may free the board while the menu is open (the next level has started):
+        // the menu keeps it still and frees it on closing.
+        if (IsOpen && GameManager.Instance is { CanMove: true } board)
+        {
+            _boardWasFree = true;
+            board.CanMove = false;
+        }
+    }
+
+    public void TogglePauseMenu()
+    {
+        var board = GameManager.Instance;
+        bool canSkip = board?.CanSkipLevel() ?? false;
+        _skipButton.Interactable = canSkip;
+        Caption(_skipButton).Color = canSkip ? Color.White : GreyedCaption;
+        if (IsOpen) Close(board);
+        else Open(board);
+    }
+
+    private void Open(GameManager? board)
+    {
+        IsOpen = true;
+        if (board != null)
+        {
+            _boardWasFree = board.CanMove;
+            board.CanMove = false;
+        }
+        _coinsTxt.Value = GetMoney() + " coins";
+        Group.FadeTo(1, 0.25f);
+        foreach (var button in Buttons)
+        {
+            Caption(button).FadeTo(1, 0.25f);
+            button.Transform.LocalScale = new System.Numerics.Vector3(0.1f);
+            button.Transform.ScaleTo(1, 0.25f);
+        }
+        _closing?.Stop();
+        PauseMenuPanel.SetActive(true);
+    }
+
+    private Routine? _closing;
+
+    private void Close(GameManager? board)
+    {
+        IsOpen = false;
+        if (board != null && _boardWasFree) board.UnlockMove();
+        Group.FadeTo(0, 0.25f);
+        foreach (var button in Buttons)
+        {
+            Caption(button).FadeTo(0, 0.25f);
+            button.Transform.ScaleTo(0.1f, 0.25f);
+        }
+        _closing = StartRoutine(DisabledAfter(0.25f, PauseMenuPanel));
+    }
+
+    public IEnumerator<Wait> DisabledAfter(float time, GameObject obj)
+    {
+        yield return Wait.Seconds(time);
+        obj.SetActive(false);
+    }
+
+    public void OnRestartClicked()
+    {
+        GameManager.Instance?.RestartGame();
+        TogglePauseMenu();
+    }
+
+    public void OnMenuClicked() => Engine.LoadScene(MainMenuScene);
+
+    public void OpenShop() => shopPanel.Show();
+
+    public void OnSkipClicked()
+    {
+        if (GetMoney() <= 9)
+        {
+            shopPanel.Show();
+            return;
+        }
+        TogglePauseMenu();
+        GameManager.Instance?.SkipLevel();
+    }
+
+    /// <summary>The game scene's back key: closes the shop over the menu, else the menu, else opens the menu.</summary>
+    public void Back()
+    {
+        if (shopPanel.InView) shopPanel.Hide();
+        else TogglePauseMenu();
+    }
+
+    public const string MainMenuScene = "MainMenu";
+
+    private CanvasGroup Group => _group ??= PauseMenuPanel.GetRequired<CanvasGroup>();
+
+    private Button[] Buttons => [_resumeBtn, _restartBtn, _menuBtn, _skipButton];
+
+    /// <summary>The text label below a button, its child named "Caption".</summary>
+    private static Text Caption(Button button) =>
+        button.GameObject.Children.First(c => c.Name == "Caption").GetRequired<Text>();
+}
