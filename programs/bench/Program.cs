@@ -2,7 +2,7 @@ using Managers;
 using Programs.Bench.Solver;
 
 // Benchmarks print figures; they are run by hand, never as tests.
-//   tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S]   frame cost and garbage of the game scene on a
+//   tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH]   frame cost and garbage of the game scene on a
 //                                   10 × 10 board; with a display, the window's first frame and rest against a bare window
 //   tesserae-bench bare-window [W H] [--once]   the bare raylib window those are measured against
 //   tesserae-bench menu [FRAMES]    frame cost and garbage of the main menu at rest, and a desktop start to it
@@ -29,7 +29,7 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S]");
+    Console.Error.WriteLine("usage: tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH]");
     Console.Error.WriteLine("       tesserae-bench menu [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench ui [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]");

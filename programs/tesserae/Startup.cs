@@ -28,11 +28,14 @@ public static class Startup
 
     private static int RunDesktop(GameOptions options, string dataDir, string assets)
     {
-        using var host = new DesktopHost(dataDir, assets, options.Width, options.Height);
+        // The store opens (the database engine loads, the key is read) while the window opens.
+        var opening = Task.Run(() => SecurePreferenceStore.Open(dataDir));
+        using var host = OpenWindow(dataDir, assets, options, opening);
         // The music takes a few hundred milliseconds to make: on other cores, once the window is open
         // (making it sooner slows the window down); the board starts without waiting for it.
         _ = SynthClips.PrepareAsync();
-        using var services = Scenes.GameServices.Install(host.Engine, dataDir);
+        // GetResult, not Result: a store that cannot open throws its own exception, as when opened here.
+        using var services = Scenes.GameServices.Install(host.Engine, dataDir, opening.GetAwaiter().GetResult());
         using var community = StartCommunity(dataDir, assets);
         if (!Prepare(host.Engine, options.Scene)) return 2;
         try
@@ -48,6 +51,20 @@ public static class Startup
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
         if (host.FirstWorldFrameAfterStart is { } world) Log.Info($"First frame with the world drawn {world.TotalMilliseconds:0} ms after start");
         return 0;
+    }
+
+    /// <summary>Opens the window; if that fails, the store opened meanwhile is closed again (whether or not it opened).</summary>
+    private static DesktopHost OpenWindow(string dataDir, string assets, GameOptions options, Task<SecurePreferenceStore> opening)
+    {
+        try
+        {
+            return new DesktopHost(dataDir, assets, options.Width, options.Height);
+        }
+        catch
+        {
+            opening.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }).Wait();
+            throw;
+        }
     }
 
     private static int RunHeadless(GameOptions options, string dataDir, string assets)

@@ -9,16 +9,18 @@ namespace Programs.Bench.Engine;
 /// with the board on it, over alternating starts, and the CPU time of a window left at rest in the
 /// game scene, sound off (no audio device) and on.
 /// </summary>
-internal sealed class DesktopBench(string assets, string dataDir)
+internal sealed class DesktopBench(string assets, string dataDir, string game)
 {
     private const int Width = 366, Height = 652;
-    private static readonly string Game = Path.Combine(AppContext.BaseDirectory, "tesserae");
     private static readonly string Bench = Path.Combine(AppContext.BaseDirectory, "tesserae-bench");
 
-    public static bool Available(out string why)
+    /// <summary>The game's program beside the benchmark; a published one can be given instead (--game PATH).</summary>
+    public static readonly string BuiltGame = Path.Combine(AppContext.BaseDirectory, "tesserae");
+
+    public static bool Available(string game, out string why)
     {
         why = Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } ? "needs DISPLAY, e.g. under xvfb-run"
-            : !File.Exists(Game) ? "the game's program is not beside the benchmark" : "";
+            : !File.Exists(game) ? $"there is no game program at {game}" : "";
         return why.Length == 0;
     }
 
@@ -26,25 +28,26 @@ internal sealed class DesktopBench(string assets, string dataDir)
     {
         PrepareData();
         var bare = new List<double>();
-        var game = new List<double>();
+        var withBoard = new List<double>();
         for (int i = 0; i < starts; i++)
         {
             // Alternating, so a busy moment of the machine falls on both.
             if (FirstFrame(Bench, ["bare-window", $"{Width}", $"{Height}", "--once"], "First frame drawn") is { } b) bare.Add(b);
-            if (FirstFrame(Game, GameArgs("--frames", "20"), "First frame with the world drawn") is { } g) game.Add(g);
+            if (FirstFrame(game, GameArgs("--frames", "20"), "First frame with the world drawn") is { } g) withBoard.Add(g);
         }
-        if (bare.Count == 0 || game.Count == 0)
+        if (bare.Count == 0 || withBoard.Count == 0)
         {
             Console.WriteLine("first frame: not measured (a start printed no timing)");
             return;
         }
-        double mb = Median(bare), mg = Median(game);
+        double mb = Median(bare), mg = Median(withBoard);
         Console.WriteLine($"first frame, bare window (same flags, audio, 3 fonts): median {mb:0} ms over {bare.Count} starts");
-        Console.WriteLine($"first frame with the board, game:                   median {mg:0} ms over {game.Count} starts  ({mg / mb:0.00} × the bare window)");
+        Console.WriteLine($"game: {game}");
+        Console.WriteLine($"first frame with the board, game:                   median {mg:0} ms over {withBoard.Count} starts  ({mg / mb:0.00} × the bare window)");
         foreach (bool sound in new[] { false, true })
         {
             string label = sound ? "on " : "off";
-            double g = IdleCpu(Game, GameArgs(), sound, idleSeconds);
+            double g = IdleCpu(game, GameArgs(), sound, idleSeconds);
             double b = IdleCpu(Bench, ["bare-window", $"{Width}", $"{Height}"], sound, idleSeconds);
             Console.WriteLine($"at rest for {idleSeconds:0} s, sound {label}: game {g:0.0} % of one core, bare window redrawing {b:0.0} %");
         }

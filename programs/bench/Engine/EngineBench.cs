@@ -36,7 +36,9 @@ public static class EngineBench
             host.Step(120);
             MeasureIdle(host);
             MeasureMoves(host, moves);
-            if (DesktopBench.Available(out string why)) new DesktopBench(assets, Path.Combine(root, "desktop-data")).Run(starts, idleSeconds);
+            int g = Array.IndexOf(args, "--game");
+            string game = g >= 0 && g + 1 < args.Length ? Path.GetFullPath(args[g + 1]) : DesktopBench.BuiltGame;
+            if (DesktopBench.Available(game, out string why)) new DesktopBench(assets, Path.Combine(root, "desktop-data"), game).Run(starts, idleSeconds);
             else Console.WriteLine($"desktop window: skipped ({why})");
             return 0;
         }

@@ -2,7 +2,7 @@ using Platform;
 
 namespace Scenes;
 
-/// <summary>What the game's own adverts show (tips for playing) and how their card looks.</summary>
+/// <summary>What the game's own adverts show (tips for playing, and the flag pack) and how their card looks.</summary>
 public static class AdvertCards
 {
     public static readonly AdvertLook Look = new()
@@ -29,5 +29,7 @@ public static class AdvertCards
         new("Count your moves", "The counter above the board shows every move. Try to match the picture in as few as you can."),
         new("Three steps up", "Easy, Medium and Hard: a hundred pictures each, one after the other."),
         new("Keep a picture", "Press S to save the board as it stands as a picture in the game's data folder."),
+        new("153 flags", "The flag pack turns the flags of the world into puzzles, for 500 coins."),
+        new("Stuck?", "Skip a level from the pause menu for 10 coins."),
     ];
 }

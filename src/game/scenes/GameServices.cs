@@ -5,10 +5,13 @@ namespace Scenes;
 /// <summary>Plugs the game's services in: the secure preference store, analytics and the game's own adverts.</summary>
 public static class GameServices
 {
-    /// <summary>Opens the store in <paramref name="dataFolder"/> and sets every service; dispose the result at the end of the run.</summary>
-    public static IDisposable Install(Engine engine, string dataFolder)
+    /// <summary>
+    /// Opens the store in <paramref name="dataFolder"/> (or takes <paramref name="opened"/>, the store of
+    /// that folder opened already) and sets every service; dispose the result at the end of the run.
+    /// </summary>
+    public static IDisposable Install(Engine engine, string dataFolder, SecurePreferenceStore? opened = null)
     {
-        var store = SecurePreferenceStore.Open(dataFolder);
+        var store = opened ?? SecurePreferenceStore.Open(dataFolder);
         Prefs.Store = store;
         Analytics.Service = new FileAnalytics(dataFolder, AnalyticsAllowed);
         Adverts.Service = new LocalAdverts(engine, AdvertCards.All, AdvertCards.Look);

@@ -18,6 +18,7 @@ internal static class PointerDispatch
     {
         var input = engine.Input;
         var state = engine.PointerCapture;
+        state.DropGone();
         if (input.PointerPressed)
         {
             engine.Ui.StrokeTaken = false;
@@ -140,4 +141,16 @@ internal sealed class PointerCapture
     public IPointerHandler? Handler;
     public ScrollView? Scroller;
     public Vector2 PressedAt;
+
+    /// <summary>Lets go of what was hidden, disabled or destroyed while held (a screen closed, a scene changed under the press).</summary>
+    public void DropGone()
+    {
+        if (Clickable is { IsActiveAndEnabled: false })
+        {
+            Clickable.IsPressed = false;
+            Clickable = null;
+        }
+        if (Handler is Component { IsActiveAndEnabled: false }) Handler = null;
+        if (Scroller is { IsActiveAndEnabled: false }) Scroller = null;
+    }
 }

@@ -42,8 +42,9 @@ public abstract class SqlPuzzleStore : IPuzzleStore
         ("id", stored.uniqueId), ("key", PuzzleIds.NewRandomKey()), ("name", stored.userName), ("user", stored.userId),
         ("start", stored.startImage), ("solution", stored.solutionImage));
 
-    protected static DbCommand PlayCommand(DbConnection connection, string id) =>
-        Command(connection, $"UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id RETURNING {Columns}", ("id", id));
+    protected const string PlaySql = $"UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id RETURNING {Columns}";
+
+    protected static DbCommand PlayCommand(DbConnection connection, string id) => Command(connection, PlaySql, ("id", id));
 
     public async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
     {

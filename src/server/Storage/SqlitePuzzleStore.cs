@@ -6,7 +6,9 @@ namespace LevelServer.Storage;
 
 /// <summary>
 /// Puzzles in one SQLite file: write-ahead log, full sync, so an answered upload survives a power cut.
-/// Reads go straight to the file, side by side; uploads and play counts go through the one writer.
+/// Reads go straight to the file, side by side; uploads and play counts go through the one writer. An
+/// upload is answered once it is on disk; a play count as soon as it is counted (a crash may lose the
+/// counts of its last moment, never a puzzle).
 /// </summary>
 public sealed class SqlitePuzzleStore : SqlPuzzleStore
 {
@@ -14,6 +16,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
 
     private readonly string _connectionString;
     private readonly SqliteWriter _writer;
+    private readonly PlayCounts _plays = new();
 
     public SqlitePuzzleStore(string file)
     {
@@ -34,18 +37,23 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
         return new SqlitePuzzleStore(Path.Combine(dataDir, FileName));
     }
 
-    protected override ValueTask<DbConnection> OpenAsync(CancellationToken token) => ValueTask.FromResult<DbConnection>(Open());
-
-    private SqliteConnection Open()
+    /// <summary>A pooled connection for reads (and the bulk insert, which waits its turn through the busy time-out).</summary>
+    protected override ValueTask<DbConnection> OpenAsync(CancellationToken token)
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        using var pragmas = Command(connection, "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 30000;");
+        return ValueTask.FromResult<DbConnection>(connection);
+    }
+
+    /// <summary>The writer's own connection: every commit waits until it is on the disk.</summary>
+    private SqliteConnection OpenWriter()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        using var pragmas = Command(connection, "PRAGMA synchronous = FULL;");
         pragmas.ExecuteNonQuery();
         return connection;
     }
-
-    private SqliteConnection OpenWriter() => Open();
 
     public override Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default)
     {
@@ -62,18 +70,31 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     public override Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
     {
         if (!PuzzleIds.LooksValid(id)) return Task.FromResult<PuzzleRecord?>(null);
-        return _writer.Enqueue<PuzzleRecord?>((connection, transaction) =>
-        {
-            using var play = PlayCommand(connection, id);
-            play.Transaction = transaction;
-            using var reader = play.ExecuteReader();
-            return reader.Read() ? ReadRow(reader) : null;
-        });
+        return _plays.PlayAsync(id,
+            readRow: () => _writer.Enqueue((connection, transaction) => ReadOne(connection, transaction, $"SELECT {Columns} FROM puzzles WHERE id = @id", id), beforeCommit: true),
+            // Counted in memory at once; the writer adds the same play to the file in its next batch.
+            addPlay: () => _ = _writer.Enqueue((connection, transaction) => AddPlay(connection, transaction, id)),
+            countThroughWriter: () => _writer.Enqueue((connection, transaction) => ReadOne(connection, transaction, PlaySql, id), beforeCommit: true));
+    }
+
+    private static PuzzleRecord? ReadOne(SqliteConnection connection, SqliteTransaction transaction, string sql, string id)
+    {
+        using var command = Command(connection, sql, ("id", id));
+        command.Transaction = transaction;
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? ReadRow(reader) : null;
+    }
+
+    private static int AddPlay(SqliteConnection connection, SqliteTransaction transaction, string id)
+    {
+        using var add = Command(connection, "UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id", ("id", id));
+        add.Transaction = transaction;
+        return add.ExecuteNonQuery();
     }
 
     public override async Task InitialiseAsync(CancellationToken token = default)
     {
-        await using var connection = await OpenAsync(token);
+        await using var connection = OpenWriter();
         await using var command = Command(connection,
             "PRAGMA journal_mode = WAL;" +
             "CREATE TABLE IF NOT EXISTS puzzles (id TEXT PRIMARY KEY, rand_key INTEGER NOT NULL, user_name TEXT NOT NULL, " +
@@ -84,7 +105,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
 
     public override async Task AddManyAsync(IEnumerable<PuzzleRecord> puzzles, CancellationToken token = default)
     {
-        await using var connection = await OpenAsync(token);
+        await using var connection = OpenWriter();
         await using var transaction = await connection.BeginTransactionAsync(token);
         await using var insert = Command(connection, InsertSql,
             ("id", ""), ("key", 0L), ("name", ""), ("user", ""), ("start", ""), ("solution", ""));

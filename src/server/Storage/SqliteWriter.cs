@@ -24,10 +24,14 @@ internal sealed class SqliteWriter : IAsyncDisposable
         _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
-    /// <summary>Runs <paramref name="work"/> inside the next transaction; completes once that transaction is committed.</summary>
-    public Task<T> Enqueue<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    /// <summary>
+    /// Runs <paramref name="work"/> inside the next transaction; completes once that transaction is
+    /// committed, or, with <paramref name="beforeCommit"/>, as soon as the work has run (for writes whose
+    /// loss in a crash costs nothing, such as a play count: the answer need not wait for the disk).
+    /// </summary>
+    public Task<T> Enqueue<T>(Func<SqliteConnection, SqliteTransaction, T> work, bool beforeCommit = false)
     {
-        var write = new Write<T>(work);
+        var write = new Write<T>(work, beforeCommit);
         if (!_queue.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(SqliteWriter), "The puzzle store is closed.");
         return write.Done.Task;
     }
@@ -80,7 +84,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
         public abstract void Fail(Exception e);
     }
 
-    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) : Write
+    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, T> work, bool beforeCommit) : Write
     {
         private T? _result;
         private Exception? _error;
@@ -92,6 +96,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
             try
             {
                 _result = work(connection, transaction);
+                if (beforeCommit) Done.TrySetResult(_result);
             }
             catch (SqliteException e) when (e.SqliteErrorCode == ConstraintFailed)
             {

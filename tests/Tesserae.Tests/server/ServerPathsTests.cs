@@ -69,16 +69,23 @@ public sealed class ServerPathsTests
     public async Task Concurrent_uploads_and_plays_are_all_kept(string engine)
     {
         await using var store = await TestStore.CreateAsync(engine);
-        await using var server = await store.StartServerAsync();
-        var first = await server.Store.AddAsync(TestPuzzles.Upload());
-        // Both started before either is awaited, so they interleave.
-        var uploads = Enumerable.Range(0, 50).Select(i => server.Store.AddAsync(TestPuzzles.Upload(seed: i))).ToList();
-        var plays = Enumerable.Range(0, 200).Select(_ => server.Store.PlayAsync(first.uniqueId!)).ToList();
-        await Task.WhenAll(uploads);
-        await Task.WhenAll(plays);
+        string id;
+        await using (var server = await store.StartServerAsync())
+        {
+            var first = await server.Store.AddAsync(TestPuzzles.Upload());
+            id = first.uniqueId!;
+            // Both started before either is awaited, so they interleave.
+            var uploads = Enumerable.Range(0, 50).Select(i => server.Store.AddAsync(TestPuzzles.Upload(seed: i))).ToList();
+            var plays = Enumerable.Range(0, 200).Select(_ => server.Store.PlayAsync(id)).ToList();
+            await Task.WhenAll(uploads);
+            var counts = (await Task.WhenAll(plays)).Select(p => p!.playedCount).Order();
 
-        Assert.Equal(51, await server.Store.CountAsync());
-        Assert.Equal(201, (await server.Store.PlayAsync(first.uniqueId!))!.playedCount);
+            Assert.Equal(Enumerable.Range(1, 200), counts);
+            Assert.Equal(51, await server.Store.CountAsync());
+        }
+        // A new server knows nothing the first kept in memory: what it reads is what reached the store.
+        await using var again = await store.StartServerAsync();
+        Assert.Equal(201, (await again.Store.PlayAsync(id))!.playedCount);
     }
 
     [PostgresFact]

@@ -127,6 +127,34 @@ public class WidgetTests
         Assert.False(ui.Engine.Ui.StrokeTaken);
     }
 
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("hidden")]
+    [InlineData("scene changed")]
+    public void A_list_that_goes_away_under_a_held_press_is_let_go(string how)
+    {
+        var (ui, view, rows) = List(12);
+        using var _ = ui;
+        ui.Engine.Scenes.Register("Empty", _ => { });
+        var clicks = new List<string>();
+        rows[1].AddListener(() => clicks.Add("Row 1"));
+        var from = rows[1].GameObject.GetRequired<RectTransform>().ScreenRect.Center;
+        ui.Host.PointerDown(from);
+        ui.Host.PointerMove(from + new Vector2(0, 60));
+        switch (how)
+        {
+            case "destroyed": ui.Engine.Destroy(view.GameObject); break;
+            case "hidden": view.GameObject.SetActive(false); break;
+            default: ui.Engine.LoadScene("Empty"); break;
+        }
+        // The removal takes effect at the end of the next frame; the drag goes on after it.
+        ui.Host.PointerMove(from + new Vector2(0, 120));
+        ui.Host.PointerMove(from + new Vector2(0, 180));
+        ui.Host.PointerUp(from + new Vector2(0, 180));
+        Assert.Empty(clicks);
+        Assert.False(rows[1].IsPressed);
+    }
+
     [Fact]
     public void Focus_moved_by_the_keyboard_scrolls_the_focused_row_into_view()
     {

@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+using LevelServer.Wire;
+
+namespace LevelServer.Storage;
+
+/// <summary>
+/// The play counts of recently played puzzles, kept in memory so that a play is answered without
+/// waiting for the disk. A puzzle's row is read once, in the writer's order (so it sees every play the
+/// writer has counted); from then on each play counts here and hands one more play to the writer, so
+/// the file catches up play by play. Counts made by another process on the same file are not seen for
+/// a remembered puzzle.
+/// </summary>
+internal sealed class PlayCounts
+{
+    /// <summary>Enough for the puzzles in play at once, small enough to hold (each keeps its row).</summary>
+    public const int MaxRemembered = 20_000;
+
+    private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>> _entries = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Counts one play. <paramref name="readRow"/> reads the row in the writer's order (first play
+    /// only); <paramref name="addPlay"/> hands the play to the writer; past <see cref="MaxRemembered"/>
+    /// puzzles a new one is counted by <paramref name="countThroughWriter"/> instead.
+    /// </summary>
+    public async Task<PuzzleRecord?> PlayAsync(string id, Func<Task<PuzzleRecord?>> readRow, Action addPlay, Func<Task<PuzzleRecord?>> countThroughWriter)
+    {
+        if (!_entries.TryGetValue(id, out var known))
+        {
+            if (_entries.Count >= MaxRemembered) return await countThroughWriter();
+            known = _entries.GetOrAdd(id, _ => new Lazy<Task<Entry?>>(async () => await readRow() is { } row ? new Entry(row) : null));
+        }
+        Entry? entry;
+        try
+        {
+            entry = await known.Value;
+        }
+        catch
+        {
+            // A failed read is not remembered: the next play tries again.
+            _entries.TryRemove(KeyValuePair.Create(id, known));
+            throw;
+        }
+        if (entry == null)
+        {
+            // Unknown ids are not remembered: they would fill the table for nothing.
+            _entries.TryRemove(KeyValuePair.Create(id, known));
+            return null;
+        }
+        long count = Interlocked.Increment(ref entry.Count);
+        addPlay();
+        return entry.Row(count);
+    }
+
+    private sealed class Entry(PuzzleRecord source)
+    {
+        public long Count = source.playedCount;
+
+        public PuzzleRecord Row(long count) => new()
+        {
+            uniqueId = source.uniqueId,
+            userName = source.userName,
+            userId = source.userId,
+            startImage = source.startImage,
+            solutionImage = source.solutionImage,
+            playedCount = (int)Math.Min(count, int.MaxValue),
+        };
+    }
+}
