@@ -44,7 +44,7 @@ public static class MessageBoxes
     {
         var title = MenuWidgets.Heading(e, card, "", 210, 64);
         var description = MenuWidgets.Body(e, card, "", 40, 200, 800);
-        var noButton = MenuWidgets.ColumnButton(e, card, "No", no, -200, Looks.Accent.WithAlpha(0.12f), Looks.AccentDark, 380);
+        var noButton = MenuWidgets.OnCard(e, card, "No", no, -200, 380);
         noButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(-210, -200);
         var yesButton = MenuWidgets.Primary(e, card, "Yes", yes, -200, 380);
         yesButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(210, -200);
