@@ -6,6 +6,7 @@ using Programs.Bench.Solver;
 //                                   10 × 10 board; with a display, the window's first frame and rest against a bare window
 //   tesserae-bench bare-window [W H] [--once]   the bare raylib window those are measured against
 //   tesserae-bench menu [FRAMES]    frame cost and garbage of the main menu at rest, and a desktop start to it
+//   tesserae-bench levels [FRAMES]  the level selection: each page built, the slides, and the idle frame with a page shown
 //   tesserae-bench ui [FRAMES]      frame cost and garbage of the UI layer under a large scrolling screen
 //   tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]
 //                         [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]
@@ -19,6 +20,7 @@ return args.FirstOrDefault() switch
     "engine" => Programs.Bench.Engine.EngineBench.Run(args[1..]),
     "bare-window" => Programs.Bench.Engine.BareWindow.Run(args[1..]),
     "menu" => Programs.Bench.Engine.MenuBench.Run(args[1..]),
+    "levels" => Programs.Bench.Engine.LevelSelectBench.Run(args[1..]),
     "ui" => Programs.Bench.Ui.UiBench.Run(args[1..]),
     "solver" => SolverBenchmark.Run(args[1..], Console.Out),
     "solve" => SolverCommand.Run(args, Console.Out, Console.Error),
@@ -31,6 +33,7 @@ static int Usage()
 {
     Console.Error.WriteLine("usage: tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH]");
     Console.Error.WriteLine("       tesserae-bench menu [FRAMES]");
+    Console.Error.WriteLine("       tesserae-bench levels [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench ui [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]");
     Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");

@@ -15,8 +15,8 @@ public static class SoakScenes
 {
     public static readonly SoakScene[] All =
     [
-        new("GameScene", [Key.S, Key.Space, Key.Enter], PrepareGame),
-        new("MainMenu", [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down]),
+        new("GameScene", [Key.S, Key.P, Key.Space, Key.Enter, Key.Tab], PrepareGame),
+        new("MainMenu", [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down], PrepareMenu),
         new("PrivacyPage", [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
         new("Solver", [Key.Up, Key.Down, Key.Left, Key.Right, Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D, Key.F, Key.R, Key.Enter, Key.N], PrepareSolver),
     ];
@@ -32,6 +32,14 @@ public static class SoakScenes
         if (difficulty < Difficulty.Hard && random.Next(2) == 0) FinishLevel(0, difficulty + 1, 5);
         SetCurrentDifficulty(difficulty);
         SetCurrentLevel(level);
+    }
+
+    /// <summary>Coins around the pack's price, sometimes the pack owned, and an arcade level anywhere, for the level lists and the purchase.</summary>
+    private static void PrepareMenu(Random random)
+    {
+        Prefs.Store.SetInt(MoneyAmount, random.Next(0, 700));
+        if (random.Next(3) == 0) Prefs.Store.SetBool(FlagsDlcOwned, true);
+        SetArcadeDifficulty(random.Next(1, 101), (Difficulty)random.Next(3));
     }
 
     /// <summary>An Easy level near the end of its range now and then, so that N walks past the last one.</summary>

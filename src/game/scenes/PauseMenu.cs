@@ -15,7 +15,7 @@ public static class PauseMenu
     [
         ("Shop Button", "+", "Coin shop", new(-200, 150)),
         ("Restart Button", "\u21BB", "Restart", new(200, 150)),
-        ("Menu Button", "\u2302", "Main menu", new(-200, -190)),
+        ("Menu Button", "\u2190", "Main menu", new(-200, -190)),
         ("Skip Button", "\u00BB", "Skip for 10", new(200, -190)),
     ];
 

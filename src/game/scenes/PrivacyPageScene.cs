@@ -6,12 +6,15 @@ using UI;
 namespace Scenes;
 
 /// <summary>
-/// The privacy consent page: what the game keeps and where, three switches, and a confirm button,
-/// on the menu's backdrop.
+/// The privacy consent page on the menu's backdrop: a card that stacks what the game keeps and where
+/// and one row per switch (a title and a line of text beside the switch), and the confirm button at
+/// the foot of the window. The card grows with its texts, so a long data folder path still fits.
 /// </summary>
 public static class PrivacyPageScene
 {
     public const string Name = "PrivacyPage";
+
+    private const float TextWidth = 860, RowTextWidth = 640;
 
     public static void Build(Engine e)
     {
@@ -21,29 +24,46 @@ public static class PrivacyPageScene
         canvas.AddComponent<Canvas>();
         var page = canvas.AddComponent<PrivacyPage>();
 
-        var card = MenuWidgets.Card(e, canvas, "Card", new Vector2(980, 1720), 0);
+        var card = Ui.Panel(e, canvas, "Card", Looks.PaperTranslucent);
+        Ui.Place(card.Rect, new Vector2(0.5f, 1), new Vector2(980, 0), new Vector2(0, -80));
         card.ReceivesTaps = false;
-        MenuWidgets.Heading(e, card.GameObject, "Your privacy", 740);
-        MenuWidgets.Body(e, card.GameObject,
+        var stack = card.GameObject.AddComponent<StackLayout>();
+        stack.Padding = Padding.Symmetric(60, 70);
+        stack.Spacing = 44;
+        stack.FitContent = FitAxes.Height;
+
+        Fitted(Ui.Label(e, card.GameObject, "Heading", "Your privacy", Looks.TitleSize, Looks.Ink, bold: true), TextWidth);
+        Fitted(Ui.Label(e, card.GameObject, "Statement",
             "Tesserae keeps your progress, coins and settings in its data folder on this computer:\n" + e.Services.DataFolder +
-            "\nChoose what else it may do. You can change this later from Settings.", 480, 330, 880).FontSize = Looks.SmallSize;
-        page.adsSwitch = Row(e, card.GameObject, "Adverts", "Advert cards between levels and for coins. They are made by the game itself.", 180);
-        page.notificationsSwitch = Row(e, card.GameObject, "Notifications", "Short messages in the game about new puzzles and offers.", -90);
+            "\nChoose what else it may do. You can change this later from Settings.", Looks.SmallSize, Looks.InkSoft), TextWidth);
+        page.adsSwitch = Row(e, card.GameObject, "Adverts", "Advert cards between levels and for coins. They are made by the game itself.");
+        page.notificationsSwitch = Row(e, card.GameObject, "Notifications", "Short messages in the game about new puzzles and offers.");
         page.analyticsSwitch = Row(e, card.GameObject, "Analytics",
-            "A record of levels started and finished and adverts seen, in the file " + FileAnalytics.FileName + " in the data folder. It never leaves this computer.", -360);
-        page.confirmBtn = MenuWidgets.Primary(e, card.GameObject, "Confirm", "Confirm", -700, 640);
+            "A record of levels started and finished and adverts seen, in the file " + FileAnalytics.FileName + " in the data folder. It never leaves this computer.");
+        page.confirmBtn = Ui.Button(e, canvas, "Confirm", "Confirm", Looks.Accent, Looks.Paper, 56);
+        Ui.Place(page.confirmBtn.TargetGraphic!.Rect, new Vector2(0.5f, 0), new Vector2(640, Looks.ButtonHeight), new Vector2(0, 160));
     }
 
-    private static Toggle Row(Engine e, GameObject card, string title, string text, float y)
+    /// <summary>A switch's row: its title and text, one under the other, beside the switch.</summary>
+    private static Toggle Row(Engine e, GameObject card, string title, string text)
     {
-        var heading = Ui.Label(e, card, title, title, Looks.BodySize, Looks.Ink, bold: true);
-        Ui.Place(heading.Rect, MenuWidgets.Centre, new Vector2(620, 80), new Vector2(-130, y + 60));
-        heading.Align = TextAlign.Left;
-        var body = Ui.Label(e, card, title + " Text", text, 34, Looks.InkSoft);
-        Ui.Place(body.Rect, MenuWidgets.Centre, new Vector2(620, 150), new Vector2(-130, y - 50));
-        body.Align = TextAlign.Left;
-        var toggle = Ui.Toggle(e, card, title + " Switch");
-        Ui.Place(toggle.GameObject.GetRequired<RectTransform>(), MenuWidgets.Centre, new Vector2(150, 80), new Vector2(320, y + 20));
-        return toggle;
+        var row = Ui.Stack(e, card, title + " Row", StackAxis.Horizontal, 40);
+        row.FitContent = FitAxes.Height;
+        row.Rect.SizeDelta = new Vector2(RowTextWidth + 190, 0);
+        var column = Ui.Stack(e, row.GameObject, title + " Column", StackAxis.Vertical, 10);
+        column.FitContent = FitAxes.Height;
+        column.Rect.SizeDelta = new Vector2(RowTextWidth, 0);
+        Fitted(Ui.Label(e, column.GameObject, title, title, Looks.BodySize, Looks.Ink, bold: true), RowTextWidth).Align = TextAlign.Left;
+        Fitted(Ui.Label(e, column.GameObject, title + " Text", text, 34, Looks.InkSoft), RowTextWidth).Align = TextAlign.Left;
+        return Ui.Toggle(e, row.GameObject, title + " Switch");
+    }
+
+    /// <summary>A text that takes the height it needs at <paramref name="width"/>.</summary>
+    private static Text Fitted(Text text, float width)
+    {
+        var element = text.GameObject.AddComponent<LayoutElement>();
+        element.FitText = true;
+        element.PreferredWidth = width;
+        return text;
     }
 }

@@ -16,7 +16,7 @@ public static class CoinShopScreen
         sheet.GameObject.AddComponent<Image>().Color = shaded ? Looks.Shade : Color.Clear;
         sheet.GameObject.AddComponent<CanvasGroup>();
         var shop = sheet.GameObject.AddComponent<ShopUi>();
-        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, 1080), 0, shaded ? Looks.Paper : null);
+        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, shaded ? 1300 : 1080), 0, shaded ? Looks.Paper : null);
         card.ReceivesTaps = false;
         MenuWidgets.Heading(e, card.GameObject, "Coin shop", 420);
         shop.moneyTxt = Ui.Label(e, card.GameObject, "Money", "0 coins", 96, Looks.AccentDark, bold: true);
@@ -24,7 +24,7 @@ public static class CoinShopScreen
         shop.moneyTxt.Overflow = TextOverflow.Shrink;
         MenuWidgets.Body(e, card.GameObject, "Watch a short advert to earn a coin. Ten coins skip a level; 500 buy the flag pack.", 40, 220, 780);
         MenuWidgets.Primary(e, card.GameObject, "Watch Advert", "Watch an advert", -190, 640).AddListener(shop.ShowRewardedAd);
-        shop.homeBtn = MenuWidgets.Secondary(e, card.GameObject, "Home", "Home", -370, 640);
+        shop.homeBtn = MenuWidgets.ColumnButton(e, card.GameObject, "Home", "Home", -370, Looks.Accent.WithAlpha(0.14f), Looks.AccentDark, 640);
         return shop;
     }
 }

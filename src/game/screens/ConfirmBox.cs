@@ -5,9 +5,10 @@ namespace UI;
 /// <summary>
 /// A yes/no box that slides in from the side, outside the panel stack. It never closes itself: every
 /// action given to it ends with <see cref="HideConfirmBox"/>, which also clears the handlers. Handlers
-/// are added, not replaced, so a box shown twice without a hide runs both sets.
+/// are added, not replaced, so a box shown twice without a hide runs both sets. While it is shown,
+/// the back key answers no (it would otherwise reach the menu below and quit the game).
 /// </summary>
-public sealed class ConfirmBox : Component
+public sealed class ConfirmBox : Component, IKeyHandler
 {
     /// <summary>Where the box rests when hidden, off to the side.</summary>
     public const float RestX = 4500;
@@ -40,6 +41,16 @@ public sealed class ConfirmBox : Component
         DescriptionTxt.Value = description;
         YesBtn.AddListener(yesAction);
         NoBtn.AddListener(noAction);
+    }
+
+    /// <summary>Whether the box is shown (or sliding in) with actions to answer.</summary>
+    public bool IsShown => YesBtn.ListenerCount > 0 || NoBtn.ListenerCount > 0;
+
+    public bool HandleKey(Key key)
+    {
+        if (key != Key.Back || !IsShown) return false;
+        NoBtn.Click();
+        return true;
     }
 
     public void I_HideConfirmBox()

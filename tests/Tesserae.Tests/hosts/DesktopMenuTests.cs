@@ -26,8 +26,8 @@ public class DesktopMenuTests
         {
             Assert.True(await lines.WaitFor("Scene loaded: PrivacyPage", TimeSpan.FromSeconds(30)), "no consent page:\n" + lines);
             await Task.Delay(500);
-            // The confirm button: canvas (540, 260) of 1080 × 1920, half size, y down.
-            Run(display, "search", "--sync", "--name", "^Tesserae$", "mousemove", "--window", "%1", "270", "830", "click", "1");
+            // The confirm button at the foot: canvas (540, 230) of 1080 × 1920, half size, y down.
+            Run(display, "search", "--sync", "--name", "^Tesserae$", "mousemove", "--window", "%1", "270", "845", "click", "1");
             Assert.True(await lines.WaitFor("Scene loaded: MainMenu", TimeSpan.FromSeconds(10)), "the confirm click did not reach the menu:\n" + lines);
             // The start-up slide takes 1.8 s before the pages move.
             await Task.Delay(2500);

@@ -82,6 +82,21 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_back_key_answers_no_to_the_confirm_box_instead_of_quitting()
+    {
+        using var h = new MenuHarness(prepare: () => SetCurrentLevel(7)).Started();
+        h.Click("Settings");
+        h.Host.StepSeconds(0.35f);
+        h.Click("Reset Progress");
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.5f);
+        Assert.False(h.Engine.QuitRequested);
+        Assert.Equal((7, 0f), (GetCurrentLevel(), h.Menu.PanelRect.AnchoredPosition.X));
+        h.Host.PressKey(Key.Back);
+        Assert.True(h.Engine.QuitRequested);
+    }
+
+    [Fact]
     public void Reset_progress_answered_yes_resets_the_levels()
     {
         using var h = new MenuHarness(prepare: () => SetCurrentLevel(7)).Started();

@@ -26,15 +26,19 @@ public static class LevelItemCard
         item.levelName.MinFontSize = 22;
 
         item.levelTextureMask = Ui.Rect(e, card.GameObject, "Frame");
-        item.levelTextureMask.PlaceAt(MenuWidgets.Centre, new Vector2(LevelItem.FrameSide, LevelItem.FrameSide), new Vector2(0, 14));
+        item.levelTextureMask.PlaceAt(MenuWidgets.Centre, new Vector2(LevelItem.FrameSide, LevelItem.FrameSide), new Vector2(0, 2));
         item.levelTextureImage = e.CreateObject("Picture", item.levelTextureMask.GameObject).AddComponent<RawImage>();
         item.levelTextureImage.GameObject.AddComponent<RectTransform>().Stretch();
         item.levelTextureImage.ReceivesTaps = false;
 
-        item.movesCount = Ui.Label(e, card.GameObject, "Moves Count", "", 44, Looks.AccentDark, bold: true);
-        Ui.Place(item.movesCount.Rect, new Vector2(0.5f, 0), new Vector2(250, 56), new Vector2(0, 62));
-        var caption = Ui.Label(e, card.GameObject, "Moves Caption", "best moves", 28, Looks.InkSoft);
-        Ui.Place(caption.Rect, new Vector2(0.5f, 0), new Vector2(250, 40), new Vector2(0, 22));
+        // One line under the picture: "best" and the count beside it.
+        var caption = Ui.Label(e, card.GameObject, "Moves Caption", "best", 30, Looks.InkSoft);
+        Ui.Place(caption.Rect, new Vector2(0.5f, 0), new Vector2(120, 50), new Vector2(-62, 18));
+        caption.Align = TextAlign.Right;
+        item.movesCount = Ui.Label(e, card.GameObject, "Moves Count", "", 40, Looks.AccentDark, bold: true);
+        Ui.Place(item.movesCount.Rect, new Vector2(0.5f, 0), new Vector2(120, 50), new Vector2(68, 18));
+        item.movesCount.Align = TextAlign.Left;
+        item.movesCount.Overflow = TextOverflow.Shrink;
         return cell.GameObject;
     }
 }

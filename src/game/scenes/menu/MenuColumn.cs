@@ -97,7 +97,7 @@ public static class MenuColumn
         MenuWidgets.Heading(e, card.GameObject, "Shop", 300);
         MenuWidgets.Body(e, card.GameObject, "Coins skip a hard level for 10 and buy the flag pack for 500. Watch a short advert to earn them.", 80, 260, 780);
         MenuWidgets.Primary(e, card.GameObject, "Coin Shop", "Get coins", -180).AddListener(() => UiManager.Instance!.ToggleShop());
-        MenuWidgets.Secondary(e, card.GameObject, "Back", "Back", -340).AddListener(menu.ToggleShop);
+        MenuWidgets.OnCard(e, card.GameObject, "Back", "Back", -340).AddListener(menu.ToggleShop);
         shop.GameObject.SetActive(false);
         return shop;
     }

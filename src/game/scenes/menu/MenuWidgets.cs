@@ -43,6 +43,10 @@ public static class MenuWidgets
     public static Button Primary(Engine e, GameObject parent, string name, string caption, float y, float width = 600) =>
         ColumnButton(e, parent, name, caption, y, Looks.Accent, Looks.Paper, width);
 
+    /// <summary>A button on a paper card: a pale accent plate, so it shows against the card.</summary>
+    public static Button OnCard(Engine e, GameObject parent, string name, string caption, float y, float width = 600) =>
+        ColumnButton(e, parent, name, caption, y, Looks.Accent.WithAlpha(0.12f), Looks.AccentDark, width);
+
     public static Button Secondary(Engine e, GameObject parent, string name, string caption, float y, float width = 600) =>
         ColumnButton(e, parent, name, caption, y, Looks.Paper, Looks.AccentDark, width);
 

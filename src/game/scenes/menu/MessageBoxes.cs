@@ -20,30 +20,35 @@ public static class MessageBoxes
         shade.GameObject.AddComponent<Image>().Color = Looks.Shade;
         shade.GameObject.AddComponent<CanvasGroup>();
         var dialog = shade.GameObject.AddComponent<DialogUi>();
-        var card = MenuWidgets.Card(e, shade.GameObject, "Card", new Vector2(900, 640), 0, Looks.Paper);
-        dialog.titleTxt = MenuWidgets.Heading(e, card.GameObject, "", 210, 64);
-        dialog.descriptionTxt = MenuWidgets.Body(e, card.GameObject, "", 40, 200, 800);
-        dialog.noBtn = MenuWidgets.Secondary(e, card.GameObject, "No", "", -200, 380);
-        dialog.noBtn.TargetGraphic!.Rect.AnchoredPosition = new Vector2(-210, -200);
-        dialog.yesBtn = MenuWidgets.Primary(e, card.GameObject, "Yes", "", -200, 380);
-        dialog.yesBtn.TargetGraphic!.Rect.AnchoredPosition = new Vector2(210, -200);
+        var card = MenuWidgets.Card(e, shade.GameObject, "Card", CardSize, 0, Looks.Paper);
+        (dialog.titleTxt, dialog.descriptionTxt, dialog.noBtn, dialog.yesBtn) = YesNo(e, card.GameObject, "", "");
         return dialog;
     }
 
     private static ConfirmBox Confirm(Engine e, GameObject canvas)
     {
-        var card = MenuWidgets.Card(e, canvas, "Confirm Box", new Vector2(900, 640), 0, Looks.Paper);
+        var card = MenuWidgets.Card(e, canvas, "Confirm Box", CardSize, 0, Looks.Paper);
         card.Rect.AnchoredPosition = new Vector2(ConfirmBox.RestX, 0);
         var box = card.GameObject.AddComponent<ConfirmBox>();
-        box.TitleTxt = MenuWidgets.Heading(e, card.GameObject, "", 210, 64);
-        box.DescriptionTxt = MenuWidgets.Body(e, card.GameObject, "", 40, 200, 800);
+        (box.TitleTxt, box.DescriptionTxt, box.NoBtn, box.YesBtn) = YesNo(e, card.GameObject, "No", "Yes");
+        // The texts fade in as the box slides in.
         box.TitleTxt.Color = box.TitleTxt.Color.WithAlpha(0);
         box.DescriptionTxt.Color = box.DescriptionTxt.Color.WithAlpha(0);
-        box.NoBtn = MenuWidgets.Secondary(e, card.GameObject, "No", "No", -200, 380);
-        box.NoBtn.TargetGraphic!.Rect.AnchoredPosition = new Vector2(-210, -200);
-        box.YesBtn = MenuWidgets.Primary(e, card.GameObject, "Yes", "Yes", -200, 380);
-        box.YesBtn.TargetGraphic!.Rect.AnchoredPosition = new Vector2(210, -200);
         return box;
+    }
+
+    private static readonly Vector2 CardSize = new(900, 640);
+
+    /// <summary>A question card's inside: a title, a description, and the no and yes buttons side by side.</summary>
+    private static (Text Title, Text Description, Button No, Button Yes) YesNo(Engine e, GameObject card, string no, string yes)
+    {
+        var title = MenuWidgets.Heading(e, card, "", 210, 64);
+        var description = MenuWidgets.Body(e, card, "", 40, 200, 800);
+        var noButton = MenuWidgets.OnCard(e, card, "No", no, -200, 380);
+        noButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(-210, -200);
+        var yesButton = MenuWidgets.Primary(e, card, "Yes", yes, -200, 380);
+        yesButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(210, -200);
+        return (title, description, noButton, yesButton);
     }
 
     public static NotificationUi Toast(Engine e, GameObject canvas)
