@@ -3,7 +3,8 @@ using System.Runtime.CompilerServices;
 namespace Managers;
 
 // Expansions that read the memory their children need all at once before deciding any child: the
-// tables are far larger than the caches, and reads that do not wait for each other overlap.
+// tables are far larger than the caches, and reads that do not wait for each other overlap. Where
+// the layout allows, the children's keys come straight from the parent's key (no move on the board).
 internal sealed partial class BoundedSearch
 {
     private int _touched; // keeps the reads of ExpandIntoBallOverlapped from being dropped
@@ -20,14 +21,31 @@ internal sealed partial class BoundedSearch
         Span<int> children = stackalloc int[_moves.Count];
         Span<ulong> hashes = stackalloc ulong[_moves.Count];
         Span<long> words = stackalloc long[_moves.Count];
-        for (int m = 0; m < _moves.Count; m++)
+        if (_dense != null)
         {
-            if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
-            Nodes++;
             _board.WriteKey(_key);
-            _board.UndoPlain(m);
-            hashes[count] = StateHash.Of(_key);
-            children[count++] = m;
+            var parent = DenseKeyMoves.Load(_key);
+            for (int m = 0; m < _moves.Count; m++)
+            {
+                if (!_moves.Allows(previous, run, m)) continue;
+                var child = _dense.Apply(parent, m);
+                if (child == parent) continue;
+                Nodes++;
+                hashes[count] = DenseKeyMoves.Hash(child, _key.Length);
+                children[count++] = m;
+            }
+        }
+        else
+        {
+            for (int m = 0; m < _moves.Count; m++)
+            {
+                if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
+                Nodes++;
+                _board.WriteKey(_key);
+                _board.UndoPlain(m);
+                hashes[count] = StateHash.Of(_key);
+                children[count++] = m;
+            }
         }
         for (int i = 0; i < count; i++) words[i] = _fringe!.WordAt(hashes[i]);
         for (int i = 0; i < count; i++)
@@ -53,15 +71,33 @@ internal sealed partial class BoundedSearch
         Span<int> children = stackalloc int[_moves.Count];
         Span<ulong> hashes = stackalloc ulong[_moves.Count];
         Span<ulong> keys = stackalloc ulong[_moves.Count * kw];
-        for (int m = 0; m < _moves.Count; m++)
+        if (_dense != null)
         {
-            if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
-            Nodes++;
-            var key = keys.Slice(count * kw, kw);
-            _board.WriteKey(key);
-            _board.UndoPlain(m);
-            hashes[count] = StateHash.Of(key);
-            children[count++] = m;
+            _board.WriteKey(_key);
+            var parent = DenseKeyMoves.Load(_key);
+            for (int m = 0; m < _moves.Count; m++)
+            {
+                if (!_moves.Allows(previous, run, m)) continue;
+                var child = _dense.Apply(parent, m);
+                if (child == parent) continue;
+                Nodes++;
+                DenseKeyMoves.Store(child, keys.Slice(count * kw, kw));
+                hashes[count] = DenseKeyMoves.Hash(child, kw);
+                children[count++] = m;
+            }
+        }
+        else
+        {
+            for (int m = 0; m < _moves.Count; m++)
+            {
+                if (!_moves.Allows(previous, run, m) || !_board.ApplyPlain(m)) continue;
+                Nodes++;
+                var key = keys.Slice(count * kw, kw);
+                _board.WriteKey(key);
+                _board.UndoPlain(m);
+                hashes[count] = StateHash.Of(key);
+                children[count++] = m;
+            }
         }
         int touched = 0;
         for (int i = 0; i < count; i++) touched |= _ball.Touch(hashes[i]);

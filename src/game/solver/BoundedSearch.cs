@@ -16,6 +16,7 @@ internal sealed partial class BoundedSearch
     private readonly SearchBoard _board;
     private readonly StateTable _visited;
     private readonly ulong[] _key;
+    private readonly DenseKeyMoves? _dense;
     private readonly int[] _path = new int[256];
     private int _bound, _radius;
     private bool _partialLayer;
@@ -31,6 +32,7 @@ internal sealed partial class BoundedSearch
         _board = new SearchBoard(layout, moves, targetRows, tracksBound: true, lineCosts);
         _visited = new StateTable(layout.KeyWords, visitedEntries, clearable: true);
         _key = new ulong[layout.KeyWords];
+        _dense = DenseKeyMoves.For(layout, moves);
     }
 
     public long Nodes { get; set; }

@@ -17,6 +17,8 @@ internal sealed class DenseKeyMoves
     private readonly UInt128[] _lineMask;   // per move: the cells of its column (column moves)
     private readonly UInt128[] _topCell;    // per move: the column's cell in row 0 (column moves)
     private readonly bool[] _isColumn, _later;
+    // The masks above as their two words, for the shifts done word by word below.
+    private readonly ulong[] _lineLow, _lineHigh, _topLow, _topHigh, _keepLow, _keepHigh;
 
     private DenseKeyMoves(BoardLayout layout, MoveCatalog moves)
     {
@@ -41,6 +43,13 @@ internal sealed class DenseKeyMoves
             _topCell[m] = _cellMask << (line * _bits);
             for (int r = 0; r < layout.Height; r++) _lineMask[m] |= _topCell[m] << (r * _rowBits);
         }
+        _lineLow = [.. _lineMask.Select(v => (ulong)v)];
+        _lineHigh = [.. _lineMask.Select(v => (ulong)(v >> 64))];
+        _topLow = [.. _topCell.Select(v => (ulong)v)];
+        _topHigh = [.. _topCell.Select(v => (ulong)(v >> 64))];
+        var keep = _rowShift.Select(shift => ~(_rowMask << shift)).ToArray();
+        _keepLow = [.. keep.Select(v => (ulong)v)];
+        _keepHigh = [.. keep.Select(v => (ulong)(v >> 64))];
     }
 
     /// <summary>The moves for this layout, or null when its keys or rows are too wide for them.</summary>
@@ -70,22 +79,54 @@ internal sealed class DenseKeyMoves
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private UInt128 Column(UInt128 key, int move)
     {
-        UInt128 mask = _lineMask[move], top = _topCell[move];
-        UInt128 moved = _later[move]
-            ? ((key << _rowBits) & mask) | ((key >> _lastRowShift) & top)
-            : ((key >> _rowBits) & mask) | ((key & top) << _lastRowShift);
-        return (key & ~mask) | moved;
+        ulong low = (ulong)key, high = (ulong)(key >> 64), maskLow = _lineLow[move], maskHigh = _lineHigh[move];
+        ulong movedLow, movedHigh;
+        if (_later[move])
+        {
+            ShiftLeft(low, high, _rowBits, out ulong l1, out ulong h1);
+            ShiftRight(low, high, _lastRowShift, out ulong l2, out ulong h2);
+            movedLow = (l1 & maskLow) | (l2 & _topLow[move]);
+            movedHigh = (h1 & maskHigh) | (h2 & _topHigh[move]);
+        }
+        else
+        {
+            ShiftRight(low, high, _rowBits, out ulong l1, out ulong h1);
+            ShiftLeft(low & _topLow[move], high & _topHigh[move], _lastRowShift, out ulong l2, out ulong h2);
+            movedLow = (l1 & maskLow) | l2;
+            movedHigh = (h1 & maskHigh) | h2;
+        }
+        return new UInt128((high & ~maskHigh) | movedHigh, (low & ~maskLow) | movedLow);
     }
 
     // Left takes each cell from the next column and gives column 0's cell to the last; Right the reverse.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private UInt128 Row(UInt128 key, int move)
     {
-        int shift = _rowShift[move];
-        UInt128 row = (key >> shift) & _rowMask;
-        UInt128 rotated = _later[move]
-            ? ((row << _bits) & _rowMask) | (row >> _lastCellShift)
-            : (row >> _bits) | ((row & _cellMask) << _lastCellShift);
-        return (key & ~(_rowMask << shift)) | (rotated << shift);
+        ulong low = (ulong)key, high = (ulong)(key >> 64);
+        int shift = _rowShift[move], bits = _bits;
+        ulong rowMask = (ulong)_rowMask, cellMask = (ulong)_cellMask;
+        ShiftRight(low, high, shift, out ulong row, out _);
+        row &= rowMask;
+        ulong rotated = _later[move]
+            ? ((row << bits) & rowMask) | (row >> _lastCellShift)
+            : (row >> bits) | ((row & cellMask) << _lastCellShift);
+        ShiftLeft(rotated, 0, shift, out ulong placedLow, out ulong placedHigh);
+        return new UInt128((high & _keepHigh[move]) | placedHigh, (low & _keepLow[move]) | placedLow);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ShiftLeft(ulong low, ulong high, int by, out ulong outLow, out ulong outHigh)
+    {
+        if (by == 0) { outLow = low; outHigh = high; }
+        else if (by < 64) { outLow = low << by; outHigh = (high << by) | (low >> (64 - by)); }
+        else { outLow = 0; outHigh = low << (by - 64); }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ShiftRight(ulong low, ulong high, int by, out ulong outLow, out ulong outHigh)
+    {
+        if (by == 0) { outLow = low; outHigh = high; }
+        else if (by < 64) { outLow = (low >> by) | (high << (64 - by)); outHigh = high >> by; }
+        else { outLow = high >> (by - 64); outHigh = 0; }
     }
 }
