@@ -17,14 +17,14 @@ namespace Programs.Bench.Server;
 /// </summary>
 public static class ServerBench
 {
-    private sealed record Options(int Seconds, int Connections, int[] Sizes, string? Postgres);
+    private sealed record Options(int Seconds, int Connections, int[] Sizes, string? Postgres, string? Only);
 
     public static int Run(string[] args)
     {
         var options = Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("usage: tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION]");
+            Console.Error.WriteLine("usage: tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--only sqlite|postgres]");
             return 2;
         }
         RunAsync(options).GetAwaiter().GetResult();
@@ -50,6 +50,7 @@ public static class ServerBench
 
         var engines = new List<string> { "sqlite" };
         if (o.Postgres != null) engines.Add("postgres");
+        if (o.Only != null) engines.RemoveAll(e => e != o.Only);
         foreach (var engine in engines)
             foreach (var size in o.Sizes)
                 await RunServer(engine, size, o, duration, warmUp, helloRate);
@@ -96,7 +97,7 @@ public static class ServerBench
     {
         int seconds = 10, connections = 64;
         int[] sizes = [10_000, 1_000_000];
-        string? postgres = Environment.GetEnvironmentVariable("TESSERAE_TEST_POSTGRES");
+        string? postgres = Environment.GetEnvironmentVariable("TESSERAE_TEST_POSTGRES"), only = null;
         for (int i = 0; i < args.Length; i++)
         {
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -106,10 +107,11 @@ public static class ServerBench
                 case "--connections" when int.TryParse(value, out connections) && connections > 0: i++; break;
                 case "--sizes" when value != null: sizes = value.Split(',').Select(int.Parse).ToArray(); i++; break;
                 case "--postgres" when value != null: postgres = value; i++; break;
+                case "--only" when value is "sqlite" or "postgres": only = value; i++; break;
                 default: return null;
             }
         }
-        return new Options(seconds, connections, sizes, string.IsNullOrEmpty(postgres) ? null : postgres);
+        return new Options(seconds, connections, sizes, string.IsNullOrEmpty(postgres) ? null : postgres, only);
     }
 
     /// <summary>A bare Kestrel answering "Hello World!" on a free loopback port: the yardstick.</summary>

@@ -58,6 +58,10 @@ public sealed class PostgresPuzzleStore(string connectionString) : SqlPuzzleStor
             await copy.WriteAsync(0, NpgsqlDbType.Integer, token);
         }
         await copy.CompleteAsync(token);
+        await copy.DisposeAsync();
+        // Fresh statistics, so the planner knows the table is no longer small.
+        await using var analyse = Command(connection, "ANALYZE puzzles");
+        await analyse.ExecuteNonQueryAsync(token);
     }
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();

@@ -59,6 +59,16 @@ public sealed class CommunityServerTests : IDisposable
         Assert.DoesNotContain(_log.Texts, t => t.StartsWith("Level server listening"));
     }
 
+    [Fact]
+    public void Every_starter_puzzle_of_the_game_passes_the_upload_checks()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "assets", "Textures", "Community");
+        int pairs = Directory.GetFiles(folder, "*_done.png").Length;
+        Assert.True(pairs >= 20, $"only {pairs} starter puzzles");
+        Assert.Equal(pairs, LevelServer.Http.PuzzleSeeder.ReadPairs(folder).Count());
+        Assert.DoesNotContain(_log.Texts, t => t.StartsWith("Starter puzzle"));
+    }
+
     public void Dispose()
     {
         _log.Dispose();
