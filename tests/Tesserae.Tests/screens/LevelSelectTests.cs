@@ -171,13 +171,49 @@ public class LevelSelectTests
         }
     }
 
+    [Fact]
+    public void A_page_too_small_for_one_cell_still_shows_one_thumbnail()
+    {
+        using var h = Harness(new Vector2(2000, 2000), () => SetArcadeDifficulty(12, Difficulty.Easy));
+        var list = OpenArcade(h);
+        Assert.Equal((1, 11), (list.ItemsPerPage, list.CurrentIndex));
+        Assert.Equal(["Easy 12"], Names(list));
+        h.Host.PressKey(Key.Right);
+        Assert.Equal(["Easy 13"], Names(list));
+    }
+
+    [Fact]
+    public void A_level_without_its_picture_keeps_its_name_and_stays_inert()
+    {
+        var folder = Directory.CreateTempSubdirectory("tesserae-no-pictures-").FullName;
+        try
+        {
+            using var host = new Hosts.Headless.HeadlessHost(folder, assetsRoot: folder);
+            var page = host.Engine.CreateObject("Page");
+            page.AddComponent<RectTransform>();
+            var item = host.Engine.Instantiate(Scenes.LevelItemCard.Template, page).GetRequired<LevelItem>();
+            item.Init(7, Difficulty.Easy);
+            Assert.Equal(("Easy 7", "", null), (item.levelName.Value, item.movesCount.Value, item.levelTextureImage.Picture));
+            Assert.False(item.itemButton.Interactable);
+            Assert.Equal(0, item.itemButton.ListenerCount);
+            Assert.True(host.Logged(LevelItem.MissingTextureMessage));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static float MenuWidgetsHeight => Scenes.MenuWidgets.ScreenSize.Y;
 
-    private static MenuHarness Harness(int cells, Action? prepare = null) => new MenuHarness(prepare: prepare, built: e =>
+    private static MenuHarness Harness(int cells, Action? prepare = null) => Harness(cells == 9 ? NineCells : null, prepare);
+
+    /// <summary>The menu with the level lists' grids given <paramref name="cell"/> before their first frame (the scene's cells when null).</summary>
+    private static MenuHarness Harness(Vector2? cell, Action? prepare = null) => new MenuHarness(prepare: prepare, built: e =>
     {
-        if (cells == 12) return;
+        if (cell is not { } size) return;
         foreach (var grid in e.FindAll<LevelSelectUi>().Select(l => l.currentRoot.GameObject.GetRequired<GridLayout>()))
-            grid.CellSize = NineCells;
+            grid.CellSize = size;
     }).Started();
 
     /// <summary>Pages to the levels page, opens its list with the Down key, and waits until it pages.</summary>

@@ -127,6 +127,21 @@ public class ShopAndPackTests
         Assert.Equal((0f, -height), (Y(pack.screenRect!), Y(list.screenRect!)));
     }
 
+    [Fact]
+    public void A_pack_without_levels_says_so_and_neither_sells_nor_opens()
+    {
+        using var h = new MenuHarness(prepare: () => Prefs.Store.SetInt(MoneyAmount, 800),
+            built: e => ((LevelSelectUi)e.Find<DlcUi>()!.dlcLevelsPanel).type = LevelPanelItem.Insane).Started();
+        var pack = OpenPack(h);
+        Assert.Equal(DlcUi.NoLevelsMessage, pack.priceTxt.Value);
+        h.Click("Open Pack");
+        h.Host.StepSeconds(0.6f);
+        var toast = h.Engine.Find<NotificationUi>()!;
+        Assert.Equal(("Insane", DlcUi.NoLevelsMessage), (toast.titleTxt.Value, toast.descriptionTxt.Value));
+        Assert.Same(pack, h.Top);
+        Assert.Equal((800, false), (GetMoney(), IsDlcUnlocked(LevelPanelItem.Insane)));
+    }
+
     private MenuHarness Menu(Action? prepare = null) => new MenuHarness(
         advertsOf: e => new LocalAdverts(e, Scenes.AdvertCards.All, Scenes.AdvertCards.Look),
         prepare: () =>

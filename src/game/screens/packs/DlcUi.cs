@@ -15,6 +15,8 @@ public sealed class DlcUi : ViewPanel
 {
     public const int Price = 500;
 
+    public const string NoLevelsMessage = "This pack has no levels yet.";
+
     public ViewPanel dlcLevelsPanel = null!;
     public Button homeButton = null!;
     public Button openLevelSelectBtn = null!;
@@ -43,12 +45,23 @@ public sealed class DlcUi : ViewPanel
         viewPanelRect.AnchoredPosition = new System.Numerics.Vector2(viewPanelRect.AnchoredPosition.X, -parent.Y);
         openLevelSelectBtn.AddListener(OpenDlcLevels);
         if (IsDlcUnlocked(Pack)) ApplyUnlockedLook();
+        // Nothing to sell or open: the price makes way for the reason.
+        if (!HasLevels) priceTxt.Value = NoLevelsMessage;
     }
 
-    /// <summary>Opens the owned pack's level list, or offers the pack for sale.</summary>
+    /// <summary>Whether the pack has levels to play: the Insane pack has none yet.</summary>
+    public bool HasLevels => GetMaxLevelAvailable(Pack == LevelPanelItem.Insane ? Difficulty.Insane : Difficulty.DlcFlags) > 0;
+
+    /// <summary>Opens the owned pack's level list, or offers the pack for sale; a pack without levels only says so.</summary>
     public void OpenDlcLevels()
     {
         if (dlcLevelsPanel is not LevelSelectUi) return;
+        if (!HasLevels)
+        {
+            BroadcasterManager<NotificationUi.NotificationMsg>.SendEvent(BC_Notification,
+                new NotificationUi.NotificationMsg(PackName, NoLevelsMessage));
+            return;
+        }
         if (IsDlcUnlocked(Pack))
         {
             _hideMoveUp = true;
