@@ -51,6 +51,12 @@ internal sealed class PlayCounts
         return entry.Row(count);
     }
 
+    /// <summary>The remembered count of a puzzle, which the file may not show yet; null when not remembered.</summary>
+    public int? CountOf(string id) =>
+        _entries.TryGetValue(id, out var known) && known.IsValueCreated && known.Value.IsCompletedSuccessfully && known.Value.Result is { } entry
+            ? (int)Math.Min(Interlocked.Read(ref entry.Count), int.MaxValue)
+            : null;
+
     private sealed class Entry(PuzzleRecord source)
     {
         public long Count = source.playedCount;

@@ -46,7 +46,7 @@ public abstract class SqlPuzzleStore : IPuzzleStore
 
     protected static DbCommand PlayCommand(DbConnection connection, string id) => Command(connection, PlaySql, ("id", id));
 
-    public async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
+    public virtual async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
     {
         long from = PuzzleIds.NewRandomKey();
         await using var connection = await OpenAsync(token);

@@ -77,6 +77,15 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
             countThroughWriter: () => _writer.Enqueue((connection, transaction) => ReadOne(connection, transaction, PlaySql, id), beforeCommit: true));
     }
 
+    /// <summary>The random pick, with the play counts this process has counted but the file may not show yet.</summary>
+    public override async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
+    {
+        var picked = await base.PickRandomAsync(count, token);
+        foreach (var puzzle in picked)
+            if (_plays.CountOf(puzzle.uniqueId!) is { } played) puzzle.playedCount = played;
+        return picked;
+    }
+
     private static PuzzleRecord? ReadOne(SqliteConnection connection, SqliteTransaction transaction, string sql, string id)
     {
         using var command = Command(connection, sql, ("id", id));
