@@ -20,13 +20,8 @@ public static class LevelSelectBench
         try
         {
             var data = Path.Combine(root, "data");
-            using var host = new HeadlessHost(data, seed: 5);
-            using var services = Scenes.GameServices.Install(host.Engine, data);
-            global::Platform.Adverts.Service = new NoAdverts();
-            Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
-            Scenes.SceneSetup.RegisterAll(host.Engine);
-            host.Engine.LoadSceneNow(Scenes.MainMenuScene.Name);
-            host.StepSeconds(3);
+            using var menu = new MenuHost(data);
+            var host = menu.Host;
             host.PressKey(Key.Right);
             host.StepSeconds(0.5f);
             host.PressKey(Key.Down);
@@ -39,13 +34,8 @@ public static class LevelSelectBench
             Report("frame while a page slides", slides);
             Report("page shown again (made before)", again);
 
-            host.Step(200);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            host.Step(frames);
-            watch.Stop();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"level selection idle frame, engine + game: {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs  ({allocated / (double)frames:0.##} bytes allocated per frame, {frames} frames, {list.Pages.Count} pages made)");
+            var (micros, bytes) = menu.IdleFrames(frames);
+            Console.WriteLine($"level selection idle frame, engine + game: {micros:0.0} µs  ({bytes:0.##} bytes allocated per frame, {frames} frames, {list.Pages.Count} pages made)");
             return 0;
         }
         finally

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Hosts.Headless;
 using Platform;
 
 namespace Programs.Bench.Engine;
@@ -18,21 +17,10 @@ public static class MenuBench
         try
         {
             var data = Path.Combine(root, "data");
-            using (var host = new HeadlessHost(data, seed: 5))
-            using (var services = Scenes.GameServices.Install(host.Engine, data))
+            using (var menu = new MenuHost(data))
             {
-                global::Platform.Adverts.Service = new NoAdverts();
-                Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
-                Scenes.SceneSetup.RegisterAll(host.Engine);
-                host.Engine.LoadSceneNow(Scenes.MainMenuScene.Name);
-                host.StepSeconds(3);
-                host.Step(200);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                var watch = Stopwatch.StartNew();
-                host.Step(frames);
-                watch.Stop();
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                Console.WriteLine($"main menu idle frame, engine + game: {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs  ({allocated / (double)frames:0.##} bytes allocated per frame, {frames} frames)");
+                var (micros, bytes) = menu.IdleFrames(frames);
+                Console.WriteLine($"main menu idle frame, engine + game: {micros:0.0} µs  ({bytes:0.##} bytes allocated per frame, {frames} frames)");
             }
             MeasureDesktopStart(data);
             return 0;
