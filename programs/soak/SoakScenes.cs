@@ -18,6 +18,8 @@ public static class SoakScenes
         new("GameScene", [Key.S, Key.P, Key.Space, Key.Enter, Key.Tab], PrepareGame),
         new("MainMenu", [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down], PrepareMenu),
         new("PrivacyPage", [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
+        new("LevelEditor", [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Q, Key.E, Key.W, Key.A, Key.S, Key.D, Key.Tab, Key.D3, Key.D7]),
+        new("LevelTool", [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.L, Key.F], PrepareTool),
         new("Solver", [Key.Up, Key.Down, Key.Left, Key.Right, Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D, Key.F, Key.R, Key.Enter, Key.N], PrepareSolver),
     ];
 
@@ -32,6 +34,15 @@ public static class SoakScenes
         if (difficulty < Difficulty.Hard && random.Next(2) == 0) FinishLevel(0, difficulty + 1, 5);
         SetCurrentDifficulty(difficulty);
         SetCurrentLevel(level);
+    }
+
+    /// <summary>The tool on an Easy level's solution picture, writing its start picture to a folder of the soak's own.</summary>
+    private static void PrepareTool(Random random)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tesserae-soak-tool");
+        Directory.CreateDirectory(folder);
+        var source = Path.Combine(Platform.Assets.DefaultRoot, "Textures", "LevelTextures", "Easy", $"Level{random.Next(1, 101)}_done.png");
+        Scenes.SceneArguments.Current = new Dictionary<string, string> { ["texture"] = source, ["out"] = folder };
     }
 
     /// <summary>Coins around the pack's price, sometimes the pack owned, and an arcade level anywhere, for the level lists and the purchase.</summary>

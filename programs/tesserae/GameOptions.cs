@@ -14,7 +14,7 @@ public sealed record GameOptions
     public int? Height { get; init; }
 
     /// <summary>The options meant for a scene (the solver's), kept in <see cref="Extra"/>.</summary>
-    public static readonly IReadOnlySet<string> SceneOptions = new HashSet<string> { "difficulty", "level", "resource-path" };
+    public static readonly IReadOnlySet<string> SceneOptions = new HashSet<string> { "difficulty", "level", "resource-path", "texture", "out" };
 
     /// <summary>The scene options given, by name without the dashes.</summary>
     public Dictionary<string, string> Extra { get; init; } = [];
@@ -22,7 +22,7 @@ public sealed record GameOptions
     public const string Usage = """
         Usage: tesserae [options]
                tesserae solve START.png TARGET.png   (or: tesserae solve --all [FOLDER])
-          --scene NAME        start in that scene (MainMenu by default, GameScene, PrivacyPage, Solver, ...)
+          --scene NAME        start in that scene (MainMenu by default, GameScene, PrivacyPage, Solver, LevelTool, LevelEditor)
           --data-dir DIR      keep stored progress, the log and saved pictures in DIR
           --assets DIR        load the level pictures from DIR instead of the built-in assets
           --frames N          quit after N frames
@@ -30,6 +30,7 @@ public sealed record GameOptions
           --headless          run without a window (with --frames; default 1 frame)
           --width W --height H  the window's starting size (default: as last time, else fitted to the screen)
           --difficulty NAME --level N --resource-path DIR   what the Solver scene loads and where it writes
+          --texture PATH --out DIR   the LevelTool scene's solution picture and the folder for its start picture
         """;
 
     /// <summary>Parses the arguments, or returns null with a message for the player.</summary>

@@ -6,11 +6,12 @@ namespace Scenes;
 
 /// <summary>
 /// What every scene with a board shares: the sound player, the camera kept centred on the board with
-/// its backdrop, the mask, the HUD, and a board controller of the given kind wired to all of them.
+/// its backdrop, the mask, the HUD (unless the scene has controls of its own instead), and a board
+/// controller of the given kind wired to all of them.
 /// </summary>
 public static class BoardSceneParts
 {
-    public static T Build<T>(Engine e, string name) where T : GameManager, new()
+    public static T Build<T>(Engine e, string name, bool withHud = true, bool active = true) where T : GameManager, new()
     {
         if (SoundManager.Instance == null) SoundPlayer.Build(e);
         var (camera, backdrop) = SceneCamera.Build(e, "#DCE6FF", "#F6E7F2");
@@ -18,9 +19,12 @@ public static class BoardSceneParts
         camera.Transform.Position = new Vector3(2, 2, -10);
         camera.GameObject.AddComponent<CenterOnBoard>();
         var mask = e.CreateObject("GridMask").AddComponent<SpriteMask>();
-        GameHud.Build(e).GameObject.GetRequired<HudInk>().backdrop = backdrop;
+        if (withHud) GameHud.Build(e).GameObject.GetRequired<HudInk>().backdrop = backdrop;
 
-        var board = e.CreateObject(name).AddComponent<T>();
+        var boardObject = e.CreateObject(name);
+        // An inactive board is created (and becomes the scene's board) only once it is switched on.
+        boardObject.SetActive(active);
+        var board = boardObject.AddComponent<T>();
         board.spriteBgGradientMat = new Material("Sprites/Gradient");
         board.tileTemplate = TileTemplate.Instance;
         board.GridMask = mask;

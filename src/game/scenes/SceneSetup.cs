@@ -11,5 +11,7 @@ public static class SceneSetup
         engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         engine.Scenes.Register(PrivacyPageScene.Name, PrivacyPageScene.Build);
         engine.Scenes.Register(SolverScene.Name, SolverScene.Build);
+        engine.Scenes.Register(LevelToolScene.Name, LevelToolScene.Build);
+        engine.Scenes.Register(LevelEditorScene.Name, LevelEditorScene.Build);
     }
 }

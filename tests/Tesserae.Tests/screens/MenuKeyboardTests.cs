@@ -25,6 +25,19 @@ public class MenuKeyboardTests
     }
 
     [Fact]
+    public void Buttons_faded_out_by_the_pack_panel_are_not_on_Tab_s_way()
+    {
+        using var h = new MenuHarness().Started();
+        h.Click("Play");
+        h.Host.StepSeconds(0.3f);
+        h.Click("Level Packs");
+        h.Host.StepSeconds(0.3f);
+        var reached = Tabbed(h, 12);
+        Assert.Contains("Flags", reached);
+        Assert.DoesNotContain("Easy", reached);
+    }
+
+    [Fact]
     public void The_arrow_keys_page_and_Down_opens_the_page_screen_whose_buttons_Tab_then_reaches()
     {
         using var h = new MenuHarness().Started();

@@ -42,12 +42,24 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Stored_volumes_rule_the_mixer_from_the_start_of_a_run()
+    public void Stored_volumes_rule_the_mixer_from_the_start_of_a_run_in_any_scene()
     {
-        using var h = new MenuHarness(prepare: () => Prefs.Store.SetFloat(SettingsSoundFx, 0.3f));
-        h.Engine.Mixer.GetFloat(Platform.AudioMixer.Fx, out float db);
-        Assert.Equal(-50f, db, 0.01f);
-        Assert.True(h.Engine.Mixer.Gain(MixerGroup.Fx) < h.Engine.Mixer.Gain(MixerGroup.Music));
+        using var host = new Tesserae.Tests.platform.TempHost();
+        using var services = Scenes.GameServices.Install(host.Engine, host.DataFolder);
+        try
+        {
+            Prefs.Store.SetFloat(SettingsSoundFx, 0.3f);
+            Scenes.SceneSetup.RegisterAll(host.Engine);
+            host.Engine.LoadSceneNow(Scenes.PrivacyPageScene.Name);
+            host.Engine.Mixer.GetFloat(Platform.AudioMixer.Fx, out float db);
+            Assert.Equal(-50f, db, 0.01f);
+            Assert.True(host.Engine.Mixer.Gain(MixerGroup.Fx) < host.Engine.Mixer.Gain(MixerGroup.Music));
+        }
+        finally
+        {
+            Adverts.Service = new NoAdverts();
+            Analytics.Service = new NullAnalytics();
+        }
     }
 
     [Fact]

@@ -106,6 +106,16 @@ public sealed class SolverCommandTests : IDisposable
         Assert.Contains("usage: solve", text);
     }
 
+    [Theory]
+    [InlineData("", 60.0)]
+    [InlineData("--timeout 2.5", 2.5)]
+    [InlineData("--timeout 0", null)]
+    public void TheTimeLimitIsAMinuteUnlessGiven(string option, double? seconds)
+    {
+        var options = SolverOptions.Parse(("solve a.png b.png " + option).Split(' ', StringSplitOptions.RemoveEmptyEntries), out _);
+        Assert.Equal(seconds, options!.Timeout?.TotalSeconds);
+    }
+
     [Fact]
     public void AHardPairStopsAtItsTimeLimitWithWhatItHasProved()
     {

@@ -1,0 +1,103 @@
+using Platform;
+using static Helpers;
+
+namespace Managers;
+
+/// <summary>How far the publishing of the scrambled puzzle has got.</summary>
+public enum PublishState { NotPublished, Publishing, Published, Failed }
+
+public partial class LevelCreatorManager
+{
+    /// <summary>The stored key of the creator's name, remembered for the next puzzle.</summary>
+    public const string UserNameKey = "level_editor_user_name";
+
+    public const string PublishFailedMessage = "Can not publish level.";
+
+    /// <summary>The longest creator name the level server takes.</summary>
+    public const int MaxUserNameLength = LevelServer.Wire.PuzzleUpload.MaxUserNameLength;
+
+    private Routine? _publishing;
+
+    public PublishState Publishing { get; private set; }
+
+    /// <summary>The puzzle as the server stored it, after a successful publish.</summary>
+    public NetworkManager.ServerPuzzle? Published { get; private set; }
+
+    /// <summary>What went wrong with the last publish, as the client reported it; "" when nothing did.</summary>
+    public string PublishError { get; private set; } = "";
+
+    public bool PublishUnderWay => Publishing == PublishState.Publishing;
+
+    /// <summary>The creator's name from the last publish, or "".</summary>
+    public static string RememberedUserName => Prefs.Store.GetString(UserNameKey, "");
+
+    /// <summary>Whether the board has been scrambled away from the saved picture, so the puzzle is worth playing.</summary>
+    public bool BoardDiffersFromSolution =>
+        !Editing && SavedPicture != null && levelGenerator._gameTilesList.Count > 0 && !levelGenerator.InnerPicture().SamePixels(SavedPicture);
+
+    /// <summary>Whether Publish may be pressed now: scrambled, not already on its way and not already published.</summary>
+    public bool CanPublish => BoardDiffersFromSolution && Publishing is PublishState.NotPublished or PublishState.Failed;
+
+    /// <summary>
+    /// Fills the puzzle's start picture from the scrambled board and its creator's name (remembered for
+    /// next time), then uploads it with <see cref="PublichLevelCo"/>. Ignored unless <see cref="CanPublish"/>.
+    /// </summary>
+    public void PublishScrambled(string userName)
+    {
+        if (!CanPublish || _puzzle == null) return;
+        var png = LevelGenerator.EncodeOrEmpty(levelGenerator.InnerPicture());
+        if (png.Length == 0)
+        {
+            Log.Error("The scrambled picture could not be converted to PNG.");
+            return;
+        }
+        userName = userName.Trim();
+        if (userName.Length > MaxUserNameLength) userName = userName[..MaxUserNameLength];
+        Prefs.Store.SetString(UserNameKey, userName);
+        _puzzle.startImage = Convert.ToBase64String(png);
+        _puzzle.userName = userName;
+        Publishing = PublishState.Publishing;
+        _publishing = StartRoutine(PublichLevelCo());
+    }
+
+    /// <summary>Uploads <see cref="_puzzle"/>; logs the new puzzle's id, or "Can not publish level." and keeps the puzzle.</summary>
+    public IEnumerator<Wait> PublichLevelCo()
+    {
+        string error = "";
+        object? result;
+        using (Log.Attach(line => { if (line.Text.StartsWith("Error: ", StringComparison.Ordinal)) error = line.Text["Error: ".Length..]; }))
+        {
+            var upload = Wait.Run(NetworkManager.CreateLevelCo(_puzzle!));
+            yield return upload;
+            result = upload.Result;
+        }
+        if (result is NetworkManager.ServerPuzzle stored && !string.IsNullOrEmpty(stored.uniqueId))
+        {
+            Log.Info(stored.uniqueId);
+            Published = stored;
+            Publishing = PublishState.Published;
+        }
+        else
+        {
+            Log.Error(PublishFailedMessage);
+            PublishError = error.Length > 0 ? error : "The level server gave no puzzle back.";
+            Publishing = PublishState.Failed;
+        }
+    }
+
+    /// <summary>Plays the published puzzle in the game scene, as the community screen would open it.</summary>
+    public void PlayPublished()
+    {
+        if (Published?.uniqueId is not { Length: > 0 } id) return;
+        SetCurrentDifficulty(Difficulty.LevelEditor);
+        SetLevelEditorId(id);
+        Engine.LoadScene("GameScene");
+    }
+
+    private void ResetPublishing()
+    {
+        _publishing?.Stop();
+        Publishing = PublishState.NotPublished;
+        Published = null;
+    }
+}
