@@ -8,7 +8,7 @@ internal readonly record struct BoundedBody(byte[] Bytes, IResult? Refusal)
     public static async Task<BoundedBody> ReadAsync(HttpRequest request, int maxBytes, CancellationToken token)
     {
         var tooLarge = TypedResults.Text($"the body is larger than {maxBytes} bytes", statusCode: StatusCodes.Status413PayloadTooLarge);
-        if (request.ContentLength > maxBytes) return new([], tooLarge);
+        if (request.ContentLength > maxBytes) return new([], Closing(request, tooLarge));
         var buffer = new byte[maxBytes + 1];
         int total = 0;
         try
@@ -19,8 +19,15 @@ internal readonly record struct BoundedBody(byte[] Bytes, IResult? Refusal)
         catch (BadHttpRequestException e)
         {
             // Kestrel's own limits (size, a client sending too slowly) end up here.
-            return new([], TypedResults.Text(e.Message, statusCode: e.StatusCode));
+            return new([], Closing(request, TypedResults.Text(e.Message, statusCode: e.StatusCode)));
         }
-        return total > maxBytes ? new([], tooLarge) : new(buffer[..total], null);
+        return total > maxBytes ? new([], Closing(request, tooLarge)) : new(buffer[..total], null);
+    }
+
+    /// <summary>The rest of the body is never read, so the connection cannot serve another request: the client is told.</summary>
+    private static IResult Closing(HttpRequest request, IResult refusal)
+    {
+        request.HttpContext.Response.Headers.Connection = "close";
+        return refusal;
     }
 }
