@@ -38,9 +38,15 @@ public static class PauseMenu
         var buttons = Choices.Select(c => RoundButton(e, card.GameObject, c.Name, c.Glyph, c.Caption, c.At)).ToArray();
         (pause._resumeBtn, pause._restartBtn, pause._menuBtn, pause._skipButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
         MenuWidgets.Primary(e, card.GameObject, "Resume", "Resume", -480, 640).AddListener(pause.TogglePauseMenu);
+        // The shop opens inside the menu, so the keys and the focus it keeps to itself reach the shop too.
+        pause.shopPanel = CoinShopScreen.Build(e, shade.GameObject, shaded: true);
+        // The keys first: P closes the menu, the back key goes one step back; the modal layer takes the rest.
+        shade.GameObject.AddComponent<PauseKeys>().pause = pause;
+        var modal = shade.GameObject.AddComponent<ModalLayer>();
+        modal.Card = card.Rect;
+        modal.ClosesOnBack = false;
+        modal.BackPressed += pause.Back;
         shade.GameObject.SetActive(false);
-
-        pause.shopPanel = CoinShopScreen.Build(e, canvas, shaded: true);
         PauseButton(e, hudCanvas).AddListener(pause.TogglePauseMenu);
         return pause;
     }

@@ -26,13 +26,14 @@ internal sealed class RaylibInput : IDisposable
     private Vector2 _lastPosition;
     private bool _lastDown;
     private int _lastTouches;
+    private bool _lastFocused = true;
 
     public RaylibInput() => _onRawChange = OnRawChange;
 
     /// <summary>True when button changes come from the X server's raw events as well as raylib.</summary>
     public bool CountsEveryClick => _rawButtons != null;
 
-    /// <summary>Takes what the last poll brought; true when anything arrived or changed.</summary>
+    /// <summary>Takes what the last poll brought; true when anything arrived or changed (focus and size too).</summary>
     public bool Collect()
     {
         int before = _keys.Count + _typed.Length + _rawEdges;
@@ -47,9 +48,10 @@ internal sealed class RaylibInput : IDisposable
         var position = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         int touches = Raylib.GetTouchPointCount();
+        bool focused = Raylib.IsWindowFocused();
         bool changed = _keys.Count + _typed.Length + _rawEdges != before || wheel != 0 || position != _lastPosition
-            || down != _lastDown || touches != _lastTouches || Raylib.IsWindowResized();
-        (_lastPosition, _lastDown, _lastTouches) = (position, down, touches);
+            || down != _lastDown || touches != _lastTouches || focused != _lastFocused || Raylib.IsWindowResized();
+        (_lastPosition, _lastDown, _lastTouches, _lastFocused) = (position, down, touches, focused);
         return changed;
     }
 

@@ -148,11 +148,46 @@ public class PauseMenuTests
         Assert.Equal(Scenes.GameScene.Name, h.Host.Engine.SceneName);
     }
 
+    [Fact]
+    public void The_keyboard_stays_in_the_open_menu_and_its_shop()
+    {
+        using var h = Game(prepare: () => Prefs.Store.SetInt("best_level_Easy", 3));
+        Assert.True(h.Host.StepUntil(() => h.Board.CanMove && Rect(h, "Next Button") != null, 120));
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.3f);
+        Assert.Equal(["Menu Button", "Restart Button", "Resume", "Shop Button", "Skip Button"], Tabbed(h, 10));
+
+        h.Host.Click(Rect(h, "Shop Button"));
+        h.Host.StepSeconds(0.6f);
+        Assert.Superset(new SortedSet<string> { "Home", "Watch Advert" }, Tabbed(h, 12));
+        var saved = Path.Combine(h.Host.Engine.Services.DataFolder, "SavedGame_Easy.png");
+        h.Host.PressKey(Key.S);
+        Assert.False(File.Exists(saved));
+        h.Host.PressKey(Key.Back);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.6f);
+        h.Host.PressKey(Key.S);
+        Assert.True(File.Exists(saved));
+    }
+
+    /// <summary>The names of what Tab focuses, pressing it <paramref name="presses"/> times.</summary>
+    private static SortedSet<string> Tabbed(BoardHarness h, int presses)
+    {
+        var names = new SortedSet<string>();
+        for (int i = 0; i < presses; i++)
+        {
+            h.Host.PressKey(Key.Tab);
+            if (h.Host.Engine.Ui.Focus.Owner is { } owner) names.Add(owner.GameObject.Name);
+        }
+        return names;
+    }
+
     /// <summary>The game scene on a 3 × 3 level that is one move from solved, with Easy 2 after it.</summary>
-    private static BoardHarness Game(int coins = 0)
+    private static BoardHarness Game(int coins = 0, Action? prepare = null)
     {
         var h = new BoardHarness(Start, Done);
         BoardHarness.WriteLevel(h.AssetsRoot, "Easy", 2, Start, Done);
+        prepare?.Invoke();
         Prefs.Store.SetInt(MoneyAmount, coins);
         Prefs.Store.SetBool(PrivacyConsent, true);
         return h.Start();
@@ -164,5 +199,5 @@ public class PauseMenuTests
 
     /// <summary>The laid-out rectangle of the active object of that name that is on the canvas (the topmost, when several are).</summary>
     private static RectTransform Rect(BoardHarness h, string name) => h.Host.Engine.FindAll<RectTransform>()
-        .Last(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy && r.CanvasRect.Center.Y is > 0 and < 1920);
+        .LastOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy && r.CanvasRect.Center.Y is > 0 and < 1920)!;
 }

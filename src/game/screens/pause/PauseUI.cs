@@ -9,6 +9,7 @@ namespace UI;
 /// that pop in with a scale and fade, over a board that is held still meanwhile. Closing gives the
 /// board back as it was held before: a board that was locked for a move or a level change stays with
 /// the flow that locked it, and one that was free, or was freed while the menu was open, is freed.
+/// A menu panel that is a modal layer keeps the keyboard and the taps to itself while it is open.
 /// </summary>
 public sealed class PauseUI : Component
 {
@@ -75,7 +76,8 @@ public sealed class PauseUI : Component
             button.Transform.ScaleTo(1, 0.25f);
         }
         _closing?.Stop();
-        PauseMenuPanel.SetActive(true);
+        if (PauseMenuPanel.GetComponent<ModalLayer>() is { } modal) modal.Open();
+        else PauseMenuPanel.SetActive(true);
     }
 
     private Routine? _closing;
@@ -96,7 +98,9 @@ public sealed class PauseUI : Component
     public IEnumerator<Wait> DisabledAfter(float time, GameObject obj)
     {
         yield return Wait.Seconds(time);
-        obj.SetActive(false);
+        // A modal menu gives the keyboard's focus back to the screen below as it goes.
+        if (obj.GetComponent<ModalLayer>() is { } modal) modal.Close();
+        else obj.SetActive(false);
     }
 
     public void OnRestartClicked()

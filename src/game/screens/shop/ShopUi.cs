@@ -18,7 +18,7 @@ public sealed class ShopUi : ViewPanel
 
     private bool _fading;
     private Routine? _hiding;
-    private CanvasGroup _group = null!;
+    private CanvasGroup? _group;
     // Raised while the advert timer runs, so it stands still while the window is away.
     private bool timerUp;
 
@@ -60,7 +60,7 @@ public sealed class ShopUi : ViewPanel
         _hiding?.Stop();
         _fading = false;
         viewPanelRect.AnchorYTo(0, 0);
-        _group.Alpha = 0;
+        _group!.Alpha = 0;
         _group.FadeTo(1, 0.5f);
     }
 
@@ -71,14 +71,14 @@ public sealed class ShopUi : ViewPanel
 
     public override bool IsActive() => GameObject.ActiveSelf;
 
-    /// <summary>Whether the shop is in its place now (not parked above the screen).</summary>
-    public bool InView => viewPanelRect.AnchoredPosition.Y == 0;
+    /// <summary>Whether the shop is in its place now and staying (not parked above the screen, nor fading out).</summary>
+    public bool InView => IsActiveAndEnabled && _group != null && !_fading && viewPanelRect.AnchoredPosition.Y == 0;
 
     public IEnumerator<Wait> HideCoroutine()
     {
         if (_fading) yield break;
         _fading = true;
-        _group.FadeTo(0, 0.5f);
+        _group!.FadeTo(0, 0.5f);
         yield return Wait.Seconds(0.5f);
         _fading = false;
         Park();
