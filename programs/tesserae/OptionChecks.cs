@@ -18,7 +18,7 @@ public static class OptionChecks
     /// <summary>The problem with <paramref name="options"/>, or null when the game can start with them.</summary>
     public static (int ExitCode, string Message)? Problem(GameOptions options) =>
         Size("--width", options.Width) ?? Size("--height", options.Height) ?? AssetsFolder(options.AssetsDir) ??
-        Screenshot(options.Screenshot) ?? DataFolderProblem(options.DataDir ?? DataFolder.Default(), options.DataDir != null);
+        Screenshot(options.Screenshot) ?? Texture(options.Extra.GetValueOrDefault("texture")) ?? OutFolder(options.Extra.GetValueOrDefault("out")) ?? DataFolderProblem(options.DataDir ?? DataFolder.Default(), options.DataDir != null);
 
     private static (int, string)? Size(string option, int? value) =>
         value > MaxSide ? (BadArgument, $"{option} can be at most {MaxSide} pixels, not {value}.") : null;
@@ -28,6 +28,18 @@ public static class OptionChecks
         : folder.Length == 0 ? (BadArgument, "--assets needs a folder name, not an empty text.")
         : Directory.Exists(folder) ? null
         : (BadArgument, $"The asset folder {Path.GetFullPath(folder)} does not exist.");
+
+    private static (int, string)? Texture(string? file) =>
+        file == null ? null
+        : file.Length == 0 ? (BadArgument, "--texture needs a picture file, not an empty text.")
+        : File.Exists(file) ? null
+        : (BadArgument, $"The picture {Path.GetFullPath(file)} does not exist.");
+
+    private static (int, string)? OutFolder(string? folder) =>
+        folder == null ? null
+        : folder.Length == 0 ? (BadArgument, "--out needs a folder name, not an empty text.")
+        : Directory.Exists(folder) ? null
+        : (BadArgument, $"The folder {Path.GetFullPath(folder)} for the start picture does not exist.");
 
     private static (int, string)? Screenshot(string? file)
     {

@@ -28,8 +28,10 @@ public static class Startup
 
     private static int RunDesktop(GameOptions options, string dataDir, string assets)
     {
-        // The store opens (the database engine loads, the key is read) while the window opens.
+        // The store opens (the database engine loads, the key is read) while the window opens, and the
+        // picture codec makes its first picture, so the level's pictures decode at full speed.
         var opening = Task.Run(() => SecurePreferenceStore.Open(dataDir));
+        _ = Task.Run(() => PngCodec.Decode(PngCodec.Encode(new Picture(4, 4))));
         using var host = OpenWindow(dataDir, assets, options, opening);
         // The music takes a few hundred milliseconds to make: on other cores, once the window is open
         // (making it sooner slows the window down); the board starts without waiting for it.

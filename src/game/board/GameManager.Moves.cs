@@ -51,6 +51,7 @@ public partial class GameManager
     /// </summary>
     protected override void OnFrame()
     {
+        PollSolves();
         if (_dragging && _dragBoard != _boardGeneration) _dragging = false;
         if (!_dragging || !CanMove || !Engine.Input.PointerReleased) return;
         _dragging = false;

@@ -69,9 +69,11 @@ public sealed class ShortestSolutionWatch : IDisposable
                 _ => "none: the board cannot reach the picture",
             };
         }
-        catch (Exception e) when (e is OutOfMemoryException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
-            answer = "unknown: " + e.Message;
+            // Nobody waits on this thread: a failure is told on screen and in the log, never lost.
+            answer = "unknown (" + e.Message + ")";
+            Log.Warning("The shortest solution could not be found: " + e);
         }
         lock (_gate)
         {

@@ -24,24 +24,28 @@ internal sealed class DesktopWindow
     }
 
     /// <summary>
-    /// Opens the window. A size given on the command line wins over the saved one; the window opens
-    /// hidden, is placed once the monitors are known, then shown.
+    /// Opens the window. A size given on the command line wins over the saved one. When the size is
+    /// known beforehand (saved or given) the window opens at once at that size and is then placed;
+    /// the first time it opens hidden and is shown once the monitor's size is known.
     /// </summary>
     public static DesktopWindow Open(string dataFolder, string title, int? width, int? height)
     {
+        var saved = WindowPlacement.Load(dataFolder);
+        bool sized = saved != null || width != null || height != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width ?? WindowPlacement.MinWidth, height ?? WindowPlacement.MinHeight, title);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(sized ? flags : flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width ?? saved?.Width ?? WindowPlacement.MinWidth, height ?? saved?.Height ?? WindowPlacement.MinHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
 
-        var place = WindowPlacement.Choose(WindowPlacement.Load(dataFolder), Monitors());
+        var place = WindowPlacement.Choose(saved, Monitors());
         if (width != null || height != null)
             place = place with { Width = width ?? place.Width, Height = height ?? place.Height, Fullscreen = false };
         Raylib.SetWindowMinSize(Math.Min(WindowPlacement.MinWidth, place.Width), Math.Min(WindowPlacement.MinHeight, place.Height));
-        Raylib.SetWindowSize(place.Width, place.Height);
+        if (place.Width != Raylib.GetScreenWidth() || place.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (!sized) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new DesktopWindow(dataFolder, place with { Fullscreen = false });
         if (place.Fullscreen) window.ToggleFullscreen();
         return window;

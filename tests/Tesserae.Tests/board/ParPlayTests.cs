@@ -50,6 +50,7 @@ public sealed class ParPlayTests : IDisposable
         }
         Assert.True(host.Logged("Level is finished"), $"Easy {level} was not solved by its {moves.Count} par moves");
         Assert.Equal(moves.Count, GetMoveCount(level, Difficulty.Easy));
+        Assert.True(ParMarks.Has(level, Difficulty.Easy), "a level finished in par moves earns the par mark");
         Adverts.Service = new NoAdverts();
         Analytics.Service = new NullAnalytics();
     }

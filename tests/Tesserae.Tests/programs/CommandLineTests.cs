@@ -44,7 +44,10 @@ public sealed class CommandLineTests : IDisposable
         { "a screenshot onto a folder", ["--screenshot", "{tmp}"], 2, "would replace a folder" },
         { "a huge window", ["--width", "100000", "--height", "100000", "--screenshot", "{tmp}/shot.png"], 2, "--width can be at most 8192 pixels, not 100000." },
         { "a missing asset folder", ["--assets", "{tmp}/none"], 2, "/none does not exist" },
+        { "a missing tool picture", ["--scene", "LevelTool", "--texture", "{tmp}/none.png"], 2, "The picture {tmp}/none.png does not exist." },
+        { "a missing folder for the start picture", ["--scene", "LevelTool", "--out", "{tmp}/none"], 2, "/none for the start picture does not exist." },
         { "a misspelt option", ["--data-dri", "X"], 2, "'--data-dri' is not an option of the game." },
+        { "a misspelt tool option", ["--textures", "X"], 2, "'--textures' is not an option of the game." },
         { "an option without its value", ["--frames"], 2, "'--frames' needs a value." },
     };
 
@@ -60,7 +63,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(code, run.Code);
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains(reason, lines[0]);
+        Assert.Contains(reason.Replace("{tmp}", _folder.Path), lines[0]);
         AssertNoCrash(run);
         // The usage follows a misused option; a bad path or size is said in its one line.
         if (reason.StartsWith("'--", StringComparison.Ordinal)) Assert.Contains(lines, l => l.StartsWith("Usage: tesserae", StringComparison.Ordinal));
@@ -74,6 +77,15 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Null(error);
         Assert.Equal(new Dictionary<string, string> { ["difficulty"] = "Hard", ["level"] = "3", ["resource-path"] = "out" }, options!.Extra);
+    }
+
+    [Fact]
+    public void The_level_tools_options_are_kept_for_it()
+    {
+        var options = Programs.Game.GameOptions.Parse(["--scene", "LevelTool", "--texture", "Germany_done.png", "--out", "levels"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new Dictionary<string, string> { ["texture"] = "Germany_done.png", ["out"] = "levels" }, options!.Extra);
     }
 
     [NeedsSmallDiskFact]

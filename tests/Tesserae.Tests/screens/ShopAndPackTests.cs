@@ -32,6 +32,21 @@ public class ShopAndPackTests
         Assert.Equal(["start rewardAd", "stop rewardAd"], _analytics.Timers);
     }
 
+    [Theory]
+    [InlineData(5.2f, 11)]
+    [InlineData(1f, 0)]
+    public void A_shop_controller_pays_ten_more_for_every_advert_watched_to_its_end(float watch, int coins)
+    {
+        using var h = new MenuHarness(advertsOf: e => new LocalAdverts(e, Scenes.AdvertCards.All, Scenes.AdvertCards.Look),
+            built: e => e.CreateObject("Shop Controller").AddComponent<ShopController>()).Started();
+        OpenShop(h);
+        h.Click("Watch Advert");
+        h.Host.StepSeconds(watch);
+        h.Click("Close");
+        Assert.Equal(coins, GetMoney());
+        Assert.Equal(coins == 0, h.Host.Logged("The rewarded ad was skipped: no reward is given"));
+    }
+
     [Fact]
     public void Without_an_advert_ready_only_the_failure_is_reported()
     {
