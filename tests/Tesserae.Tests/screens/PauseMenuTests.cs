@@ -149,6 +149,18 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void The_shop_opens_even_in_the_frame_the_menu_opens()
+    {
+        using var h = Game();
+        var pause = Pause(h);
+        pause.TogglePauseMenu();
+        pause.OpenShop();
+        h.Host.StepSeconds(0.6f);
+        Assert.True(pause.shopPanel.InView);
+        Assert.Equal(1, pause.shopPanel.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void The_keyboard_stays_in_the_open_menu_and_its_shop()
     {
         using var h = Game(prepare: () => Prefs.Store.SetInt("best_level_Easy", 3));
