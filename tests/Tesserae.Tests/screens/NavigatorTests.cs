@@ -30,6 +30,20 @@ public class NavigatorTests
         Assert.True(h.Engine.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_reaches_the_navigator_before_anything_outside_the_menu(bool screenOpen)
+    {
+        KeyRecorder outside = null!;
+        using var h = new MenuHarness(built: e => outside = KeyRecorder.AddTo(e)).Started();
+        if (screenOpen) h.Click("Settings Button");
+        h.Host.StepSeconds(0.3f);
+        h.Host.PressKey(Key.Back);
+        Assert.Equal((!screenOpen, 1), (h.Engine.QuitRequested, h.Navigator.PanelStack.Count));
+        Assert.Empty(outside.Heard);
+    }
+
     [Fact]
     public void With_a_dialog_over_a_screen_the_back_key_closes_only_the_dialog()
     {
