@@ -17,6 +17,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     private readonly string _connectionString;
     private readonly SqliteWriter _writer;
     private readonly PlayCounts _plays = new();
+    private readonly SqliteReaders _readers;
 
     public SqlitePuzzleStore(string file)
     {
@@ -28,6 +29,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
             DefaultTimeout = 30,
         }.ToString();
         _writer = new SqliteWriter(OpenWriter);
+        _readers = new SqliteReaders(_connectionString);
     }
 
     /// <summary>The store in <paramref name="dataDir"/>, which is created when missing.</summary>
@@ -78,12 +80,13 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     }
 
     /// <summary>The random pick, with the play counts this process has counted but the file may not show yet.</summary>
-    public override async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
+    public override Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
     {
-        var picked = await base.PickRandomAsync(count, token);
+        token.ThrowIfCancellationRequested();
+        var picked = _readers.Pick(PuzzleIds.NewRandomKey(), count);
         foreach (var puzzle in picked)
             if (_plays.CountOf(puzzle.uniqueId!) is { } played) puzzle.playedCount = played;
-        return picked;
+        return Task.FromResult<IReadOnlyList<PuzzleRecord>>(picked);
     }
 
     private static PuzzleRecord? ReadOne(SqliteConnection connection, SqliteTransaction transaction, string sql, string id)
@@ -136,6 +139,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     public override async ValueTask DisposeAsync()
     {
         await _writer.DisposeAsync();
+        _readers.Dispose();
         SqliteConnection.ClearAllPools();
     }
 }
