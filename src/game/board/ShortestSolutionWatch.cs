@@ -94,9 +94,6 @@ public sealed class ShortestSolutionWatch : IDisposable
     /// <summary>Waits until the last search has ended (for tests and for leaving the scene).</summary>
     public bool WaitIdle(TimeSpan limit) => _chain.Wait(limit);
 
-    public void Dispose()
-    {
-        _cancel?.Cancel();
-        _chain.Wait(TimeSpan.FromSeconds(2));
-    }
+    /// <summary>Cancels the running search without waiting for it: leaving the scene never waits on the solver.</summary>
+    public void Dispose() => _cancel?.Cancel();
 }

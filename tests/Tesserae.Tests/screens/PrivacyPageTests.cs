@@ -4,7 +4,6 @@ using static Helpers;
 
 namespace Tesserae.Tests.screens;
 
-[Collection("Statics")]
 public class PrivacyPageTests
 {
     [Fact]
@@ -52,5 +51,18 @@ public class PrivacyPageTests
         h.Host.PressKey(Key.Back);
         Assert.Equal(Scenes.MainMenuScene.Name, h.Engine.SceneName);
         Assert.True(Prefs.Store.GetBool(PrivacyAdmob, true));
+    }
+
+    [Fact]
+    public void On_a_first_visit_the_back_key_quits_before_anything_outside_the_page_hears_it()
+    {
+        using var h = new MenuHarness(consented: false);
+        h.Host.Step(2);
+        Assert.Equal(Scenes.PrivacyPageScene.Name, h.Engine.SceneName);
+        var outside = KeyRecorder.AddTo(h.Engine);
+        h.Host.PressKey(Key.Back);
+        Assert.True(h.Engine.QuitRequested);
+        Assert.Empty(outside.Heard);
+        Assert.False(Prefs.Store.HasKey(PrivacyConsent));
     }
 }
