@@ -40,6 +40,7 @@ public partial class GameManager
             yield break;
         }
         GenerateGrid();
+        FindPar();
         GameUIManager.Instance?.ShowBottomBar(_currentLevel, _difficulty, LevelCaption());
         Analytics.Service.ProgressionEvent(ProgressionStatus.Start, _difficulty.ToString(), _currentLevel.ToString());
         yield return Wait.Seconds(0.5f);
@@ -119,8 +120,9 @@ public partial class GameManager
         SoundManager.Instance?.Play(SuccessMusic);
         System.Action callback = StartNewGame;
         if (_difficulty == Difficulty.LevelEditor) callback = ShowRateDialog;
-        else FinishLevelSetup(useMoves);
         GameUIManager.Instance?.LevelDone(callback, MovesCount, !useMoves);
+        RecordParFinish(useMoves);
+        if (_difficulty != Difficulty.LevelEditor) FinishLevelSetup(useMoves);
         GameUIManager.Instance?.HideBottomBar();
         ClearTilesWithAnimation();
         MovesCount = 0;

@@ -21,7 +21,17 @@ public class GameUIManager : Component
     public Text LevelNameTxt = null!;
     public Button PrevBtn = null!;
     public Button NextBtn = null!;
+
+    /// <summary>Asks for a hint for the board as it stands.</summary>
+    public Button? HintBtn;
     public Text MovesCount = null!;
+
+    /// <summary>"Par N" beside the move counter; empty while the level's par is unknown.</summary>
+    public Text ParTxt = null!;
+
+    /// <summary>The level-done screen's par line under the moves message.</summary>
+    public Text _levelFinishedParTxt = null!;
+    private int? _shownPar = -1;
     private Routine? _nextLevel;
     private int _shownMoves = -1;
 
@@ -39,12 +49,18 @@ public class GameUIManager : Component
     {
         PrevBtn.AddListener(() => GameManager.Instance?.LoadPreviousLevel());
         NextBtn.AddListener(() => GameManager.Instance?.LoadNextLevel());
+        HintBtn?.AddListener(() => GameManager.Instance?.RequestHint());
     }
 
     protected override void OnFrame()
     {
         // Written only when the count changes: a new string each frame would be garbage each frame.
         var board = GameManager.Instance;
+        if (board != null && board.Par != _shownPar)
+        {
+            _shownPar = board.Par;
+            ParTxt.Value = _shownPar is { } par ? "Par " + par : "";
+        }
         if (board == null || board.MovesCount == _shownMoves) return;
         _shownMoves = board.MovesCount;
         MovesCount.Value = _shownMoves.ToString();
@@ -78,6 +94,14 @@ public class GameUIManager : Component
         _nextLevel = StartRoutine(AutoNextLevel(3, c));
     }
 
+    /// <summary>Shows <paramref name="line"/> under the moves message of the level-done screen; an empty line shows nothing.</summary>
+    public void ShowParLine(string line)
+    {
+        _levelFinishedParTxt.KillTweens();
+        _levelFinishedParTxt.Value = line;
+        _levelFinishedParTxt.FadeTo(line.Length == 0 ? 0 : 1, 1f);
+    }
+
     public IEnumerator<Wait> AutoNextLevel(float time, System.Action c)
     {
         yield return Wait.Seconds(time);
@@ -100,6 +124,8 @@ public class GameUIManager : Component
         panel.GetRequired<Image>().ReceivesTaps = false;
         _levelFinishedMovesTxt.KillTweens();
         _levelFinishedMovesTxt.FadeTo(0, 0.5f);
+        _levelFinishedParTxt.KillTweens();
+        _levelFinishedParTxt.FadeTo(0, 0.5f);
         _levelFinishedTxt.ReceivesTaps = false;
         _levelFinishedTxt.KillTweens();
         _levelFinishedTxt.FadeTo(0, 0.5f);

@@ -69,9 +69,11 @@ public sealed class ShortestSolutionWatch : IDisposable
                 _ => "none: the board cannot reach the picture",
             };
         }
-        catch (Exception e) when (e is OutOfMemoryException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
-            answer = "unknown: " + e.Message;
+            // Nobody waits on this thread: a failure is told on screen and in the log, never lost.
+            answer = "unknown (" + e.Message + ")";
+            Log.Warning("The shortest solution could not be found: " + e);
         }
         lock (_gate)
         {
@@ -92,9 +94,6 @@ public sealed class ShortestSolutionWatch : IDisposable
     /// <summary>Waits until the last search has ended (for tests and for leaving the scene).</summary>
     public bool WaitIdle(TimeSpan limit) => _chain.Wait(limit);
 
-    public void Dispose()
-    {
-        _cancel?.Cancel();
-        _chain.Wait(TimeSpan.FromSeconds(2));
-    }
+    /// <summary>Cancels the running search without waiting for it: leaving the scene never waits on the solver.</summary>
+    public void Dispose() => _cancel?.Cancel();
 }

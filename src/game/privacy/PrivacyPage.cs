@@ -7,9 +7,10 @@ namespace UI;
 /// The privacy consent page: three switches (adverts, notifications, analytics) and a confirm button
 /// that stores the consent with the three choices and goes to the main menu. A first visit starts
 /// with every switch off, so nothing is agreed to that the player did not switch on; a later visit
-/// shows the stored choices. On a later visit the back key returns to the menu without a change.
+/// shows the stored choices. On a later visit the back key returns to the menu without a change; on
+/// a first visit it quits, as nothing may start before the player has chosen.
 /// </summary>
-public sealed class PrivacyPage : Component
+public sealed class PrivacyPage : Component, IKeyHandler
 {
     public const string MainMenuSceneName = "MainMenu";
 
@@ -20,20 +21,23 @@ public sealed class PrivacyPage : Component
 
     private bool _revisit;
 
+    // Read on creation: a back key routed before the page's first frame must already know the visit.
+    protected override void OnCreate() => _revisit = Prefs.Store.GetBool(PrivacyConsent, false);
+
     protected override void OnFirstFrame()
     {
-        _revisit = Prefs.Store.GetBool(PrivacyConsent, false);
         adsSwitch.SetIsOnWithoutNotify(_revisit && Prefs.Store.GetBool(PrivacyAdmob, DefaultServiceConsent));
         notificationsSwitch.SetIsOnWithoutNotify(_revisit && Prefs.Store.GetBool(PrivacyFirebase, DefaultServiceConsent));
         analyticsSwitch.SetIsOnWithoutNotify(_revisit && Prefs.Store.GetBool(PrivacyGa, DefaultServiceConsent));
         confirmBtn.AddListener(Confirm);
     }
 
-    protected override void OnFrame()
+    public bool HandleKey(Key key)
     {
-        if (!Engine.Input.KeyPressed(Key.Back)) return;
+        if (key != Key.Back) return false;
         if (_revisit) Engine.LoadScene(MainMenuSceneName);
         else Engine.Quit();
+        return true;
     }
 
     /// <summary>Stores the three choices as the switches show them, then the consent, and opens the menu.</summary>

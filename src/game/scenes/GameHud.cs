@@ -22,7 +22,7 @@ public static class GameHud
         canvas.AddComponent<Canvas>();
         var hud = canvas.AddComponent<GameUIManager>();
         // Plates first: they draw under every text of the HUD.
-        var plates = new[] { "Moves Count", "Moves Caption", "Level Name", "Coins" }.Select(n => Plate.Make(e, canvas, n + " Plate", 36)).ToArray();
+        var plates = new[] { "Moves Count", "Moves Caption", "Level Name", "Coins", "Par" }.Select(n => Plate.Make(e, canvas, n + " Plate", 36)).ToArray();
         var donePlate = Plate.Make(e, canvas, "Message Plate", 56);
         var movesCaption = BuildTopColumn(e, canvas, hud);
         BuildLevelBar(e, canvas, hud);
@@ -33,15 +33,19 @@ public static class GameHud
         coins.Overflow = TextOverflow.Shrink;
         coins.GameObject.AddComponent<CoinLabel>().Label = coins;
 
+        // Under the coins: a hint, shown over the board as an arrow (H on the keyboard).
+        hud.HintBtn = Ui.Button(e, canvas, "Hint Button", "Hint", Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark, 44);
+        Ui.Place(hud.HintBtn.TargetGraphic!.Rect, new Vector2(1, 1), new Vector2(170, 100), new Vector2(-40, -130));
+
         var ink = canvas.AddComponent<HudInk>();
-        var inked = new[] { hud.MovesCount, movesCaption, hud.LevelNameTxt, coins };
+        var inked = new[] { hud.MovesCount, movesCaption, hud.LevelNameTxt, coins, hud.ParTxt };
         for (int i = 0; i < inked.Length; i++) ink.Add(inked[i], plates[i]);
 
         BuildDoneMessage(e, canvas, hud);
         // Over the board, under the message: the message never mixes with the tiles behind it.
         var follow = donePlate.GameObject.AddComponent<FadesWith>();
         follow.plate = donePlate;
-        follow.sources = [hud._levelFinishedTxt, hud._levelFinishedMovesTxt];
+        follow.sources = [hud._levelFinishedTxt, hud._levelFinishedMovesTxt, hud._levelFinishedParTxt];
         follow.opacity = DonePlateAlpha;
         follow.margin = new Vector2(0, 30);
         HudToast.Build(e, canvas);
@@ -70,6 +74,8 @@ public static class GameHud
         hud.MovesCount.Overflow = TextOverflow.Shrink;
         var movesCaption = Ui.Label(e, column.GameObject, "Moves Caption", "MOVES", 34, HudInk.DarkInk, bold: true);
         movesCaption.Rect.SizeDelta = new Vector2(400, 50);
+        hud.ParTxt = Ui.Label(e, column.GameObject, "Par", "", 36, HudInk.DarkInk, bold: true);
+        hud.ParTxt.Rect.SizeDelta = new Vector2(400, 50);
         return movesCaption;
     }
 
@@ -131,5 +137,9 @@ public static class GameHud
         hud._levelFinishedMovesTxt = Ui.Label(e, panel.GameObject, "Moves Message", "", 48, Looks.InkSoft);
         hud._levelFinishedMovesTxt.Rect.SizeDelta = new Vector2(860, 160);
         hud._levelFinishedMovesTxt.Color = Looks.InkSoft.WithAlpha(0);
+        hud._levelFinishedParTxt = Ui.Label(e, panel.GameObject, "Par Line", "", 44, Looks.Ink, bold: true);
+        hud._levelFinishedParTxt.Rect.SizeDelta = new Vector2(860, 70);
+        hud._levelFinishedParTxt.Color = Looks.Ink.WithAlpha(0);
+        hud._levelFinishedParTxt.ReceivesTaps = false;
     }
 }

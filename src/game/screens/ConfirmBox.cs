@@ -13,18 +13,19 @@ public sealed class ConfirmBox : Component, IKeyHandler
     /// <summary>Where the box rests when hidden, off to the side.</summary>
     public const float RestX = 4500;
 
-    private static ConfirmBox? _instance;
+    /// <summary>The running engine's box (each run in a process has its own).</summary>
+    private static ConfirmBox? Instance { get => EngineServices.Current.Find<ConfirmBox>(); set => EngineServices.Current.Set(value); }
 
     public Text TitleTxt = null!;
     public Text DescriptionTxt = null!;
     public Button YesBtn = null!;
     public Button NoBtn = null!;
 
-    protected override void OnCreate() => _instance = this;
+    protected override void OnCreate() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public static void ShowConfirmBox(string title, string description, System.Action yesAction, System.Action noAction) =>
@@ -64,5 +65,5 @@ public sealed class ConfirmBox : Component, IKeyHandler
 
     private RectTransform Rect => GameObject.GetRequired<RectTransform>();
 
-    private static ConfirmBox Box => _instance ?? throw new InvalidOperationException("No ConfirmBox in this scene; add one to its scene data before showing it.");
+    private static ConfirmBox Box => Instance ?? throw new InvalidOperationException("No ConfirmBox in this scene; add one to its scene data before showing it.");
 }

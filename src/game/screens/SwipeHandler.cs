@@ -5,7 +5,8 @@ using Platform;
 /// <summary>
 /// Turns one stroke of the first finger, or one press-drag-release of the primary mouse button, into
 /// at most one swipe, sent as "bc_swipe_detected" when the stroke ends. A touch on the screen hides the
-/// mouse for that frame. The per-frame step allocates nothing unless a swipe is sent.
+/// mouse for that frame. A mouse stroke the UI followed (a list that scrolled, a slider that moved) is
+/// not a swipe. The per-frame step allocates nothing unless a swipe is sent.
 /// </summary>
 public sealed class SwipeHandler : Component
 {
@@ -27,7 +28,8 @@ public sealed class SwipeHandler : Component
             return;
         }
         if (input.PointerPressed) _fingerUp = _fingerDown = input.PointerPosition;
-        if (input.PointerReleased) EndStroke(input.PointerPosition);
+        // Set by the pointer dispatch before any frame step, so it describes this very stroke.
+        if (input.PointerReleased && !Engine.Ui.StrokeTaken) EndStroke(input.PointerPosition);
     }
 
     /// <summary>The touch branch of the per-frame step; moved, stationary and cancelled phases do nothing.</summary>

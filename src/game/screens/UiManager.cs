@@ -8,11 +8,12 @@ namespace Managers;
 /// <summary>
 /// The main menu's navigator: a row of pages paged sideways with their indicators, an overlay over
 /// them, and the stack of screens opened on top. It is itself the stack's base entry, which is never
-/// removed. The back key closes the top screen, or quits when only the base is left.
+/// removed. The back key closes the top screen, or quits when only the base is left; it comes through
+/// key routing, after every screen, dialog or box drawn above the navigator has had its say.
 /// </summary>
-public sealed partial class UiManager : ViewPanel
+public sealed partial class UiManager : ViewPanel, IKeyHandler
 {
-    public static UiManager? Instance { get; private set; }
+    public static UiManager? Instance { get => EngineServices.Current.Find<UiManager>(); private set => EngineServices.Current.Set(value); }
 
     /// <summary>The pages, left to right; the first is the start page, shown only while starting.</summary>
     public RectTransform[] panels = [];
@@ -62,15 +63,14 @@ public sealed partial class UiManager : ViewPanel
         for (int i = 1; i < panels.Length; i++) panels[i].AnchorXTo(ScreenSize.X, 0);
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => MenuKeys.Handle(this, Engine.Input);
+
+    public bool HandleKey(Key key)
     {
-        if (Engine.Input.KeyPressed(Key.Back))
-        {
-            if (_panelStack.Count < 2) Engine.Quit();
-            else PopPanelStack();
-            return;
-        }
-        MenuKeys.Handle(this, Engine.Input);
+        if (key != Key.Back) return false;
+        if (_panelStack.Count < 2) Engine.Quit();
+        else PopPanelStack();
+        return true;
     }
 
     private void TryStartupInterstitial()

@@ -9,7 +9,6 @@ using static Helpers;
 namespace Tesserae.Tests.board;
 
 /// <summary>Shipped levels played by their par solution, each move pressed the moment the board takes it.</summary>
-[Collection("Statics")]
 public sealed class ParPlayTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("tesserae-par-").FullName;
@@ -50,6 +49,7 @@ public sealed class ParPlayTests : IDisposable
         }
         Assert.True(host.Logged("Level is finished"), $"Easy {level} was not solved by its {moves.Count} par moves");
         Assert.Equal(moves.Count, GetMoveCount(level, Difficulty.Easy));
+        Assert.True(ParMarks.Has(level, Difficulty.Easy), "a level finished in par moves earns the par mark");
         Adverts.Service = new NoAdverts();
         Analytics.Service = new NullAnalytics();
     }

@@ -5,7 +5,6 @@ using UI;
 
 namespace Tesserae.Tests.screens;
 
-[Collection("Statics")]
 public class NavigatorTests
 {
     [Fact]
@@ -28,6 +27,20 @@ public class NavigatorTests
 
         h.Host.PressKey(Key.Back);
         Assert.True(h.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_reaches_the_navigator_before_anything_outside_the_menu(bool screenOpen)
+    {
+        KeyRecorder outside = null!;
+        using var h = new MenuHarness(built: e => outside = KeyRecorder.AddTo(e)).Started();
+        if (screenOpen) h.Click("Settings Button");
+        h.Host.StepSeconds(0.3f);
+        h.Host.PressKey(Key.Back);
+        Assert.Equal((!screenOpen, 1), (h.Engine.QuitRequested, h.Navigator.PanelStack.Count));
+        Assert.Empty(outside.Heard);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using static Helpers;
 namespace Tesserae.Tests.screens;
 
 /// <summary>The pause menu over a real board: opened with its button, P and the back key, pressed by its laid-out buttons.</summary>
-[Collection("Statics")]
 public class PauseMenuTests
 {
     private static readonly string[] Start = ["rgb", "byr", "gbk"], Done = ["grb", "byr", "gbk"];
@@ -146,6 +145,18 @@ public class PauseMenuTests
         h.Host.PressKey(Key.Back);
         Assert.False(pause.IsOpen);
         Assert.Equal(Scenes.GameScene.Name, h.Host.Engine.SceneName);
+    }
+
+    [Fact]
+    public void The_shop_opens_even_in_the_frame_the_menu_opens()
+    {
+        using var h = Game();
+        var pause = Pause(h);
+        pause.TogglePauseMenu();
+        pause.OpenShop();
+        h.Host.StepSeconds(0.6f);
+        Assert.True(pause.shopPanel.InView);
+        Assert.Equal(1, pause.shopPanel.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using static UI.LevelSelectUi;
 namespace Tesserae.Tests.screens;
 
 /// <summary>The coin shop and the flag pack in the main menu, with the game's own local adverts.</summary>
-[Collection("Statics")]
 public class ShopAndPackTests
 {
     private readonly RecordingAnalytics _analytics = new();
@@ -30,6 +29,21 @@ public class ShopAndPackTests
         Assert.Equal((title, description), (toast.titleTxt.Value, toast.descriptionTxt.Value));
         Assert.Equal(["Show RewardedVideo admob '' -", last], _analytics.AdEvents.Where(a => a.Contains("Rewarded")));
         Assert.Equal(["start rewardAd", "stop rewardAd"], _analytics.Timers);
+    }
+
+    [Theory]
+    [InlineData(5.2f, 11)]
+    [InlineData(1f, 0)]
+    public void A_shop_controller_pays_ten_more_for_every_advert_watched_to_its_end(float watch, int coins)
+    {
+        using var h = new MenuHarness(advertsOf: e => new LocalAdverts(e, Scenes.AdvertCards.All, Scenes.AdvertCards.Look),
+            built: e => e.CreateObject("Shop Controller").AddComponent<ShopController>()).Started();
+        OpenShop(h);
+        h.Click("Watch Advert");
+        h.Host.StepSeconds(watch);
+        h.Click("Close");
+        Assert.Equal(coins, GetMoney());
+        Assert.Equal(coins == 0, h.Host.Logged("The rewarded ad was skipped: no reward is given"));
     }
 
     [Fact]

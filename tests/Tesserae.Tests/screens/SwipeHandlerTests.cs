@@ -6,7 +6,6 @@ using static SwipeHandler;
 
 namespace Tesserae.Tests.screens;
 
-[Collection("Statics")]
 public sealed class SwipeHandlerTests : IDisposable
 {
     private readonly TempHost _host = new();
@@ -64,6 +63,40 @@ public sealed class SwipeHandlerTests : IDisposable
         _host.Host.Touch(new Touch(TouchPhase.Canceled, new Vector2(300, 100)));
         Assert.Empty(_seen);
         _host.Host.Touch(new Touch(TouchPhase.Ended, new Vector2(100, 300)));
+        Assert.Equal([SwipeDirection.Up], _seen);
+    }
+
+    [Theory]
+    [InlineData("Slider", 150, 0, false)]
+    [InlineData("Row 1", 0, 150, false)]
+    [InlineData("Row 1", 150, 0, false)]
+    [InlineData("Button", 150, 0, true)]
+    [InlineData("Button", 0, -150, true)]
+    public void A_stroke_a_list_or_a_slider_followed_is_not_a_swipe(string startsOn, float dx, float dy, bool swipes)
+    {
+        _host.Engine.Scenes.Register("Swipes over UI", e =>
+        {
+            e.CreateObject("Swipe").AddComponent<SwipeHandler>();
+            e.CreateObject("Listener").AddComponent<SwipeListener>().Seen = _seen;
+            var canvas = e.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            Scenes.Ui.Place(Scenes.Ui.Slider(e, canvas, "Slider").GameObject.GetRequired<RectTransform>(), new Vector2(0.5f, 0.8f), new Vector2(600, 90), Vector2.Zero);
+            var list = Scenes.Ui.ScrollList(e, canvas, "List", new Vector2(800, 600));
+            Scenes.Ui.Place(list.GameObject.GetRequired<RectTransform>(), new Vector2(0.5f, 0.5f), new Vector2(800, 600), Vector2.Zero);
+            for (int i = 0; i < 8; i++)
+                Scenes.Ui.Button(e, list.Content.GameObject, $"Row {i}", $"Row {i}", Scenes.Looks.Paper, Scenes.Looks.Ink);
+            var button = Scenes.Ui.Button(e, canvas, "Button", "Button", Scenes.Looks.Accent, Scenes.Looks.Paper);
+            Scenes.Ui.Place(button.TargetGraphic!.Rect, new Vector2(0.5f, 0.15f), new Vector2(600, 150), Vector2.Zero);
+        });
+        _host.Engine.LoadSceneNow("Swipes over UI");
+        _host.Host.Step();
+        var from = _host.Engine.FindAll<RectTransform>().Single(r => r.GameObject.Name == startsOn).ScreenRect.Center;
+
+        _host.Host.Drag(from, from + new Vector2(dx, dy));
+        Assert.Equal(swipes, _seen.Count == 1);
+        // The next stroke that starts beside the UI is a swipe again.
+        _seen.Clear();
+        _host.Host.Drag(new Vector2(10, 10), new Vector2(10, 200));
         Assert.Equal([SwipeDirection.Up], _seen);
     }
 

@@ -39,6 +39,12 @@ public static class LevelItemCard
         Ui.Place(item.movesCount.Rect, new Vector2(0.5f, 0), new Vector2(120, 50), new Vector2(68, 18));
         item.movesCount.Align = TextAlign.Left;
         item.movesCount.Overflow = TextOverflow.Shrink;
+
+        // A star in the card's corner for a level finished in par moves without a hint.
+        item.parMark = Ui.Label(e, card.GameObject, "Par Mark", "\u2605", 44, Looks.AccentDark, bold: true);
+        Ui.Place(item.parMark.Rect, new Vector2(1, 0), new Vector2(60, 60), new Vector2(-14, 12));
+        item.parMark.ReceivesTaps = false;
+        item.parMark.GameObject.SetActive(false);
         return cell.GameObject;
     }
 }

@@ -23,6 +23,9 @@ public sealed class LevelItem : Component
     public Text movesCount = null!;
     public Text levelName = null!;
     public Button itemButton = null!;
+
+    /// <summary>The mark of a level finished in par moves without a hint; hidden otherwise.</summary>
+    public Text? parMark;
     public Picture? _levelDoneTexture;
 
     /// <summary>The level shown, and whether pressing it plays it.</summary>
@@ -61,6 +64,7 @@ public sealed class LevelItem : Component
 
         int moves = GetMoveCount(level, levelDifficulty);
         movesCount.Value = moves < 0 ? "-" : moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        parMark?.GameObject.SetActive(ParMarks.Has(level, levelDifficulty));
         levelTextureImage.Picture = _levelDoneTexture;
         FitFrame(_levelDoneTexture.Width, _levelDoneTexture.Height);
     }

@@ -19,6 +19,7 @@ public sealed class ShopUi : ViewPanel
     private bool _fading;
     private Routine? _hiding;
     private CanvasGroup? _group;
+    private bool _placed;
     // Raised while the advert timer runs, so it stands still while the window is away.
     private bool timerUp;
 
@@ -43,10 +44,16 @@ public sealed class ShopUi : ViewPanel
 
     protected override void OnFirstFrame()
     {
-        _group = GameObject.GetRequired<CanvasGroup>();
         // The main menu's navigator, when this scene has one (a navigator of a scene left behind does not count).
         if (UiManager.Instance is { IsActiveAndEnabled: true }) homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
         else homeBtn.AddListener(Hide);
+        if (!_placed) Place();
+    }
+
+    /// <summary>Covers the parent and parks; done on the first frame, or by a <see cref="Show"/> that comes before it.</summary>
+    private void Place()
+    {
+        _placed = true;
         viewPanelRect.AnchorMin = viewPanelRect.AnchorMax = viewPanelRect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         viewPanelRect.SizeDelta = viewPanelRect.ParentRect().Size;
         Park();
@@ -57,11 +64,12 @@ public sealed class ShopUi : ViewPanel
     /// <summary>Puts the shop in its place and fades it in; a hide still running is called off, so it cannot park the shop after.</summary>
     public override void Show()
     {
+        if (!_placed) Place();
         _hiding?.Stop();
         _fading = false;
         viewPanelRect.AnchorYTo(0, 0);
-        _group!.Alpha = 0;
-        _group.FadeTo(1, 0.5f);
+        Group.Alpha = 0;
+        Group.FadeTo(1, 0.5f);
     }
 
     public override void Hide()
@@ -72,13 +80,13 @@ public sealed class ShopUi : ViewPanel
     public override bool IsActive() => GameObject.ActiveSelf;
 
     /// <summary>Whether the shop is in its place now and staying (not parked above the screen, nor fading out).</summary>
-    public bool InView => IsActiveAndEnabled && _group != null && !_fading && viewPanelRect.AnchoredPosition.Y == 0;
+    public bool InView => IsActiveAndEnabled && _placed && !_fading && viewPanelRect.AnchoredPosition.Y == 0;
 
     public IEnumerator<Wait> HideCoroutine()
     {
         if (_fading) yield break;
         _fading = true;
-        _group!.FadeTo(0, 0.5f);
+        Group.FadeTo(0, 0.5f);
         yield return Wait.Seconds(0.5f);
         _fading = false;
         Park();
@@ -130,6 +138,8 @@ public sealed class ShopUi : ViewPanel
 
     private static void Notify(string title, string description) =>
         BroadcasterManager<NotificationUi.NotificationMsg>.SendEvent(BC_Notification, new NotificationUi.NotificationMsg(title, description));
+
+    private CanvasGroup Group => _group ??= GameObject.GetRequired<CanvasGroup>();
 
     private void Park() => viewPanelRect.AnchorYTo(viewPanelRect.Size.Y, 0);
 }
