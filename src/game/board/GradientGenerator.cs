@@ -16,7 +16,7 @@ public class GradientGenerator : Component
 {
     public const int Width = 10, Height = 14;
 
-    public static GradientGenerator? Instance { get; private set; }
+    public static GradientGenerator? Instance { get => EngineServices.Current.Find<GradientGenerator>(); private set => EngineServices.Current.Set(value); }
 
     /// <summary>One colour per pixel, rows from the bottom, each row from the left (scene data).</summary>
     public List<Color> gradientColors = [];

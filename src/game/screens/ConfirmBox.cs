@@ -16,7 +16,8 @@ public sealed class ConfirmBox : Component
 
     private const float SlideSeconds = 0.5f;
 
-    private static ConfirmBox? _instance;
+    /// <summary>The running engine's box (each run in a process has its own).</summary>
+    private static ConfirmBox? Instance { get => EngineServices.Current.Find<ConfirmBox>(); set => EngineServices.Current.Set(value); }
 
     public Text TitleTxt = null!;
     public Text DescriptionTxt = null!;
@@ -29,7 +30,7 @@ public sealed class ConfirmBox : Component
 
     protected override void OnCreate()
     {
-        _instance = this;
+        Instance = this;
         _modal = GameObject.Parent!.GetRequired<ModalLayer>();
         _shadeAlpha = _modal.Shade.Color.a;
         _modal.Shade.Color = _modal.Shade.Color.WithAlpha(0);
@@ -44,7 +45,7 @@ public sealed class ConfirmBox : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public static void ShowConfirmBox(string title, string description, System.Action yesAction, System.Action noAction) =>
@@ -97,5 +98,5 @@ public sealed class ConfirmBox : Component
 
     private RectTransform Rect => GameObject.GetRequired<RectTransform>();
 
-    private static ConfirmBox Box => _instance ?? throw new InvalidOperationException("No ConfirmBox in this scene; add one to its scene data before showing it.");
+    private static ConfirmBox Box => Instance ?? throw new InvalidOperationException("No ConfirmBox in this scene; add one to its scene data before showing it.");
 }

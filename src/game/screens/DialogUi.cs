@@ -11,7 +11,7 @@ namespace UI;
 /// </summary>
 public sealed class DialogUi : ViewPanel
 {
-    public static DialogUi? Instance { get; private set; }
+    public static DialogUi? Instance { get => EngineServices.Current.Find<DialogUi>(); private set => EngineServices.Current.Set(value); }
 
     public Text titleTxt = null!;
     public Text descriptionTxt = null!;

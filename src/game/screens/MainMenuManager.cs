@@ -8,7 +8,7 @@ public sealed class MainMenuManager : Component
 {
     public const string GameSceneName = "GameScene";
 
-    public static MainMenuManager? Instance { get; private set; }
+    public static MainMenuManager? Instance { get => EngineServices.Current.Find<MainMenuManager>(); private set => EngineServices.Current.Set(value); }
 
     protected override void OnCreate() => Instance = this;
 

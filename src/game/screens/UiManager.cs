@@ -13,7 +13,7 @@ namespace Managers;
 /// </summary>
 public sealed partial class UiManager : ViewPanel, IKeyHandler
 {
-    public static UiManager? Instance { get; private set; }
+    public static UiManager? Instance { get => EngineServices.Current.Find<UiManager>(); private set => EngineServices.Current.Set(value); }
 
     /// <summary>The pages, left to right; the first is the start page, shown only while starting.</summary>
     public RectTransform[] panels = [];

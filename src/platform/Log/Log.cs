@@ -41,10 +41,24 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        var services = EngineServices.CurrentOrNull;
+        WriteTo(services == null ? Volatile.Read(ref _firstRun) : services.Find<RunSinks>(), level, text);
+    }
+
+    /// <summary>
+    /// A writer bound to this run's sinks, for code whose lines are written on threads the run never
+    /// reaches (a web server's request threads): they land with this run, not the process's first.
+    /// </summary>
+    public static Action<LogLevel, string> ForThisRun()
+    {
+        var run = EngineServices.Current.GetOrAdd(() => new RunSinks());
+        return (level, text) => WriteTo(run, level, text);
+    }
+
+    private static void WriteTo(RunSinks? run, LogLevel level, string text)
+    {
         var line = new LogLine(level, DateTime.Now, text);
         Action<LogLine>[] sinks = [];
-        var services = EngineServices.CurrentOrNull;
-        var run = services == null ? Volatile.Read(ref _firstRun) : services.Find<RunSinks>();
         if (run?.List is { } attached)
             lock (attached) sinks = attached.ToArray();
         if (sinks.Length == 0)

@@ -2,14 +2,19 @@ using Microsoft.Extensions.Logging;
 
 namespace LevelServer.Http;
 
-/// <summary>Sends the server's log to the game's log, so an embedded server's lines land beside the game's.</summary>
+/// <summary>
+/// Sends the server's log to the game's log, so an embedded server's lines land beside the game's: with
+/// the run that made this provider, whichever thread serves the request.
+/// </summary>
 public sealed class PlatformLogProvider : ILoggerProvider
 {
-    public ILogger CreateLogger(string categoryName) => new Logger();
+    private readonly Action<Platform.LogLevel, string> _write = Platform.Log.ForThisRun();
+
+    public ILogger CreateLogger(string categoryName) => new Logger(_write);
 
     public void Dispose() { }
 
-    private sealed class Logger : ILogger
+    private sealed class Logger(Action<Platform.LogLevel, string> write) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
@@ -20,7 +25,7 @@ public sealed class PlatformLogProvider : ILoggerProvider
             if (!IsEnabled(logLevel)) return;
             string text = formatter(state, exception) + (exception != null ? ": " + exception.Message : "");
             var level = logLevel switch { >= LogLevel.Error => Platform.LogLevel.Error, LogLevel.Warning => Platform.LogLevel.Warning, _ => Platform.LogLevel.Info };
-            Platform.Log.Write(level, text);
+            write(level, text);
         }
     }
 }

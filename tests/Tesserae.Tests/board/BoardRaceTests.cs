@@ -7,7 +7,6 @@ using static Helpers;
 namespace Tesserae.Tests.board;
 
 /// <summary>Input as fast as the board takes it, and level changes pressed on top of each other.</summary>
-[Collection("Statics")]
 public class BoardRaceTests
 {
     private static readonly string[] Done = ["rgb", "ywk", "poc"];

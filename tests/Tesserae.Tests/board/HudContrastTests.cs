@@ -5,7 +5,6 @@ using UI;
 namespace Tesserae.Tests.board;
 
 /// <summary>Every HUD text reads at 4.5:1 or better on the backdrop of every shipped level.</summary>
-[Collection("Statics")]
 public class HudContrastTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using UI;
 namespace Tesserae.Tests.board;
 
 /// <summary>A level whose two pictures differ in size can never be won: it is refused like a level whose picture is missing.</summary>
-[Collection("Statics")]
 public sealed class LevelPictureSizeTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Scenes;
 namespace Tesserae.Tests.board;
 
 /// <summary>A board that started while its music was still being made gets the music, and hears it, once ready.</summary>
-[Collection("Statics")]
 public class MusicWhenReadyTests
 {
     [Fact]

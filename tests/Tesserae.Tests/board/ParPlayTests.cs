@@ -9,7 +9,6 @@ using static Helpers;
 namespace Tesserae.Tests.board;
 
 /// <summary>Shipped levels played by their par solution, each move pressed the moment the board takes it.</summary>
-[Collection("Statics")]
 public sealed class ParPlayTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("tesserae-par-").FullName;

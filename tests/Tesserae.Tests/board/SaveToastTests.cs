@@ -4,7 +4,6 @@ using Scenes;
 namespace Tesserae.Tests.board;
 
 /// <summary>S saves the board and a toast says where the picture went, or that it could not be written.</summary>
-[Collection("Statics")]
 public class SaveToastTests
 {
     [Theory]

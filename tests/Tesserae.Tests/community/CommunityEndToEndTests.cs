@@ -11,7 +11,6 @@ namespace Tesserae.Tests.community;
 /// A fresh machine with no level server set: the built-in server starts with the starter puzzles, the
 /// community page lists them, a press plays one, real moves solve it, and rating it returns to the menu.
 /// </summary>
-[Collection(CommunityCollection.Name)]
 public sealed class CommunityEndToEndTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tesserae-e2e-").FullName;

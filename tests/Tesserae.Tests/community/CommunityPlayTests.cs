@@ -10,7 +10,6 @@ using static Helpers;
 namespace Tesserae.Tests.community;
 
 /// <summary>The game scene playing a community puzzle from a real level server, and the rating dialog after it.</summary>
-[Collection(CommunityCollection.Name)]
 public sealed class CommunityPlayTests : IAsyncLifetime
 {
     private readonly List<string> _serverLog = [];

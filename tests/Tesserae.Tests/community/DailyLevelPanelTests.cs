@@ -10,7 +10,6 @@ using static Helpers;
 namespace Tesserae.Tests.community;
 
 /// <summary>The main menu's community screen against a level server answering a fixed list.</summary>
-[Collection(CommunityCollection.Name)]
 public sealed class DailyLevelPanelTests
 {
     private static PuzzleRecord Record(string id, string? userName, int played, string? startImage = null)

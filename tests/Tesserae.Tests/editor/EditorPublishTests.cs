@@ -11,7 +11,6 @@ using static Helpers;
 namespace Tesserae.Tests.editor;
 
 /// <summary>Publishing a painted, scrambled puzzle to a real level server on loopback, and playing it.</summary>
-[Collection(CommunityCollection.Name)]
 public sealed class EditorPublishTests : IAsyncLifetime
 {
     private readonly List<string> _serverLog = [];

@@ -3,7 +3,6 @@ using Programs.Soak;
 
 namespace Tesserae.Tests.programs;
 
-[Collection("Statics")]
 public class SoakScenesTests
 {
     [Fact]
@@ -16,7 +15,6 @@ public class SoakScenesTests
     }
 }
 
-[Collection("Statics")]
 public class SoakReplayTests
 {
     [Fact]

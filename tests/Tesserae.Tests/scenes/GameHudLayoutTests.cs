@@ -6,7 +6,6 @@ using static Helpers;
 namespace Tesserae.Tests.scenes;
 
 /// <summary>The game HUD as laid out by its stacks: places that hold whichever buttons show, and captions that fit.</summary>
-[Collection("Statics")]
 public class GameHudLayoutTests
 {
     private static readonly string[] Picture = ["rg", "br"];

@@ -6,7 +6,6 @@ using static Helpers;
 namespace Tesserae.Tests.screens;
 
 /// <summary>The level lists of the main menu, opened and paged with the keys and the mouse as a player would.</summary>
-[Collection("Statics")]
 public class LevelSelectTests
 {
     /// <summary>A cell size that gives three by three cells on the page the screen leaves (880 × 1620).</summary>

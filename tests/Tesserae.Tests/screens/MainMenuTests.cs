@@ -4,7 +4,6 @@ using static Helpers;
 
 namespace Tesserae.Tests.screens;
 
-[Collection("Statics")]
 public class MainMenuTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using static Helpers;
 namespace Tesserae.Tests.screens;
 
 /// <summary>The menu and the consent page with the keyboard alone.</summary>
-[Collection("Statics")]
 public class MenuKeyboardTests
 {
     [Fact]

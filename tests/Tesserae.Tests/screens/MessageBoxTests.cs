@@ -4,7 +4,6 @@ using static UI.NotificationUi;
 
 namespace Tesserae.Tests.screens;
 
-[Collection("Statics")]
 public class MessageBoxTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using UI;
 
 namespace Tesserae.Tests.screens;
 
-[Collection("Statics")]
 public class NavigatorTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using static Helpers;
 namespace Tesserae.Tests.screens;
 
 /// <summary>The pause menu over a real board: opened with its button, P and the back key, pressed by its laid-out buttons.</summary>
-[Collection("Statics")]
 public class PauseMenuTests
 {
     private static readonly string[] Start = ["rgb", "byr", "gbk"], Done = ["grb", "byr", "gbk"];

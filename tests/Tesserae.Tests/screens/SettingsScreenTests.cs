@@ -4,7 +4,6 @@ using static Helpers;
 
 namespace Tesserae.Tests.screens;
 
-[Collection("Statics")]
 public class SettingsScreenTests
 {
     private static SettingsUi Open(MenuHarness h)

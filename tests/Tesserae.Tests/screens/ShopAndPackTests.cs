@@ -7,7 +7,6 @@ using static UI.LevelSelectUi;
 namespace Tesserae.Tests.screens;
 
 /// <summary>The coin shop and the flag pack in the main menu, with the game's own local adverts.</summary>
-[Collection("Statics")]
 public class ShopAndPackTests
 {
     private readonly RecordingAnalytics _analytics = new();

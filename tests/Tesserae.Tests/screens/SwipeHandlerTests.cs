@@ -6,7 +6,6 @@ using static SwipeHandler;
 
 namespace Tesserae.Tests.screens;
 
-[Collection("Statics")]
 public sealed class SwipeHandlerTests : IDisposable
 {
     private readonly TempHost _host = new();

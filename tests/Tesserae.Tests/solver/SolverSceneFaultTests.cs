@@ -9,7 +9,6 @@ using static Helpers;
 namespace Tesserae.Tests.solver;
 
 /// <summary>The solver scene's switches and search under the inputs that used to break it.</summary>
-[Collection("Statics")]
 public sealed class SolverSceneFaultTests : IDisposable
 {
     // The solution with column 0 moved down, row 0 moved left and column 2 moved down.

@@ -4,7 +4,6 @@ using Tesserae.Tests.board;
 namespace Tesserae.Tests.platform.Core;
 
 /// <summary>When the engine says nothing is pending, so a window may stop redrawing.</summary>
-[Collection("Statics")]
 public class RestTests
 {
     [Fact]

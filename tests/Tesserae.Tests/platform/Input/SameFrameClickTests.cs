@@ -6,7 +6,6 @@ using static Helpers;
 namespace Tesserae.Tests.platform.Input;
 
 /// <summary>Button changes that arrive within one frame are played out in order, one per frame.</summary>
-[Collection("Statics")]
 public class SameFrameClickTests
 {
     // Each frame: what the host reports (held, edges) → what the game sees (P press, R release, - nothing).

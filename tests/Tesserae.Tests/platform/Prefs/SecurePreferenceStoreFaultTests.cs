@@ -8,7 +8,6 @@ namespace Tesserae.Tests.platform.Prefs;
 /// A store that cannot be used for a reason other than damage (no space, no permission, a read-only
 /// file or folder) fails to open with that reason and leaves every saved file exactly as it was.
 /// </summary>
-[Collection("Statics")]
 [UnsupportedOSPlatform("windows")]
 public sealed class SecurePreferenceStoreFaultTests : IDisposable
 {
