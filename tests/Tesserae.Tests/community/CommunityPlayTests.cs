@@ -107,6 +107,21 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         Assert.Equal(Scenes.MainMenuScene.Name, _h.Host.Engine.SceneName);
     }
 
+    [Fact]
+    public void The_rating_dialog_keeps_the_board_keys_and_the_back_key_leaves_unrated()
+    {
+        StartGame();
+        _h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        _h.Host.Step();
+        RateDialog.Instance!.ShowRateDialog();
+        _h.Host.PressKey(Key.P);
+        Assert.False(_h.Host.Engine.Find<PauseUI>()!.IsOpen);
+        _h.Host.PressKey(Key.Back);
+        _h.Host.Step(3);
+        Assert.Equal(Scenes.MainMenuScene.Name, _h.Host.Engine.SceneName);
+        Assert.True(_h.Host.Logged("Puzzle left unrated"));
+    }
+
     [Theory]
     [InlineData("unknown id")]
     [InlineData("unreadable picture")]

@@ -35,6 +35,9 @@ public class PrivacyPageTests
         Assert.Equal((true, ads, notifications, analytics), (Prefs.Store.GetBool(PrivacyConsent), Prefs.Store.GetBool(PrivacyAdmob), Prefs.Store.GetBool(PrivacyFirebase), Prefs.Store.GetBool(PrivacyGa)));
         Analytics.Service.ProgressionEvent(ProgressionStatus.Start, "Easy", "1");
         Assert.Equal(analytics, File.Exists(Path.Combine(h.DataFolder, FileAnalytics.FileName)));
+        // Cards between levels follow the adverts switch; the ones a player asks for in the shop do not.
+        var adverts = new LocalAdverts(h.Engine, Scenes.AdvertCards.All, Scenes.AdvertCards.Look, loadSeconds: 0) { InterstitialsAllowed = Scenes.GameServices.InterstitialsAllowed };
+        Assert.Equal((ads, true), (adverts.IsInterstitialReady, adverts.IsRewardedReady));
     }
 
     [Fact]
