@@ -18,8 +18,8 @@ public static class SettingsScreen
         settings.musicSlider = Volume(e, sheet.GameObject, "Music", 260);
         settings.fxSlider = Volume(e, sheet.GameObject, "Sound effects", 40);
         settings.tileSymbolsToggle = Switch(e, sheet.GameObject, "Tile symbols", -90);
-        settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -220);
-        settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -400);
+        settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -245);
+        settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -420);
         settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -640, 640);
         return settings;
     }
