@@ -21,6 +21,9 @@ public sealed class SettingsUi : ViewPanel
     public Slider musicSlider = null!;
     public Slider fxSlider = null!;
 
+    /// <summary>The "Tile symbols" switch, tied to the stored option.</summary>
+    public Toggle? tileSymbolsToggle;
+
     private CanvasGroup _group = null!;
     private bool _fading;
 
@@ -43,6 +46,8 @@ public sealed class SettingsUi : ViewPanel
         masterSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundMaster);
         musicSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundMusic);
         fxSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundFx);
+        tileSymbolsToggle?.SetIsOnWithoutNotify(TileSymbols.Enabled);
+        tileSymbolsToggle?.AddListener(on => TileSymbols.Enabled = on);
     }
 
     /// <summary>Sets each slider from its mixer level; a level the mixer does not report leaves its slider.</summary>
