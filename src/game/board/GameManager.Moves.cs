@@ -13,6 +13,12 @@ public partial class GameManager
     private int _boardGeneration;
     private int _dragBoard;
 
+    /// <summary>Counts the boards built or cleared: a new value means a new board.</summary>
+    public int BoardGeneration => _boardGeneration;
+
+    /// <summary>A row or column moved one cell: its direction and its grid index (x of a column, y of a row).</summary>
+    public event System.Action<DraggedDirection, int>? LineShifted;
+
     /// <summary>A move's slides or its post-move check are still running; nothing may unlock the board then.</summary>
     public bool MoveUnderWay => _postMoveCheck is { IsRunning: true };
 
@@ -88,6 +94,7 @@ public partial class GameManager
         _postMoveCheck = StartRoutine(CheckGridColors());
         MovesCount++;
         SoundManager.Instance?.Play(SwipeClip);
+        LineShifted?.Invoke(dir, line);
     }
 
     /// <summary>Slides one tile toward <paramref name="targetPosition"/> at <paramref name="speed"/> units a second.</summary>

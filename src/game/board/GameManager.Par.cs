@@ -26,6 +26,8 @@ public partial class GameManager
         HintsUsed = 0;
         Par = null;
         _parSolve = null;
+        _hintSolve = null;
+        ClearHint();
         if (_difficulty != Difficulty.LevelEditor) Par = LevelPars.For(Engine.Services.Assets, _difficulty, _currentLevel);
         else if (_levelTexture != null && _levelDoneTexture != null) _parSolve = new BoardSolve(_levelTexture, _levelDoneTexture, SolveBudget);
     }
@@ -38,6 +40,7 @@ public partial class GameManager
             _parSolve = null;
             if (par.Found) Par = par.Moves.Count;
         }
+        PollHint();
     }
 
     /// <summary>The end of a played level: the par mark when it was earned, and the done screen's par line.</summary>

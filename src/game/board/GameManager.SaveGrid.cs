@@ -10,14 +10,7 @@ public partial class GameManager
     /// </summary>
     public string? SaveGridToFile()
     {
-        int w = (int)gridSize.X, h = (int)gridSize.Y;
-        if (w <= 0 || h <= 0) return null;
-        var picture = new Picture(w, h);
-        foreach (var tile in _gameTilesList)
-        {
-            var p = tile.CurrentGridPosition;
-            if (p.X > 0 && p.X < w + 1 && p.Y > 0 && p.Y < h + 1) picture.SetPixel((int)p.X - 1, (int)p.Y - 1, tile.MainColor);
-        }
+        if (BoardPicture() is not { } picture) return null;
         string name = "SavedGame_" + _difficulty;
         byte[] png;
         try
@@ -46,5 +39,19 @@ public partial class GameManager
         }
         Log.Info($"Saved the board to {name}.png");
         return file;
+    }
+
+    /// <summary>The inner tiles' current colours as a picture of the board's size; null when there is no board.</summary>
+    public Picture? BoardPicture()
+    {
+        int w = (int)gridSize.X, h = (int)gridSize.Y;
+        if (w <= 0 || h <= 0) return null;
+        var picture = new Picture(w, h);
+        foreach (var tile in _gameTilesList)
+        {
+            var p = tile.CurrentGridPosition;
+            if (p.X > 0 && p.X < w + 1 && p.Y > 0 && p.Y < h + 1) picture.SetPixel((int)p.X - 1, (int)p.Y - 1, tile.MainColor);
+        }
+        return picture;
     }
 }

@@ -21,6 +21,9 @@ public class GameUIManager : Component
     public Text LevelNameTxt = null!;
     public Button PrevBtn = null!;
     public Button NextBtn = null!;
+
+    /// <summary>Asks for a hint for the board as it stands.</summary>
+    public Button? HintBtn;
     public Text MovesCount = null!;
 
     /// <summary>"Par N" beside the move counter; empty while the level's par is unknown.</summary>
@@ -46,6 +49,7 @@ public class GameUIManager : Component
     {
         PrevBtn.AddListener(() => GameManager.Instance?.LoadPreviousLevel());
         NextBtn.AddListener(() => GameManager.Instance?.LoadNextLevel());
+        HintBtn?.AddListener(() => GameManager.Instance?.RequestHint());
     }
 
     protected override void OnFrame()
@@ -65,7 +69,7 @@ public class GameUIManager : Component
     /// <summary>Shows <paramref name="texture"/> as the solution thumbnail; none leaves the card empty.</summary>
     public void SetSolutionImg(Picture? texture)
     {
-        _solutionImg.Picture = texture;
+        _solutionImg.Picture = TileSymbols.Shown(texture);
         _solutionImg.PreserveAspect = true;
     }
 

@@ -6,6 +6,8 @@ namespace UI;
 /// <summary>
 /// The star rating dialog of the game scene, shown after a community puzzle is solved. The chosen
 /// number of stars is only logged: it is neither stored nor sent. Rating returns to the main menu.
+/// It sits on a <see cref="ModalLayer"/>: nothing under it takes a tap or a key; the back key leaves
+/// for the main menu as the rate button does, but rates nothing.
 /// </summary>
 public class RateDialog : Component
 {
@@ -21,16 +23,21 @@ public class RateDialog : Component
 
     public int _lastStars = 1;
 
+    private ModalLayer _modal = null!;
+
     protected override void OnCreate()
     {
         Instance = this;
+        _modal = GameObject.GetRequired<ModalLayer>();
+        _modal.ClosesOnBack = false;
+        _modal.BackPressed += LeaveUnrated;
         GameObject.SetActive(false);
     }
 
     /// <summary>Shows the dialog and wires its buttons.</summary>
     public void ShowRateDialog()
     {
-        GameObject.SetActive(true);
+        if (!_modal.IsOpen) _modal.Open();
         SetupBtn();
     }
 
@@ -61,9 +68,21 @@ public class RateDialog : Component
     public void RatePuzzle()
     {
         Log.Info(_lastStars.ToString());
+        ReturnToMenu();
+    }
+
+    // The board is finished and the dialog is the only way on: the back key goes where rating would.
+    private void LeaveUnrated()
+    {
+        Log.Info("Puzzle left unrated");
+        ReturnToMenu();
+    }
+
+    private void ReturnToMenu()
+    {
         // Started on the board controller: this dialog hides at once, which would stop a routine of its own.
         var board = GameManager.Instance;
         board?.StartRoutine(board.RatePuzzle(_lastStars));
-        GameObject.SetActive(false);
+        _modal.Close();
     }
 }

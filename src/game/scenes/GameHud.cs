@@ -33,6 +33,10 @@ public static class GameHud
         coins.Overflow = TextOverflow.Shrink;
         coins.GameObject.AddComponent<CoinLabel>().Label = coins;
 
+        // Under the coins: a hint, shown over the board as an arrow (H on the keyboard).
+        hud.HintBtn = Ui.Button(e, canvas, "Hint Button", "Hint", Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark, 44);
+        Ui.Place(hud.HintBtn.TargetGraphic!.Rect, new Vector2(1, 1), new Vector2(170, 100), new Vector2(-40, -130));
+
         var ink = canvas.AddComponent<HudInk>();
         var inked = new[] { hud.MovesCount, movesCaption, hud.LevelNameTxt, coins, hud.ParTxt };
         for (int i = 0; i < inked.Length; i++) ink.Add(inked[i], plates[i]);

@@ -14,13 +14,21 @@ public static class GameServices
         var store = opened ?? SecurePreferenceStore.Open(dataFolder);
         Prefs.Store = store;
         Analytics.Service = new FileAnalytics(dataFolder, AnalyticsAllowed);
-        Adverts.Service = new LocalAdverts(engine, AdvertCards.All, AdvertCards.Look);
+        Adverts.Service = new LocalAdverts(engine, AdvertCards.All, AdvertCards.Look) { InterstitialsAllowed = InterstitialsAllowed };
         return store;
     }
 
     /// <summary>
     /// Analytics records only after the player confirmed the privacy page and left analytics switched on.
     /// </summary>
-    public static bool AnalyticsAllowed() =>
-        Prefs.IsSet && Prefs.Store.GetBool(Helpers.PrivacyConsent, false) && Prefs.Store.GetBool(Helpers.PrivacyGa, true);
+    public static bool AnalyticsAllowed() => Consented(Helpers.PrivacyGa);
+
+    /// <summary>
+    /// Advert cards between levels show only after the player confirmed the privacy page and left
+    /// adverts switched on; the cards a player asks for in the shop are theirs to choose.
+    /// </summary>
+    public static bool InterstitialsAllowed() => Consented(Helpers.PrivacyAdmob);
+
+    private static bool Consented(string serviceKey) =>
+        Prefs.IsSet && Prefs.Store.GetBool(Helpers.PrivacyConsent, false) && Prefs.Store.GetBool(serviceKey, true);
 }

@@ -36,7 +36,7 @@ public static class PrivacyPageScene
         Fitted(Ui.Label(e, card.GameObject, "Statement",
             "Tesserae keeps your progress, coins and settings in its data folder on this computer:\n" + e.Services.DataFolder +
             "\nChoose what else it may do. You can change this later from Settings.", Looks.SmallSize, Looks.InkSoft), TextWidth);
-        page.adsSwitch = Row(e, card.GameObject, "Adverts", "Advert cards between levels and for coins. They are made by the game itself.");
+        page.adsSwitch = Row(e, card.GameObject, "Adverts", "Advert cards between levels, made by the game itself. The cards you choose to watch in the shop for coins are always there.");
         page.notificationsSwitch = Row(e, card.GameObject, "Notifications", "Short messages in the game about new puzzles and offers.");
         page.analyticsSwitch = Row(e, card.GameObject, "Analytics",
             "A record of levels started and finished and adverts seen, in the file " + FileAnalytics.FileName + " in the data folder. It never leaves this computer.");

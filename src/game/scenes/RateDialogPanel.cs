@@ -4,7 +4,7 @@ using UI;
 
 namespace Scenes;
 
-/// <summary>The rating dialog's looks: a shade over the board, a card with five stars and the rate button.</summary>
+/// <summary>The rating dialog's looks: a modal layer over the board, its card with five stars and the rate button.</summary>
 public static class RateDialogPanel
 {
     public const string Title = "Did you like this puzzle?";
@@ -12,11 +12,11 @@ public static class RateDialogPanel
 
     public static RateDialog Build(Engine e, GameObject canvas)
     {
-        var shade = Ui.Panel(e, canvas, "Rate Dialog", Looks.Shade, 0);
-        shade.Rect.Stretch();
-        // The component is added after its children exist: its creation step hides the whole dialog.
-        var card = Ui.Panel(e, shade.GameObject, "Card", Looks.Paper);
-        Ui.Place(card.Rect, new Vector2(0.5f, 0.5f), new Vector2(900, 560), Vector2.Zero);
+        var modal = Ui.Modal(e, canvas, "Rate Dialog", new Vector2(900, 560));
+        var card = modal.Card.GameObject.GetRequired<Image>();
+        card.CornerRadius = Looks.CornerRadius;
+        // Built open; the component is added after its children exist: its creation step hides the whole dialog.
+        modal.GameObject.SetActive(true);
         var title = Ui.Label(e, card.GameObject, "Title", Title, 56, Looks.Ink, bold: true);
         Ui.Place(title.Rect, new Vector2(0.5f, 1), new Vector2(820, 110), new Vector2(0, -50));
 
@@ -36,7 +36,7 @@ public static class RateDialogPanel
         var rate = Ui.Button(e, card.GameObject, "Rate Button", "Rate", Looks.Accent, Looks.Paper);
         Ui.Place(rate.TargetGraphic!.Rect, new Vector2(0.5f, 0), new Vector2(520, Looks.ButtonHeight), new Vector2(0, 50));
 
-        var dialog = shade.GameObject.AddComponent<RateDialog>();
+        var dialog = modal.GameObject.AddComponent<RateDialog>();
         dialog.emptyStarImg = empty;
         dialog.fullStarImg = full;
         dialog.starBtnList = stars;

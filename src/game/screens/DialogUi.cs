@@ -6,6 +6,8 @@ namespace UI;
 /// <summary>
 /// A two-button dialog opened on the panel stack, so the back key closes it like any screen. The no
 /// button closes it through the stack; the yes callback must close it itself (or leave the scene).
+/// It sits on a <see cref="ModalLayer"/>: its shade covers the whole window, Tab goes round its
+/// buttons only, and no key reaches the screens below while it is up.
 /// </summary>
 public sealed class DialogUi : ViewPanel
 {
@@ -17,19 +19,20 @@ public sealed class DialogUi : ViewPanel
     public Button noBtn = null!;
 
     private CanvasGroup _group = null!;
+    private ModalLayer _modal = null!;
     private Routine? _hiding;
-    private bool _opened;
 
     protected override void OnCreate()
     {
         Instance = this;
         viewPanelRect = GameObject.GetRequired<RectTransform>();
-    }
-
-    protected override void OnFirstFrame()
-    {
         _group = GameObject.GetRequired<CanvasGroup>();
-        if (!_opened) GameObject.SetActive(false);
+        _modal = GameObject.GetRequired<ModalLayer>();
+        // The stack closes the dialog, so the back key goes to the navigator as it would for any screen.
+        _modal.ClosesOnBack = false;
+        _modal.BackPressed += () => UiManager.Instance?.Back();
+        // Hidden until ShowDialog; the layer is built open so that this step runs with the scene.
+        GameObject.SetActive(false);
     }
 
     /// <summary>Opens the dialog on the stack with new texts and handlers, replacing any earlier ones.</summary>
@@ -48,9 +51,8 @@ public sealed class DialogUi : ViewPanel
             UiManager.Instance!.PopPanelStack();
         });
         Caption(noBtn).Value = noTxt;
-        _opened = true;
-        GameObject.SetActive(true);
-        _group ??= GameObject.GetRequired<CanvasGroup>();
+        // Opened once: a dialog shown again, or while fading out, keeps the focus it gave back to.
+        if (!GameObject.ActiveSelf) _modal.Open();
         // A fade-out still running from the last close would switch the reopened dialog off.
         _hiding?.Stop();
         StartRoutine(ShowWindow(null));
@@ -78,7 +80,7 @@ public sealed class DialogUi : ViewPanel
     {
         _group.FadeTo(0, 0.5f);
         yield return Wait.Seconds(0.5f);
-        GameObject.SetActive(false);
+        _modal.Close();
         callback?.Invoke();
     }
 

@@ -68,9 +68,15 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
     public bool HandleKey(Key key)
     {
         if (key != Key.Back) return false;
+        Back();
+        return true;
+    }
+
+    /// <summary>What the back key does: closes the top screen, or quits when only the base is left.</summary>
+    public void Back()
+    {
         if (_panelStack.Count < 2) Engine.Quit();
         else PopPanelStack();
-        return true;
     }
 
     private void TryStartupInterstitial()

@@ -76,6 +76,7 @@ internal sealed class RaylibInput : IDisposable
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        input.ShiftHeld = shift || control;
         foreach (var key in _keys)
         {
             // A chord sent at once (a script's alt+Return) is over by the poll: its Alt shows only in the queue.

@@ -19,11 +19,13 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
 
     private nint _display;
     private readonly int _opcode;
+    private readonly int _physicalMain;
 
-    private X11RawButtons(nint display, int opcode)
+    private X11RawButtons(nint display, int opcode, int physicalMain)
     {
         _display = display;
         _opcode = opcode;
+        _physicalMain = physicalMain;
     }
 
     public static X11RawButtons? TryOpen()
@@ -38,7 +40,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
                 XCloseDisplay(display);
                 return null;
             }
-            return new X11RawButtons(display, opcode);
+            return new X11RawButtons(display, opcode, PhysicalMainButton(display));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -61,7 +63,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || !XGetEventData(_display, cookie)) continue;
             int type = cookie->EvType;
             var raw = (RawEventHead*)cookie->Data;
-            if ((type == RawButtonPress || type == RawButtonRelease) && raw->Detail == MainButton) change(type == RawButtonPress);
+            if ((type == RawButtonPress || type == RawButtonRelease) && raw->Detail == _physicalMain) change(type == RawButtonPress);
             XFreeEventData(_display, cookie);
         }
     }
@@ -71,6 +73,19 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         if (_display == 0) return;
         XCloseDisplay(_display);
         _display = 0;
+    }
+
+    /// <summary>
+    /// Raw events carry the physical button; the main button is the one the pointer mapping turns
+    /// into button 1 (a left-handed mapping swaps it with button 3).
+    /// </summary>
+    private static int PhysicalMainButton(nint display)
+    {
+        var map = stackalloc byte[32];
+        int count = XGetPointerMapping(display, map, 32);
+        for (int i = 0; i < count; i++)
+            if (map[i] == MainButton) return i + 1;
+        return MainButton;
     }
 
     // A client that announces 2.1 or later gets raw events during grabs too, and the release of a
@@ -141,6 +156,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+    [LibraryImport("libX11.so.6")] private static partial int XGetPointerMapping(nint display, byte* map, int count);
     [LibraryImport("libXi.so.6")] private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
     [LibraryImport("libXi.so.6")] private static partial int XISelectEvents(nint display, nint window, EventMask* masks, int count);
 }

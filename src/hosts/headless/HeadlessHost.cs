@@ -120,6 +120,15 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses <paramref name="key"/> with Shift held, for one frame.</summary>
+    public void PressShifted(Key key)
+    {
+        _input.Press(key);
+        _input.ShiftHeld = true;
+        Step();
+        _input.ShiftHeld = false;
+    }
+
     /// <summary>Presses several keys in one frame.</summary>
     public void PressKeys(params Key[] keys)
     {

@@ -22,7 +22,13 @@ public sealed class LocalAdverts(Engine engine, IReadOnlyList<AdvertCard> cards,
     public event Action<string, string>? RewardedCompleted;
     public event Action<string, string>? RewardedSkipped;
 
-    public bool IsInterstitialReady => cards.Count > 0 && !IsShowing && engine.Time.Time >= _readyAt;
+    /// <summary>
+    /// Asked before every interstitial: false keeps them away (the player declined adverts between
+    /// levels). Rewarded adverts are asked for by the player and do not ask this.
+    /// </summary>
+    public Func<bool> InterstitialsAllowed { get; init; } = () => true;
+
+    public bool IsInterstitialReady => cards.Count > 0 && !IsShowing && engine.Time.Time >= _readyAt && InterstitialsAllowed();
 
     // A rewarded advert is asked for by the player, so it is always at hand.
     public bool IsRewardedReady => cards.Count > 0 && !IsShowing;

@@ -22,6 +22,9 @@ public struct FrameInput
     /// <summary>Keys that went down this frame, as bits of <see cref="Key"/>.</summary>
     public ulong KeysPressed;
 
+    /// <summary>Shift or Ctrl (Cmd on a Mac) was held this frame: the keys pressed are the shifted kind.</summary>
+    public bool ShiftHeld;
+
     /// <summary>Characters typed this frame, or null.</summary>
     public string? TypedText;
 

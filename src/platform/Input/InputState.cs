@@ -21,6 +21,9 @@ public sealed class InputState
     /// <summary>The primary pointer went up this frame.</summary>
     public bool PointerReleased { get; private set; }
 
+    /// <summary>Shift or Ctrl (Cmd) was held this frame; arrows pressed with it mean their shifted action.</summary>
+    public bool ShiftHeld => _current.ShiftHeld;
+
     public string TypedText => _current.TypedText ?? "";
     public string PastedText => _current.PastedText ?? "";
 

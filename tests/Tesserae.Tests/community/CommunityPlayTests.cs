@@ -66,6 +66,10 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         StepUntil(() => _h.Board is { CanMove: true, _gameTilesList.Count: > 0 } && _h.Settled(), because: "the community puzzle never became playable");
         Assert.Equal(new System.Numerics.Vector2(4, 3), _h.GridSize);
         lock (_serverLog) Assert.Contains(_serverLog, l => l.StartsWith($"GET /puzzle/{puzzle.uniqueId} 200"));
+        // Its par comes from the solver, off the main thread.
+        _h.Board.WaitForSearches();
+        _h.Host.Step();
+        Assert.Equal("Par 1", GameUIManager.Instance!.ParTxt.Value);
 
         // The start is the solution with its bottom row moved right: moving it left solves it.
         _h.Host.Drag(_h.ScreenOf(2, 1), _h.ScreenOf(1, 1));
@@ -105,6 +109,21 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         _h.Host.Step(3);
         Assert.True(_h.Host.Logged("1"));
         Assert.Equal(Scenes.MainMenuScene.Name, _h.Host.Engine.SceneName);
+    }
+
+    [Fact]
+    public void The_rating_dialog_keeps_the_board_keys_and_the_back_key_leaves_unrated()
+    {
+        StartGame();
+        _h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        _h.Host.Step();
+        RateDialog.Instance!.ShowRateDialog();
+        _h.Host.PressKey(Key.P);
+        Assert.False(_h.Host.Engine.Find<PauseUI>()!.IsOpen);
+        _h.Host.PressKey(Key.Back);
+        _h.Host.Step(3);
+        Assert.Equal(Scenes.MainMenuScene.Name, _h.Host.Engine.SceneName);
+        Assert.True(_h.Host.Logged("Puzzle left unrated"));
     }
 
     [Theory]

@@ -50,6 +50,7 @@ public class MessageBoxTests
         ConfirmBox.HideConfirmBox();
         h.Host.StepSeconds(1);
         Assert.Equal((ConfirmBox.RestX, 0), (box.GetComponent<RectTransform>()!.AnchoredPosition.X, box.YesBtn.ListenerCount));
+        Assert.False(box.GameObject.Parent!.ActiveSelf);
     }
 
     [Fact]
@@ -87,6 +88,57 @@ public class MessageBoxTests
         h.Host.StepSeconds(0.7f);
         Assert.True(group.Alpha < 1);
     }
+
+    [Theory]
+    [InlineData("dialog")]
+    [InlineData("confirm box")]
+    public void A_dialog_or_the_confirm_box_shades_the_whole_window_and_keeps_tab_and_keys_to_itself(string which)
+    {
+        KeyRecorder outside = null!;
+        using var h = new MenuHarness(built: e =>
+        {
+            // A wide window: the canvas is letterboxed, with margins left and right.
+            e.ScreenSize = new System.Numerics.Vector2(1600, 900);
+            outside = KeyRecorder.AddTo(e);
+        }).Started();
+        var margin = h.Host.Screenshot().GetPixel(3, 450);
+        int answeredNo = 0;
+        if (which == "dialog") DialogUi.Instance!.ShowDialog("Reset progress", "Sure?", "RESET", "BACK", () => { }, () => answeredNo++);
+        else ConfirmBox.ShowConfirmBox("Exit", "Sure?", () => { }, () => answeredNo++);
+        h.Host.StepSeconds(1);
+        Assert.True(Brightness(h.Host.Screenshot().GetPixel(3, 450)) < Brightness(margin) - 0.1f, "the margin is not shaded");
+
+        var card = h.Named("Yes").Parent!;
+        for (int i = 0; i < 4; i++)
+        {
+            h.Host.PressKey(Key.Tab);
+            Assert.Same(card, h.Engine.Ui.Focus.Owner?.GameObject.Parent);
+        }
+        h.Host.PressKeys(Key.Right, Key.P);
+        Assert.Equal(1, h.Navigator.CurrentIndex);
+        Assert.Empty(outside.Heard);
+        h.Host.PressKey(Key.Back);
+        // The dialog closes through the stack; the box answers no.
+        Assert.Equal(which == "dialog" ? (1, 0) : (1, 1), (h.Navigator.PanelStack.Count, answeredNo));
+    }
+
+    [Fact]
+    public void Strokes_over_the_open_confirm_box_neither_page_nor_open_the_menu_below()
+    {
+        using var h = new MenuHarness().Started();
+        ConfirmBox.ShowConfirmBox("Exit", "Sure?", ConfirmBox.HideConfirmBox, ConfirmBox.HideConfirmBox);
+        h.Host.StepSeconds(0.6f);
+        h.Stroke(-200, 0);
+        h.Stroke(0, -300);
+        Assert.Equal((1, 1), (h.Navigator.CurrentIndex, h.Navigator.PanelStack.Count));
+
+        h.Click("No");
+        h.Host.StepSeconds(0.6f);
+        h.Stroke(-200, 0);
+        Assert.Equal(2, h.Navigator.CurrentIndex);
+    }
+
+    private static float Brightness(Color c) => c.r + c.g + c.b;
 
     private static void Send(string title, string description) =>
         Managers.BroadcasterManager<NotificationMsg>.SendEvent(Helpers.BC_Notification, new NotificationMsg(title, description));

@@ -35,6 +35,9 @@ public class PrivacyPageTests
         Assert.Equal((true, ads, notifications, analytics), (Prefs.Store.GetBool(PrivacyConsent), Prefs.Store.GetBool(PrivacyAdmob), Prefs.Store.GetBool(PrivacyFirebase), Prefs.Store.GetBool(PrivacyGa)));
         Analytics.Service.ProgressionEvent(ProgressionStatus.Start, "Easy", "1");
         Assert.Equal(analytics, File.Exists(Path.Combine(h.DataFolder, FileAnalytics.FileName)));
+        // Cards between levels follow the adverts switch; the ones a player asks for in the shop do not.
+        var adverts = new LocalAdverts(h.Engine, Scenes.AdvertCards.All, Scenes.AdvertCards.Look, loadSeconds: 0) { InterstitialsAllowed = Scenes.GameServices.InterstitialsAllowed };
+        Assert.Equal((ads, true), (adverts.IsInterstitialReady, adverts.IsRewardedReady));
     }
 
     [Fact]
@@ -54,14 +57,16 @@ public class PrivacyPageTests
     }
 
     [Fact]
-    public void On_a_first_visit_the_back_key_quits_before_anything_outside_the_page_hears_it()
+    public void On_a_first_visit_the_back_key_stays_on_the_page_and_nothing_outside_it_hears_the_key()
     {
         using var h = new MenuHarness(consented: false);
         h.Host.Step(2);
         Assert.Equal(Scenes.PrivacyPageScene.Name, h.Engine.SceneName);
         var outside = KeyRecorder.AddTo(h.Engine);
         h.Host.PressKey(Key.Back);
-        Assert.True(h.Engine.QuitRequested);
+        h.Host.Step();
+        Assert.False(h.Engine.QuitRequested);
+        Assert.Equal(Scenes.PrivacyPageScene.Name, h.Engine.SceneName);
         Assert.Empty(outside.Heard);
         Assert.False(Prefs.Store.HasKey(PrivacyConsent));
     }

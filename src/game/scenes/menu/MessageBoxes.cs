@@ -16,25 +16,35 @@ public static class MessageBoxes
 
     private static DialogUi Dialog(Engine e, GameObject canvas)
     {
-        var shade = MenuWidgets.FullScreen(e, canvas, "Dialog");
-        shade.GameObject.AddComponent<Image>().Color = Looks.Shade;
-        shade.GameObject.AddComponent<CanvasGroup>();
-        var dialog = shade.GameObject.AddComponent<DialogUi>();
-        var card = MenuWidgets.Card(e, shade.GameObject, "Card", CardSize, 0, Looks.Paper);
-        (dialog.titleTxt, dialog.descriptionTxt, dialog.noBtn, dialog.yesBtn) = YesNo(e, card.GameObject, "", "");
+        var modal = Layer(e, canvas, "Dialog");
+        modal.GameObject.AddComponent<CanvasGroup>();
+        var (title, description, no, yes) = YesNo(e, modal.Card.GameObject, "", "");
+        // Added last: its creation step hides the layer, and with it everything built on it.
+        var dialog = modal.GameObject.AddComponent<DialogUi>();
+        (dialog.titleTxt, dialog.descriptionTxt, dialog.noBtn, dialog.yesBtn) = (title, description, no, yes);
         return dialog;
     }
 
     private static ConfirmBox Confirm(Engine e, GameObject canvas)
     {
-        var card = MenuWidgets.Card(e, canvas, "Confirm Box", CardSize, 0, Looks.Paper);
-        card.Rect.AnchoredPosition = new Vector2(ConfirmBox.RestX, 0);
-        var box = card.GameObject.AddComponent<ConfirmBox>();
-        (box.TitleTxt, box.DescriptionTxt, box.NoBtn, box.YesBtn) = YesNo(e, card.GameObject, "No", "Yes");
+        var modal = Layer(e, canvas, "Confirm Box");
+        modal.Card.AnchoredPosition = new Vector2(ConfirmBox.RestX, 0);
+        var (title, description, no, yes) = YesNo(e, modal.Card.GameObject, "No", "Yes");
         // The texts fade in as the box slides in.
-        box.TitleTxt.Color = box.TitleTxt.Color.WithAlpha(0);
-        box.DescriptionTxt.Color = box.DescriptionTxt.Color.WithAlpha(0);
+        title.Color = title.Color.WithAlpha(0);
+        description.Color = description.Color.WithAlpha(0);
+        var box = modal.Card.GameObject.AddComponent<ConfirmBox>();
+        (box.TitleTxt, box.DescriptionTxt, box.NoBtn, box.YesBtn) = (title, description, no, yes);
         return box;
+    }
+
+    /// <summary>A modal layer in the house looks, built open so that the box added last hides it as the scene starts.</summary>
+    private static ModalLayer Layer(Engine e, GameObject canvas, string name)
+    {
+        var modal = Ui.Modal(e, canvas, name, CardSize);
+        modal.Card.GameObject.GetRequired<Image>().CornerRadius = Looks.CornerRadius;
+        modal.GameObject.SetActive(true);
+        return modal;
     }
 
     private static readonly Vector2 CardSize = new(900, 640);
