@@ -12,7 +12,7 @@ using Programs.Bench.Solver;
 //                         [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]
 //                                   the solve command timed as a whole process, then fast against plain in-process
 //   tesserae-bench solve ...        the designers' solve command (for timing it on the shipped levels)
-//   tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION]
+//   tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--reads-only]
 //                                   the level server under a 90 % read mix on each engine, beside a bare Kestrel
 //   tesserae-bench server-parts [SIZE]  where a read spends its time: the store and the JSON, without HTTP
 //   tesserae-bench png [REPEATS]    the PNG decoder: decompression bombs refused, sound pictures decoded

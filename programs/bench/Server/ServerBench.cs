@@ -15,18 +15,18 @@ namespace Programs.Bench.Server;
 
 /// <summary>
 /// The level server under load: a bare Kestrel "hello world" first, then the server on each engine
-/// at each store size, driven by a 90 % read / 10 % upload mix. Prints one table.
+/// at each store size, driven by a 90 % read / 10 % upload mix (or, with --reads-only, the two reads alone). Prints one table.
 /// </summary>
 public static class ServerBench
 {
-    private sealed record Options(int Seconds, int Connections, int[] Sizes, string? Postgres, string? Only);
+    private sealed record Options(int Seconds, int Connections, int[] Sizes, string? Postgres, string? Only, bool ReadsOnly);
 
     public static int Run(string[] args)
     {
         var options = Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("usage: tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--only sqlite|postgres]");
+            Console.Error.WriteLine("usage: tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--only sqlite|postgres] [--reads-only]");
             return 2;
         }
         if (!GCSettings.IsServerGC && Environment.GetEnvironmentVariable(ServerCollector) == null) return RunUnderServerCollector(args);
@@ -95,7 +95,7 @@ public static class ServerBench
         var ids = new List<string>();
         while (ids.Count < 2000) ids.AddRange((await server.Store.PickRandomAsync(10)).Select(p => p.uniqueId!));
         var upload = PuzzleJson.Write(BenchPuzzles.Puzzle(7));
-        var (ops, seconds) = await LoadRun.RunAsync(server.Address, o.Connections, duration, warmUp, random => random.Next(20) switch
+        var (ops, seconds) = await LoadRun.RunAsync(server.Address, o.Connections, duration, warmUp, random => random.Next(o.ReadsOnly ? 18 : 20) switch
         {
             < 9 => new("GET /puzzle/{id}", HttpMethod.Get, "/puzzle/" + ids[random.Next(ids.Count)], null),
             < 18 => new("GET /randomPuzzle", HttpMethod.Get, "/randomPuzzle", null),
@@ -119,6 +119,7 @@ public static class ServerBench
         int seconds = 10, connections = 64;
         int[] sizes = [10_000, 1_000_000];
         string? postgres = Environment.GetEnvironmentVariable("TESSERAE_TEST_POSTGRES"), only = null;
+        bool readsOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -129,10 +130,12 @@ public static class ServerBench
                 case "--sizes" when value != null: sizes = value.Split(',').Select(int.Parse).ToArray(); i++; break;
                 case "--postgres" when value != null: postgres = value; i++; break;
                 case "--only" when value is "sqlite" or "postgres": only = value; i++; break;
+                // The reads alone: no upload waits for the disk while holding a connection.
+                case "--reads-only": readsOnly = true; break;
                 default: return null;
             }
         }
-        return new Options(seconds, connections, sizes, string.IsNullOrEmpty(postgres) ? null : postgres, only);
+        return new Options(seconds, connections, sizes, string.IsNullOrEmpty(postgres) ? null : postgres, only, readsOnly);
     }
 
     /// <summary>A bare Kestrel answering "Hello World!" on a free loopback port: the yardstick.</summary>
