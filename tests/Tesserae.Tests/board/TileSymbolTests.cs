@@ -26,6 +26,18 @@ public sealed class TileSymbolTests
     }
 
     [Fact]
+    public void A_puzzle_painted_with_every_colour_of_the_editor_gives_each_its_own_symbol()
+    {
+        var colours = Scenes.EditorPalette.Colors;
+        var picture = new Picture(6, 3);
+        for (int i = 0; i < colours.Length; i++) picture.SetPixel(i % 6, i / 6, colours[i]);
+        var map = TileSymbolMap.For(picture);
+        var symbols = colours.Select(c => map.TryGet(c, out int s) ? s : -1).ToList();
+        Assert.DoesNotContain(-1, symbols);
+        Assert.Equal(colours.Length, symbols.Distinct().Count());
+    }
+
+    [Fact]
     public void The_two_colours_that_touch_most_get_symbols_that_differ_more_than_any_pair_left_over()
     {
         var picture = BoardHarness.MakePicture(["rrgg", "rrgg", "bbyy", "bbyy"]);

@@ -31,6 +31,10 @@ public static class SymbolShapes
         (x, y) => Star(x, y),                                                          // star
         (x, y) => y <= 0.05f && x * x + y * y <= 0.8f && y >= -0.75f,                  // half disc
         (x, y) => Math.Abs(y - 0.4f) <= 0.2f && Math.Abs(x) <= 0.8f || Math.Abs(y + 0.4f) <= 0.2f && Math.Abs(x) <= 0.8f, // two bars
+        (x, y) => Math.Abs(x) <= Math.Abs(y) * 0.85f + 0.08f && Math.Abs(y) <= 0.8f,  // hourglass
+        (x, y) => Math.Abs(y - (0.35f - Math.Abs(x) * 0.9f)) <= 0.22f && Math.Abs(x) <= 0.8f, // chevron
+        (x, y) => (x >= -0.8f && x <= -0.36f && Math.Abs(y) <= 0.8f) || (y >= -0.8f && y <= -0.36f && Math.Abs(x) <= 0.8f), // corner
+        (x, y) => (Math.Abs(x) - 0.45f) * (Math.Abs(x) - 0.45f) + (Math.Abs(y) - 0.45f) * (Math.Abs(y) - 0.45f) <= 0.07f, // four dots
     ];
 
     private static readonly Lazy<Picture[]> Pictures = new(() => Enumerable.Range(0, Shapes.Length).Select(Draw).ToArray());

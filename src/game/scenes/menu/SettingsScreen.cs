@@ -4,7 +4,7 @@ using UI;
 
 namespace Scenes;
 
-/// <summary>The settings screen: three volume sliders, the tile symbols switch, reset progress, the privacy page, and home.</summary>
+/// <summary>The settings screen: three volume sliders, the tile symbols and background mute switches, reset progress, the privacy page, and home.</summary>
 public static class SettingsScreen
 {
     public static SettingsUi Build(Engine e, GameObject screens)
@@ -14,13 +14,14 @@ public static class SettingsScreen
         var settings = sheet.GameObject.AddComponent<SettingsUi>();
         settings.audioMixer = e.Mixer;
         MenuWidgets.Heading(e, sheet.GameObject, "Options", 720);
-        settings.masterSlider = Volume(e, sheet.GameObject, "Master volume", 480);
-        settings.musicSlider = Volume(e, sheet.GameObject, "Music", 260);
-        settings.fxSlider = Volume(e, sheet.GameObject, "Sound effects", 40);
-        settings.tileSymbolsToggle = Switch(e, sheet.GameObject, "Tile symbols", -90);
-        settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -220);
-        settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -400);
-        settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -640, 640);
+        settings.masterSlider = Volume(e, sheet.GameObject, "Master volume", 520);
+        settings.musicSlider = Volume(e, sheet.GameObject, "Music", 330);
+        settings.fxSlider = Volume(e, sheet.GameObject, "Sound effects", 140);
+        settings.tileSymbolsToggle = Switch(e, sheet.GameObject, "Tile symbols", -40);
+        settings.muteWhenUnfocusedToggle = Switch(e, sheet.GameObject, "Mute in the background", -160);
+        settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -310);
+        settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -470);
+        settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -680, 640);
         return settings;
     }
 
