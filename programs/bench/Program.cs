@@ -14,6 +14,7 @@ using Programs.Bench.Solver;
 //   tesserae-bench solve ...        the designers' solve command (for timing it on the shipped levels)
 //   tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION]
 //                                   the level server under a 90 % read mix on each engine, beside a bare Kestrel
+//   tesserae-bench server-parts [SIZE]  where a read spends its time: the store and the JSON, without HTTP
 //   tesserae-bench png [REPEATS]    the PNG decoder: decompression bombs refused, sound pictures decoded
 return args.FirstOrDefault() switch
 {
@@ -25,6 +26,7 @@ return args.FirstOrDefault() switch
     "solver" => SolverBenchmark.Run(args[1..], Console.Out),
     "solve" => SolverCommand.Run(args, Console.Out, Console.Error),
     "server" => Programs.Bench.Server.ServerBench.Run(args[1..]),
+    "server-parts" => Programs.Bench.Server.ServerParts.Run(args[1..]),
     "png" => Programs.Bench.Png.PngBench.Run(args[1..]),
     _ => Usage(),
 };
@@ -39,6 +41,7 @@ static int Usage()
     Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");
     Console.Error.WriteLine("       tesserae-bench solve --all FOLDER [--threads N] [--memory-mb MB]");
     Console.Error.WriteLine("       tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION]");
+    Console.Error.WriteLine("       tesserae-bench server-parts [SIZE]");
     Console.Error.WriteLine("       tesserae-bench png [REPEATS]");
     return 2;
 }

@@ -32,14 +32,39 @@ public static class Startup
         // picture codec makes its first picture, so the level's pictures decode at full speed.
         var opening = Task.Run(() => SecurePreferenceStore.Open(dataDir));
         _ = Task.Run(() => PngCodec.Decode(PngCodec.Encode(new Picture(4, 4))));
-        using var host = OpenWindow(dataDir, assets, options, opening);
-        // The music takes a few hundred milliseconds to make: on other cores, once the window is open
-        // (making it sooner slows the window down); the board starts without waiting for it.
-        _ = SynthClips.PrepareAsync();
-        // GetResult, not Result: a store that cannot open throws its own exception, as when opened here.
-        using var services = Scenes.GameServices.Install(host.Engine, dataDir, opening.GetAwaiter().GetResult());
-        using var community = StartCommunity(dataDir, assets);
-        if (!Prepare(host.Engine, options.Scene)) return 2;
+        IDisposable? services = null;
+        Managers.CommunityServer? community = null;
+        DesktopHost? host = null;
+        try
+        {
+            // The music takes a few hundred milliseconds to make: on other cores, once the window is open
+            // (making it sooner slows the window down); the board starts without waiting for it.
+            var windowOpen = new TaskCompletionSource();
+            _ = SynthClips.PrepareAsync(windowOpen.Task);
+            // The services, the scenes and the first scene are made while the window opens.
+            host = new DesktopHost(dataDir, assets, options.Width, options.Height, engine =>
+            {
+                // GetResult, not Result: a store that cannot open throws its own exception.
+                services = Scenes.GameServices.Install(engine, dataDir, opening.GetAwaiter().GetResult());
+                community = StartCommunity(dataDir, assets);
+                return Prepare(engine, options.Scene);
+            });
+            windowOpen.SetResult();
+            if (!host.Ready) return 2;
+            return RunWindow(host, options);
+        }
+        finally
+        {
+            community?.Dispose();
+            services?.Dispose();
+            // A store the services never took over (the window did not open) is closed here.
+            if (services == null) opening.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }).Wait();
+            host?.Dispose();
+        }
+    }
+
+    private static int RunWindow(DesktopHost host, GameOptions options)
+    {
         try
         {
             host.Run(options.Frames, options.Screenshot);
@@ -53,20 +78,6 @@ public static class Startup
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
         if (host.FirstWorldFrameAfterStart is { } world) Log.Info($"First frame with the world drawn {world.TotalMilliseconds:0} ms after start");
         return 0;
-    }
-
-    /// <summary>Opens the window; if that fails, the store opened meanwhile is closed again (whether or not it opened).</summary>
-    private static DesktopHost OpenWindow(string dataDir, string assets, GameOptions options, Task<SecurePreferenceStore> opening)
-    {
-        try
-        {
-            return new DesktopHost(dataDir, assets, options.Width, options.Height);
-        }
-        catch
-        {
-            opening.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }).Wait();
-            throw;
-        }
     }
 
     private static int RunHeadless(GameOptions options, string dataDir, string assets)

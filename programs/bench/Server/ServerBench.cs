@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime;
 using LevelServer.Http;
 using LevelServer.Storage;
 using LevelServer.Wire;
@@ -27,15 +29,34 @@ public static class ServerBench
             Console.Error.WriteLine("usage: tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--only sqlite|postgres]");
             return 2;
         }
+        if (!GCSettings.IsServerGC && Environment.GetEnvironmentVariable(ServerCollector) == null) return RunUnderServerCollector(args);
         RunAsync(options).GetAwaiter().GetResult();
         return 0;
+    }
+
+    private const string ServerCollector = "DOTNET_gcServer";
+
+    /// <summary>
+    /// The level server program runs with the server collector, and this process was started with the
+    /// workstation one (right for the game's benchmarks): the run happens in a child that has it.
+    /// </summary>
+    private static int RunUnderServerCollector(string[] args)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { UseShellExecute = false, Environment = { [ServerCollector] = "1" } };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(ServerBench).Assembly.Location);
+        start.ArgumentList.Add("server");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     private static async Task RunAsync(Options o)
     {
         var duration = TimeSpan.FromSeconds(o.Seconds);
         var warmUp = TimeSpan.FromSeconds(Math.Max(1, o.Seconds / 5));
-        Console.WriteLine($"{Environment.ProcessorCount} cores, {o.Connections} connections, {o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up; client and server in one process on loopback");
+        Console.WriteLine($"{Environment.ProcessorCount} cores, {o.Connections} connections, {o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up; client and server in one process on loopback, {(GCSettings.IsServerGC ? "server" : "workstation")} collector");
         Console.WriteLine();
         Console.WriteLine("| server | stored | request | share | requests/s | p50 ms | p99 ms | failed |");
         Console.WriteLine("|---|---:|---|---:|---:|---:|---:|---:|");

@@ -95,6 +95,7 @@ public partial class GameManager
         var tile = Engine.Instantiate(tileTemplate).GetRequired<GameTile>();
         tile.Transform.LocalScale = new Vector3(0.1f);
         tile.Transform.ScaleTo(1f, 0.25f);
+        tile.Symbols = Symbols;
         tile.MainColor = mainColor;
         tile.CurrentGridPosition = new Vector2(x, y);
         tile.Transform.Position = new Vector3(x, y, 0);

@@ -39,6 +39,7 @@ public partial class GameManager
             GameUIManager.Instance?.ShowLoadFailure();
             yield break;
         }
+        ChooseSymbols();
         GenerateGrid();
         FindPar();
         GameUIManager.Instance?.ShowBottomBar(_currentLevel, _difficulty, LevelCaption());
@@ -148,6 +149,7 @@ public partial class GameManager
         foreach (var tile in _gameTilesList)
         {
             tile.Renderer.FadeTo(0, 1f);
+            tile.symbolSprite?.FadeTo(0, 1f);
             tile.Transform.ScaleTo(Engine.Random.Range(0.2f, 3f), 1f);
             var o = tile.GameObject;
             Invoke(() => Engine.Destroy(o), 1.1f);

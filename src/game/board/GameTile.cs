@@ -14,10 +14,32 @@ public class GameTile : Component
     /// <summary>The highlight drawn over the square; white with alpha 0 when idle (scene data).</summary>
     public Sprite borderSprite = null!;
 
+    /// <summary>The symbol drawn over the square when the level's tiles carry symbols (scene data; hidden otherwise).</summary>
+    public Sprite? symbolSprite;
+
+    /// <summary>The level's symbols, or null when tiles carry none; set before the first colour.</summary>
+    public TileSymbolMap? Symbols { get; set; }
+
+    /// <summary>The tile's colour; its symbol follows it, so a ring tile copying a colour copies the symbol too.</summary>
     public Color MainColor
     {
         get => _sprite.Color;
-        set => _sprite.Color = value;
+        set
+        {
+            _sprite.Color = value;
+            ShowSymbol(value);
+        }
+    }
+
+    private void ShowSymbol(Color colour)
+    {
+        if (symbolSprite == null) return;
+        int symbol = 0;
+        bool shown = Symbols?.TryGet(colour, out symbol) == true;
+        symbolSprite.GameObject.SetActive(shown);
+        if (!shown) return;
+        symbolSprite.Picture = SymbolShapes.Picture(symbol);
+        symbolSprite.Color = TileSymbolMap.InkOn(colour);
     }
 
     public Vector2 CurrentGridPosition

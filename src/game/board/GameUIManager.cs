@@ -69,7 +69,7 @@ public class GameUIManager : Component
     /// <summary>Shows <paramref name="texture"/> as the solution thumbnail; none leaves the card empty.</summary>
     public void SetSolutionImg(Picture? texture)
     {
-        _solutionImg.Picture = texture;
+        _solutionImg.Picture = TileSymbols.Shown(texture);
         _solutionImg.PreserveAspect = true;
     }
 

@@ -8,7 +8,8 @@ namespace UI;
 /// that stores the consent with the three choices and goes to the main menu. A first visit starts
 /// with every switch off, so nothing is agreed to that the player did not switch on; a later visit
 /// shows the stored choices. On a later visit the back key returns to the menu without a change; on
-/// a first visit it quits, as nothing may start before the player has chosen.
+/// a first visit there is nowhere to go back to, so it is taken and does nothing: the back key ends
+/// the game only from the main menu's base (the window's close button always quits).
 /// </summary>
 public sealed class PrivacyPage : Component, IKeyHandler
 {
@@ -36,7 +37,6 @@ public sealed class PrivacyPage : Component, IKeyHandler
     {
         if (key != Key.Back) return false;
         if (_revisit) Engine.LoadScene(MainMenuSceneName);
-        else Engine.Quit();
         return true;
     }
 

@@ -20,8 +20,16 @@ public static class TileTemplate
         border.OutlineWidth = 0.08f;
         border.SortingOrder = 1;
         border.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        var symbolObject = e.CreateObject("Symbol", tile);
+        var symbol = symbolObject.AddComponent<Sprite>();
+        symbol.Size = new System.Numerics.Vector2(Looks.TileSize * Managers.TileSymbols.Share);
+        symbol.SortingOrder = 2;
+        symbol.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        symbolObject.SetActive(false);
         tile.AddComponent<BoxCollider>();
-        tile.AddComponent<GameTile>().borderSprite = border;
+        var game = tile.AddComponent<GameTile>();
+        game.borderSprite = border;
+        game.symbolSprite = symbol;
         return tile;
     });
 }

@@ -6,7 +6,9 @@ using Platform;
 /// Turns one stroke of the first finger, or one press-drag-release of the primary mouse button, into
 /// at most one swipe, sent as "bc_swipe_detected" when the stroke ends. A touch on the screen hides the
 /// mouse for that frame. A mouse stroke the UI followed (a list that scrolled, a slider that moved) is
-/// not a swipe. The per-frame step allocates nothing unless a swipe is sent.
+/// not a swipe, nor is a stroke begun while a modal layer (a dialog, the confirmation box, an advert)
+/// covers the screen: it belongs to the card, not to the screens under it. The per-frame step
+/// allocates nothing unless a stroke begins or a swipe is sent.
 /// </summary>
 public sealed class SwipeHandler : Component
 {
@@ -18,6 +20,7 @@ public sealed class SwipeHandler : Component
 
     private Vector2 _fingerUp;
     private Vector2 _fingerDown;
+    private bool _underModal;
 
     protected override void OnFrame()
     {
@@ -27,7 +30,7 @@ public sealed class SwipeHandler : Component
             SwipeDetect(input.GetTouch(0));
             return;
         }
-        if (input.PointerPressed) _fingerUp = _fingerDown = input.PointerPosition;
+        if (input.PointerPressed) Begin(input.PointerPosition);
         // Set by the pointer dispatch before any frame step, so it describes this very stroke.
         if (input.PointerReleased && !Engine.Ui.StrokeTaken) EndStroke(input.PointerPosition);
     }
@@ -35,7 +38,7 @@ public sealed class SwipeHandler : Component
     /// <summary>The touch branch of the per-frame step; moved, stationary and cancelled phases do nothing.</summary>
     public void SwipeDetect(Touch touch)
     {
-        if (touch.Phase == TouchPhase.Began) _fingerUp = _fingerDown = touch.Position;
+        if (touch.Phase == TouchPhase.Began) Begin(touch.Position);
         else if (touch.Phase == TouchPhase.Ended) EndStroke(touch.Position);
     }
 
@@ -53,10 +56,23 @@ public sealed class SwipeHandler : Component
         else if (dy < 0 && ax < ay) Send(SwipeDirection.Down);
     }
 
+    private void Begin(Vector2 at)
+    {
+        _fingerUp = _fingerDown = at;
+        _underModal = ModalOpen();
+    }
+
     private void EndStroke(Vector2 at)
     {
         _fingerDown = at;
-        if (HorizontalValMove() > swipeThreshold) CheckSwipe();
+        if (HorizontalValMove() > swipeThreshold && !_underModal) CheckSwipe();
+    }
+
+    private bool ModalOpen()
+    {
+        foreach (var modal in Engine.FindAll<ModalLayer>())
+            if (modal.IsOpen) return true;
+        return false;
     }
 
     private static void Send(SwipeDirection direction) =>

@@ -51,6 +51,18 @@ internal sealed class DesktopWindow
         return window;
     }
 
+    /// <summary>
+    /// The size the window will have, when it is known before it opens: given on the command line, or
+    /// saved from a windowed run (a saved size the monitor cannot hold shows up as a resize at once).
+    /// </summary>
+    public static (int Width, int Height)? ExpectedSize(string dataFolder, int? width, int? height)
+    {
+        if (width is int w && height is int h) return (w, h);
+        var saved = WindowPlacement.Load(dataFolder);
+        if (saved == null || saved.Fullscreen || saved.Width <= 0 || saved.Height <= 0) return null;
+        return (width ?? saved.Width, height ?? saved.Height);
+    }
+
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Once a frame: the fullscreen keys (F11, Alt+Enter), focus and the remembered place.</summary>

@@ -14,6 +14,9 @@ public sealed class PostgresPuzzleStore(string connectionString) : SqlPuzzleStor
     /// <summary>Connections one server keeps at most, unless its connection string says otherwise: several servers share the database's limit.</summary>
     public const int DefaultMaxPoolSize = 32;
 
+    /// <summary>Statements a connection keeps prepared, unless its connection string says otherwise.</summary>
+    public const int DefaultAutoPrepared = 16;
+
     private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
 
     private static string WithPoolLimit(string connectionString)
@@ -21,6 +24,8 @@ public sealed class PostgresPuzzleStore(string connectionString) : SqlPuzzleStor
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         string given = connectionString.Replace(" ", "").ToLowerInvariant();
         if (!given.Contains("maxpoolsize") && !given.Contains("maximumpoolsize")) builder.MaxPoolSize = DefaultMaxPoolSize;
+        // The few statements a server sends again and again are planned once per connection, not per request.
+        if (!given.Contains("maxautoprepare")) builder.MaxAutoPrepare = DefaultAutoPrepared;
         return builder.ToString();
     }
 

@@ -46,17 +46,19 @@ public abstract class SqlPuzzleStore : IPuzzleStore
 
     protected static DbCommand PlayCommand(DbConnection connection, string id) => Command(connection, PlaySql, ("id", id));
 
+    /// <summary>The random pick: the puzzles from a random key on, then (past the last key) from the first key up to it.</summary>
+    protected internal const string PickAfter = $"SELECT {Columns} FROM puzzles WHERE rand_key >= @from ORDER BY rand_key LIMIT @count";
+    protected internal const string PickBefore = $"SELECT {Columns} FROM puzzles WHERE rand_key < @from ORDER BY rand_key LIMIT @count";
+
     public virtual async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
     {
         long from = PuzzleIds.NewRandomKey();
         await using var connection = await OpenAsync(token);
-        await using var after = Command(connection,
-            $"SELECT {Columns} FROM puzzles WHERE rand_key >= @from ORDER BY rand_key LIMIT @count", ("from", from), ("count", count));
+        await using var after = Command(connection, PickAfter, ("from", from), ("count", count));
         var picked = await ReadAllAsync(after, token);
         if (picked.Count == count) return picked;
         // Past the last key: wrap around to the start, stopping before the random point.
-        await using var before = Command(connection,
-            $"SELECT {Columns} FROM puzzles WHERE rand_key < @from ORDER BY rand_key LIMIT @count", ("from", from), ("count", count - picked.Count));
+        await using var before = Command(connection, PickBefore, ("from", from), ("count", count - picked.Count));
         picked.AddRange(await ReadAllAsync(before, token));
         return picked;
     }
@@ -79,7 +81,7 @@ public abstract class SqlPuzzleStore : IPuzzleStore
         playedCount = 0,
     };
 
-    protected static DbCommand Command(DbConnection connection, string sql, params (string name, object? value)[] parameters)
+    protected internal static DbCommand Command(DbConnection connection, string sql, params (string name, object? value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
@@ -102,7 +104,7 @@ public abstract class SqlPuzzleStore : IPuzzleStore
     }
 
     /// <summary>One row of <see cref="Columns"/>.</summary>
-    protected static PuzzleRecord ReadRow(DbDataReader reader) => new()
+    protected internal static PuzzleRecord ReadRow(DbDataReader reader) => new()
     {
         uniqueId = reader.GetString(0),
         userName = reader.GetString(1),

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using LevelServer.Wire;
 using Microsoft.Data.Sqlite;
@@ -17,6 +18,8 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     private readonly string _connectionString;
     private readonly SqliteWriter _writer;
     private readonly PlayCounts _plays = new();
+    private readonly SqliteReaders _readers;
+    private readonly ConcurrentDictionary<string, int> _unwrittenPlays = new(StringComparer.Ordinal);
 
     public SqlitePuzzleStore(string file)
     {
@@ -28,6 +31,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
             DefaultTimeout = 30,
         }.ToString();
         _writer = new SqliteWriter(OpenWriter);
+        _readers = new SqliteReaders(_connectionString);
     }
 
     /// <summary>The store in <paramref name="dataDir"/>, which is created when missing.</summary>
@@ -73,17 +77,18 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
         return _plays.PlayAsync(id,
             readRow: () => _writer.Enqueue((connection, transaction) => ReadOne(connection, transaction, $"SELECT {Columns} FROM puzzles WHERE id = @id", id), beforeCommit: true),
             // Counted in memory at once; the writer adds the same play to the file in its next batch.
-            addPlay: () => _ = _writer.Enqueue((connection, transaction) => AddPlay(connection, transaction, id)),
+            addPlay: () => AddPlay(id),
             countThroughWriter: () => _writer.Enqueue((connection, transaction) => ReadOne(connection, transaction, PlaySql, id), beforeCommit: true));
     }
 
     /// <summary>The random pick, with the play counts this process has counted but the file may not show yet.</summary>
-    public override async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
+    public override Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
     {
-        var picked = await base.PickRandomAsync(count, token);
+        token.ThrowIfCancellationRequested();
+        var picked = _readers.Pick(PuzzleIds.NewRandomKey(), count);
         foreach (var puzzle in picked)
             if (_plays.CountOf(puzzle.uniqueId!) is { } played) puzzle.playedCount = played;
-        return picked;
+        return Task.FromResult<IReadOnlyList<PuzzleRecord>>(picked);
     }
 
     private static PuzzleRecord? ReadOne(SqliteConnection connection, SqliteTransaction transaction, string sql, string id)
@@ -94,11 +99,21 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
         return reader.Read() ? ReadRow(reader) : null;
     }
 
-    private static int AddPlay(SqliteConnection connection, SqliteTransaction transaction, string id)
+    /// <summary>
+    /// Hands one play to the writer. Plays of a puzzle that arrive before the writer reaches the first
+    /// are added with it, in one statement: a much played puzzle costs the writer one update a batch.
+    /// </summary>
+    private void AddPlay(string id)
     {
-        using var add = Command(connection, "UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id", ("id", id));
-        add.Transaction = transaction;
-        return add.ExecuteNonQuery();
+        // Only the play that finds nothing waiting queues a write; that write takes every play waiting then.
+        if (_unwrittenPlays.AddOrUpdate(id, 1, (_, waiting) => waiting + 1) != 1) return;
+        _ = _writer.Enqueue((connection, transaction) =>
+        {
+            if (!_unwrittenPlays.TryRemove(id, out int plays)) return 0;
+            using var add = Command(connection, "UPDATE puzzles SET played_count = played_count + @plays WHERE id = @id", ("plays", plays), ("id", id));
+            add.Transaction = transaction;
+            return add.ExecuteNonQuery();
+        });
     }
 
     public override async Task InitialiseAsync(CancellationToken token = default)
@@ -136,6 +151,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     public override async ValueTask DisposeAsync()
     {
         await _writer.DisposeAsync();
+        _readers.Dispose();
         SqliteConnection.ClearAllPools();
     }
 }

@@ -8,7 +8,6 @@ using static Helpers;
 namespace Tesserae.Tests.board;
 
 /// <summary>Par on the HUD and the done screen, the par mark, and the search that finds a puzzle's par.</summary>
-[Collection("Statics")]
 public sealed class ParTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("tesserae-par-hud-").FullName;

@@ -66,6 +66,10 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         StepUntil(() => _h.Board is { CanMove: true, _gameTilesList.Count: > 0 } && _h.Settled(), because: "the community puzzle never became playable");
         Assert.Equal(new System.Numerics.Vector2(4, 3), _h.GridSize);
         lock (_serverLog) Assert.Contains(_serverLog, l => l.StartsWith($"GET /puzzle/{puzzle.uniqueId} 200"));
+        // Its par comes from the solver, off the main thread.
+        _h.Board.WaitForSearches();
+        _h.Host.Step();
+        Assert.Equal("Par 1", GameUIManager.Instance!.ParTxt.Value);
 
         // The start is the solution with its bottom row moved right: moving it left solves it.
         _h.Host.Drag(_h.ScreenOf(2, 1), _h.ScreenOf(1, 1));

@@ -122,6 +122,22 @@ public class MessageBoxTests
         Assert.Equal(which == "dialog" ? (1, 0) : (1, 1), (h.Navigator.PanelStack.Count, answeredNo));
     }
 
+    [Fact]
+    public void Strokes_over_the_open_confirm_box_neither_page_nor_open_the_menu_below()
+    {
+        using var h = new MenuHarness().Started();
+        ConfirmBox.ShowConfirmBox("Exit", "Sure?", ConfirmBox.HideConfirmBox, ConfirmBox.HideConfirmBox);
+        h.Host.StepSeconds(0.6f);
+        h.Stroke(-200, 0);
+        h.Stroke(0, -300);
+        Assert.Equal((1, 1), (h.Navigator.CurrentIndex, h.Navigator.PanelStack.Count));
+
+        h.Click("No");
+        h.Host.StepSeconds(0.6f);
+        h.Stroke(-200, 0);
+        Assert.Equal(2, h.Navigator.CurrentIndex);
+    }
+
     private static float Brightness(Color c) => c.r + c.g + c.b;
 
     private static void Send(string title, string description) =>

@@ -57,14 +57,16 @@ public class PrivacyPageTests
     }
 
     [Fact]
-    public void On_a_first_visit_the_back_key_quits_before_anything_outside_the_page_hears_it()
+    public void On_a_first_visit_the_back_key_stays_on_the_page_and_nothing_outside_it_hears_the_key()
     {
         using var h = new MenuHarness(consented: false);
         h.Host.Step(2);
         Assert.Equal(Scenes.PrivacyPageScene.Name, h.Engine.SceneName);
         var outside = KeyRecorder.AddTo(h.Engine);
         h.Host.PressKey(Key.Back);
-        Assert.True(h.Engine.QuitRequested);
+        h.Host.Step();
+        Assert.False(h.Engine.QuitRequested);
+        Assert.Equal(Scenes.PrivacyPageScene.Name, h.Engine.SceneName);
         Assert.Empty(outside.Heard);
         Assert.False(Prefs.Store.HasKey(PrivacyConsent));
     }

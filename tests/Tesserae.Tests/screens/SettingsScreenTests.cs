@@ -96,4 +96,17 @@ public class SettingsScreenTests
         Assert.Equal((1, 120, true), (GetCurrentLevel(), GetMoney(), Prefs.Store.GetBool(FlagsDlcOwned)));
         Assert.Equal(0.5f, Prefs.Store.GetFloat(SettingsSoundMusic), 0.01f);
     }
+
+    [Fact]
+    public void The_background_mute_switch_stores_the_key_the_desktop_window_reads()
+    {
+        using var h = new MenuHarness().Started();
+        h.Click("Settings Button");
+        h.Host.StepSeconds(0.3f);
+        var settings = Assert.IsType<SettingsUi>(h.Top);
+        Assert.False(settings.muteWhenUnfocusedToggle!.IsOn);
+        h.Host.Click(settings.muteWhenUnfocusedToggle.Track!.Rect);
+        Assert.True(Prefs.Store.GetBool(Hosts.Desktop.DesktopWindow.MuteWhenUnfocusedKey, false));
+        Assert.Equal(Hosts.Desktop.DesktopWindow.MuteWhenUnfocusedKey, SettingsUi.MuteWhenUnfocusedKey);
+    }
 }

@@ -9,25 +9,30 @@ namespace Managers;
 /// </summary>
 public static class ArrowPicture
 {
-    private const int Length = 160, Thickness = 56, Rim = 4, HeadLength = 52, ShaftThickness = 18;
+    public const int Thickness = 56;
+    private const int Rim = 4, HeadLength = 52, ShaftThickness = 18;
     private static readonly Color Fill = Color.FromHex("#101218").WithAlpha(0.85f);
     private static readonly Color RimColor = Color.White.WithAlpha(0.95f);
-    private static readonly Dictionary<DraggedDirection, Picture> Made = [];
+    private static readonly Dictionary<(DraggedDirection, int), Picture> Made = [];
 
-    /// <summary>The arrow pointing <paramref name="direction"/> (up is towards the picture's top).</summary>
-    public static Picture For(DraggedDirection direction)
+    /// <summary>
+    /// The arrow pointing <paramref name="direction"/> (up is towards the picture's top), <paramref name="length"/>
+    /// pixels long: drawn to the length it is shown at, so its head keeps its shape on any line.
+    /// </summary>
+    public static Picture For(DraggedDirection direction, int length)
     {
+        length = Math.Max(length, HeadLength + 2 * Rim);
         lock (Made)
         {
-            if (!Made.TryGetValue(direction, out var picture)) Made[direction] = picture = Draw(direction);
+            if (!Made.TryGetValue((direction, length), out var picture)) Made[(direction, length)] = picture = Draw(direction, length);
             return picture;
         }
     }
 
-    private static Picture Draw(DraggedDirection direction)
+    private static Picture Draw(DraggedDirection direction, int length)
     {
         bool vertical = direction is DraggedDirection.Up or DraggedDirection.Down;
-        var picture = vertical ? new Picture(Thickness, Length) : new Picture(Length, Thickness);
+        var picture = vertical ? new Picture(Thickness, length) : new Picture(length, Thickness);
         for (int y = 0; y < picture.Height; y++)
             for (int x = 0; x < picture.Width; x++)
             {
@@ -35,25 +40,25 @@ public static class ArrowPicture
                 var (along, across) = direction switch
                 {
                     DraggedDirection.Right => (x, y),
-                    DraggedDirection.Left => (Length - 1 - x, y),
+                    DraggedDirection.Left => (length - 1 - x, y),
                     DraggedDirection.Up => (y, x),
-                    _ => (Length - 1 - y, x),
+                    _ => (length - 1 - y, x),
                 };
-                var colour = Inside(along, across, 0) ? Fill : Inside(along, across, Rim) ? RimColor : Color.Clear;
+                var colour = Inside(along, across, length, 0) ? Fill : Inside(along, across, length, Rim) ? RimColor : Color.Clear;
                 picture.SetPixel(x, y, colour);
             }
         return picture;
     }
 
     /// <summary>Whether a point lies in the arrow grown by <paramref name="grow"/> pixels.</summary>
-    private static bool Inside(int along, int across, int grow)
+    private static bool Inside(int along, int across, int length, int grow)
     {
         float mid = (Thickness - 1) / 2f, off = Math.Abs(across - mid);
-        int headStart = Length - HeadLength;
-        if (along < Rim - grow || along > Length - 1 - Rim + grow) return false;
+        int headStart = length - HeadLength;
+        if (along < Rim - grow || along > length - 1 - Rim + grow) return false;
         if (along < headStart) return off <= ShaftThickness / 2f + grow;
         // The head narrows from the full thickness to a point at the tip.
-        float half = (Thickness / 2f - Rim) * (Length - Rim - along) / HeadLength;
+        float half = (Thickness / 2f - Rim) * (length - Rim - along) / HeadLength;
         return off <= half + grow;
     }
 }

@@ -7,6 +7,9 @@ namespace Managers;
 /// <summary>The arrow laid over the row or column a hint moves, pointing the way it moves; hidden otherwise.</summary>
 public sealed class HintArrow : Component
 {
+    /// <summary>The arrow's thickness in tiles.</summary>
+    private const float Thickness = 0.6f;
+
     /// <summary>The arrow's sprite (scene data).</summary>
     public Sprite sprite = null!;
 
@@ -16,8 +19,9 @@ public sealed class HintArrow : Component
         float w = board.gridSize.X, h = board.gridSize.Y;
         var cell = board.LineCell(move);
         bool vertical = move.direction is DraggedDirection.Up or DraggedDirection.Down;
-        sprite.Picture = ArrowPicture.For(move.direction);
-        sprite.Size = vertical ? new Vector2(0.6f, Math.Max(1, h - 0.3f)) : new Vector2(Math.Max(1, w - 0.3f), 0.6f);
+        float length = Math.Max(1, (vertical ? h : w) - 0.3f);
+        sprite.Picture = ArrowPicture.For(move.direction, (int)MathF.Round(length / Thickness * ArrowPicture.Thickness));
+        sprite.Size = vertical ? new Vector2(Thickness, length) : new Vector2(length, Thickness);
         Transform.Position = vertical ? new Vector3(cell.X, (h + 1) / 2, 0) : new Vector3((w + 1) / 2, cell.Y, 0);
         sprite.Color = Color.White.WithAlpha(0);
         sprite.GameObject.SetActive(true);

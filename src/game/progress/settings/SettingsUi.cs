@@ -21,6 +21,15 @@ public sealed class SettingsUi : ViewPanel
     public Slider musicSlider = null!;
     public Slider fxSlider = null!;
 
+    /// <summary>The "Tile symbols" switch, tied to the stored option.</summary>
+    public Toggle? tileSymbolsToggle;
+
+    /// <summary>The switch that mutes the game while its window is not focused (the desktop host reads the key).</summary>
+    public Toggle? muteWhenUnfocusedToggle;
+
+    /// <summary>The stored key of that option; the desktop window looks it up on every focus change.</summary>
+    public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
+
     private CanvasGroup _group = null!;
     private bool _fading;
 
@@ -43,6 +52,10 @@ public sealed class SettingsUi : ViewPanel
         masterSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundMaster);
         musicSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundMusic);
         fxSlider.Value = VolumeSettings.Stored(Helpers.SettingsSoundFx);
+        tileSymbolsToggle?.SetIsOnWithoutNotify(TileSymbols.Enabled);
+        tileSymbolsToggle?.AddListener(on => TileSymbols.Enabled = on);
+        muteWhenUnfocusedToggle?.SetIsOnWithoutNotify(Prefs.Store.GetBool(MuteWhenUnfocusedKey, false));
+        muteWhenUnfocusedToggle?.AddListener(on => Prefs.Store.SetBool(MuteWhenUnfocusedKey, on));
     }
 
     /// <summary>Sets each slider from its mixer level; a level the mixer does not report leaves its slider.</summary>

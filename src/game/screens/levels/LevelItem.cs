@@ -65,7 +65,7 @@ public sealed class LevelItem : Component
         int moves = GetMoveCount(level, levelDifficulty);
         movesCount.Value = moves < 0 ? "-" : moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
         parMark?.GameObject.SetActive(ParMarks.Has(level, levelDifficulty));
-        levelTextureImage.Picture = _levelDoneTexture;
+        levelTextureImage.Picture = TileSymbols.Shown(_levelDoneTexture);
         FitFrame(_levelDoneTexture.Width, _levelDoneTexture.Height);
     }
 
