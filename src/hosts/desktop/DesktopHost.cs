@@ -27,25 +27,27 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowRest _rest;
     private readonly PosixSignalRegistration[] _stopSignals;
     private volatile bool _stopRequested;
+    private readonly TaskCompletionSource _firstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>
-    /// Opens the audio device (it needs no window), then the window on this thread while, on another,
+    /// Opens the window on this thread while, on another, the audio device opens (it needs no window),
     /// the engine is made, <paramref name="prepare"/> readies the game on it (services, scenes, the first
     /// scene loaded), the scene's first frames are stepped and their drawing readied. The engine is
     /// handed over here once built, before its first drawn frame, and from then on runs on this thread only.
     /// </summary>
     /// <param name="width">The window's width from the command line, or null for the remembered or fitted size.</param>
     /// <param name="prepare">Readies the game on the new engine; false when it should not run (<see cref="Ready"/>).</param>
+    /// <param name="placement">The saved place being read (<see cref="WindowPlacement.LoadAsync"/>), or null to read it now.</param>
     public DesktopHost(string dataFolder, string assetsRoot, int? width = null, int? height = null, Func<Engine, bool>? prepare = null,
-        string title = "Tesserae")
+        Task<WindowPlacement?>? placement = null, string title = "Tesserae")
     {
+        var reading = placement ?? WindowPlacement.LoadAsync(dataFolder);
         var opened = new TaskCompletionSource<Vector2>(TaskCreationOptions.RunContinuationsAsynchronously);
         // The layout needs the window's size: known beforehand in most runs, else waited for.
-        var expected = _fonts.NeedWindow ? null : DesktopWindow.ExpectedSize(dataFolder, width, height);
-        Func<Vector2> size = expected is var (w, h) ? () => new Vector2(w, h) : () => opened.Task.GetAwaiter().GetResult();
-        Raylib.InitAudioDevice();
+        Func<Vector2> size = () => (_fonts.NeedWindow ? null : DesktopWindow.ExpectedSize(reading, width, height)) is (int w, int h)
+            ? new Vector2(w, h) : opened.Task.GetAwaiter().GetResult();
         var building = Task.Run(() => EngineStart.Build(dataFolder, assetsRoot, _fonts, _textures, size, prepare));
-        var start = TakeOver(building, opened, () => DesktopWindow.Open(dataFolder, title, width, height), out _window);
+        var start = TakeOver(building, opened, () => DesktopWindow.Open(dataFolder, title, width, height, reading), out _window);
         _audio = start.Audio;
         _renderer = start.Renderer;
         Engine = start.Engine;
@@ -103,6 +105,9 @@ public sealed class DesktopHost : IDisposable
 
     public Engine Engine { get; }
 
+    /// <summary>Completes once the first frame is on the screen: work that can wait for it starts then.</summary>
+    public Task FirstFrameShown => _firstFrameShown.Task;
+
     /// <summary>Time from process start to the end of the first drawn frame.</summary>
     public TimeSpan? FirstFrameAfterStart { get; private set; }
 
@@ -134,7 +139,11 @@ public sealed class DesktopHost : IDisposable
             _sceneRenderer.Draw(Engine, _renderer);
             Raylib.EndDrawing();
             frame++;
-            if (frame == 1) FirstFrameAfterStart = SinceStart();
+            if (frame == 1)
+            {
+                FirstFrameAfterStart = SinceStart();
+                _firstFrameShown.TrySetResult();
+            }
             if (FirstWorldFrameAfterStart == null && ShowsWorld()) FirstWorldFrameAfterStart = SinceStart();
             rested = frames == null ? _rest.Rest(Engine) : 0;
         }

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Hosts.Desktop;
 
 /// <summary>
-/// What the desktop host builds while its window opens, on another thread: the audio output, the
+/// What the desktop host builds while its window opens, on another thread: the audio device, the
 /// fonts' glyphs, the engine, the game's own preparation and the scene's first frames. None of it
 /// touches the window; the host takes it over once built and steps it on its own thread from then on.
 /// </summary>
@@ -35,6 +35,7 @@ internal sealed class EngineStart
     public static EngineStart Build(string dataFolder, string assetsRoot, RaylibFonts fonts, RaylibTextures textures,
         Func<Vector2> screenSize, Func<Engine, bool>? prepare)
     {
+        Raylib.InitAudioDevice();
         RaylibAudio? raylibAudio = null;
         try
         {
