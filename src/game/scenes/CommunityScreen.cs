@@ -17,7 +17,8 @@ public static class CommunityScreen
     public static ViewPanel Build(Engine e, GameObject page, GameObject screens)
     {
         var sheet = MenuWidgets.FullScreen(e, screens, Heading + " Screen");
-        sheet.GameObject.AddComponent<Image>().Color = Looks.Paper;
+        // Clear over the backdrop, as the other screens are; it still takes the taps meant for the page below.
+        sheet.GameObject.AddComponent<Image>().Color = Color.Clear;
         MenuWidgets.Heading(e, sheet.GameObject, Heading, 800);
         var list = Ui.ScrollList(e, sheet.GameObject, "Puzzles", new Vector2(960, 1260), 28);
         Ui.Place(list.Viewport, new Vector2(0.5f, 0.5f), new Vector2(960, 1260), new Vector2(0, 40));
