@@ -72,6 +72,8 @@ public static class CommunityScreen
         var text = Ui.Label(e, card.GameObject, name, "", size, color, bold);
         Ui.Place(text.Rect, new Vector2(0, 0.5f), new Vector2(660 - (x - 260), size * 1.4f), new Vector2(x, at.Y));
         text.Align = TextAlign.Left;
+        // Names and ids come from other players: a long one is cut short on its own line, never wrapped over the next.
+        text.Overflow = TextOverflow.Ellipsis;
         text.ReceivesTaps = false;
         return text;
     }
