@@ -53,7 +53,6 @@ public sealed class DesktopHost : IDisposable
         Engine = start.Engine;
         Ready = start.Ready;
         Engine.MakeCurrent();
-        Raylib.SetTargetFPS(60);
         _input = new RaylibInput();
         if (!_input.CountsEveryClick) Log.Info("Button changes are sampled once a frame: a click shorter than a frame may be missed.");
         _rest = new WindowRest(_input, _audio, () => _stopRequested);
@@ -141,6 +140,8 @@ public sealed class DesktopHost : IDisposable
             frame++;
             if (frame == 1)
             {
+                // Paced at 60 frames a second from the first frame on: the first one is shown as soon as it is drawn.
+                Raylib.SetTargetFPS(60);
                 FirstFrameAfterStart = SinceStart();
                 _firstFrameShown.TrySetResult();
             }

@@ -7,16 +7,19 @@ namespace Hosts.Desktop;
 /// <summary>
 /// Readies the first frame's drawing off the window's thread, while the window opens: the scene is
 /// walked once into a renderer that draws nothing, so the walk is compiled and every face the frame
-/// writes in has its glyphs made; the host's own drawing and frame code is compiled beforehand.
+/// writes in has its glyphs made; and the host's own drawing and frame code is compiled beforehand.
 /// </summary>
 internal static class DrawWarmUp
 {
     private static readonly Type[] FrameCode =
         [typeof(DesktopHost), typeof(DesktopWindow), typeof(RaylibRenderer), typeof(RaylibTextures), typeof(RaylibFonts), typeof(RaylibInput), typeof(WindowRest)];
 
-    public static void Run(Engine engine, RaylibFonts fonts)
+    /// <summary>Walks the scene as the first frame will draw it, into a renderer that draws nothing.</summary>
+    public static void WalkFirstFrame(Engine engine, RaylibFonts fonts) => new SceneRenderer().Draw(engine, new FacesOnly(fonts));
+
+    /// <summary>Compiles the host's frame and drawing code (it needs no scene, so it runs beside the game's start).</summary>
+    public static void CompileFrameCode()
     {
-        new SceneRenderer().Draw(engine, new FacesOnly(fonts));
         const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var type in FrameCode)
             foreach (var method in type.GetMethods(declared))

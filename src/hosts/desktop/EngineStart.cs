@@ -35,6 +35,7 @@ internal sealed class EngineStart
     public static EngineStart Build(string dataFolder, string assetsRoot, RaylibFonts fonts, RaylibTextures textures,
         Func<Vector2> screenSize, Func<Engine, bool>? prepare)
     {
+        _ = Task.Run(DrawWarmUp.CompileFrameCode);
         Raylib.InitAudioDevice();
         RaylibAudio? raylibAudio = null;
         try
@@ -60,7 +61,7 @@ internal sealed class EngineStart
             if (ready)
             {
                 StepFirstFrames(engine);
-                DrawWarmUp.Run(engine, fonts);
+                DrawWarmUp.WalkFirstFrame(engine, fonts);
             }
             return new EngineStart { Engine = engine, Renderer = renderer, Audio = raylibAudio, Ready = ready };
         }
