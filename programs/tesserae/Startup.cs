@@ -11,13 +11,15 @@ public static class Startup
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(dataDir);
+        // The window's saved place is read on another core while the log and settings open.
+        var placement = options.Headless ? null : WindowPlacement.LoadAsync(dataDir);
         using var log = Log.AttachConsoleAndFile(Path.Combine(dataDir, "tesserae.log"));
         var assets = Path.GetFullPath(options.AssetsDir ?? Assets.DefaultRoot);
         GameSettings.Current = GameSettings.Load(AppContext.BaseDirectory);
         Scenes.SceneArguments.Current = options.Extra;
         try
         {
-            return options.Headless ? RunHeadless(options, dataDir, assets) : RunDesktop(options, dataDir, assets);
+            return placement == null ? RunHeadless(options, dataDir, assets) : RunDesktop(options, dataDir, assets, placement);
         }
         catch (PreferenceStoreException e)
         {
@@ -26,20 +28,46 @@ public static class Startup
         }
     }
 
-    private static int RunDesktop(GameOptions options, string dataDir, string assets)
+    private static int RunDesktop(GameOptions options, string dataDir, string assets, Task<WindowPlacement?> placement)
     {
         // The store opens (the database engine loads, the key is read) while the window opens, and the
         // picture codec makes its first picture, so the level's pictures decode at full speed.
         var opening = Task.Run(() => SecurePreferenceStore.Open(dataDir));
         _ = Task.Run(() => PngCodec.Decode(PngCodec.Encode(new Picture(4, 4))));
-        using var host = OpenWindow(dataDir, assets, options, opening);
-        // The music takes a few hundred milliseconds to make: on other cores, once the window is open
-        // (making it sooner slows the window down); the board starts without waiting for it.
-        _ = SynthClips.PrepareAsync();
-        // GetResult, not Result: a store that cannot open throws its own exception, as when opened here.
-        using var services = Scenes.GameServices.Install(host.Engine, dataDir, opening.GetAwaiter().GetResult());
-        using var community = StartCommunity(dataDir, assets);
-        if (!Prepare(host.Engine, options.Scene)) return 2;
+        var shown = new TaskCompletionSource();
+        IDisposable? services = null;
+        Managers.CommunityServer? community = null;
+        DesktopHost? host = null;
+        try
+        {
+            // The music (a few hundred milliseconds of work on every core) and the built-in level server
+            // start once the first frame is shown; the board does not wait for either.
+            _ = SynthClips.PrepareAsync(shown.Task);
+            // The services, the scenes and the first scene are made while the window opens.
+            host = new DesktopHost(dataDir, assets, options.Width, options.Height, engine =>
+            {
+                // GetResult, not Result: a store that cannot open throws its own exception.
+                services = Scenes.GameServices.Install(engine, dataDir, opening.GetAwaiter().GetResult());
+                community = StartCommunity(dataDir, assets, shown.Task);
+                return Prepare(engine, options.Scene);
+            }, placement);
+            host.FirstFrameShown.ContinueWith(_ => shown.TrySetResult(), TaskScheduler.Default);
+            if (!host.Ready) return 2;
+            return RunWindow(host, options);
+        }
+        finally
+        {
+            shown.TrySetResult();
+            community?.Dispose();
+            services?.Dispose();
+            // A store the services never took over (the window did not open) is closed here.
+            if (services == null) opening.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }).Wait();
+            host?.Dispose();
+        }
+    }
+
+    private static int RunWindow(DesktopHost host, GameOptions options)
+    {
         try
         {
             host.Run(options.Frames, options.Screenshot);
@@ -53,20 +81,6 @@ public static class Startup
         if (host.FirstFrameAfterStart is { } first) Log.Info($"First frame drawn {first.TotalMilliseconds:0} ms after start");
         if (host.FirstWorldFrameAfterStart is { } world) Log.Info($"First frame with the world drawn {world.TotalMilliseconds:0} ms after start");
         return 0;
-    }
-
-    /// <summary>Opens the window; if that fails, the store opened meanwhile is closed again (whether or not it opened).</summary>
-    private static DesktopHost OpenWindow(string dataDir, string assets, GameOptions options, Task<SecurePreferenceStore> opening)
-    {
-        try
-        {
-            return new DesktopHost(dataDir, assets, options.Width, options.Height);
-        }
-        catch
-        {
-            opening.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }).Wait();
-            throw;
-        }
     }
 
     private static int RunHeadless(GameOptions options, string dataDir, string assets)
@@ -91,8 +105,8 @@ public static class Startup
     }
 
     /// <summary>The level server of the setting, or the built-in one (started in the background) when the setting is empty.</summary>
-    private static Managers.CommunityServer StartCommunity(string dataDir, string assets) =>
-        Managers.CommunityServer.Start(GameSettings.Current.LevelServer, dataDir, Path.Combine(assets, "Textures", "Community"));
+    private static Managers.CommunityServer StartCommunity(string dataDir, string assets, Task? after = null) =>
+        Managers.CommunityServer.Start(GameSettings.Current.LevelServer, dataDir, Path.Combine(assets, "Textures", "Community"), after);
 
     private static bool Prepare(Engine engine, string scene)
     {

@@ -17,7 +17,9 @@ public sealed class CommunityServer : IDisposable
     private CommunityServer(Task<RunningServer?>? embedded) => _embedded = embedded;
 
     /// <summary>Points the client at <paramref name="setting"/>, or starts the embedded server when it is empty.</summary>
-    public static CommunityServer Start(string? setting, string dataDir, string seedDir)
+    /// <param name="after">When given, the embedded server starts once it completes (the game's first frame
+    /// shown, say); requests meanwhile wait as for a server starting. It must complete before disposing.</param>
+    public static CommunityServer Start(string? setting, string dataDir, string seedDir, Task? after = null)
     {
         if (!string.IsNullOrWhiteSpace(setting))
         {
@@ -25,7 +27,8 @@ public sealed class CommunityServer : IDisposable
             return new CommunityServer(null);
         }
         string[] args = ["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--seed-dir", seedDir];
-        var embedded = Task.Run(() => StartEmbedded(args));
+        var embedded = after == null ? Task.Run(() => StartEmbedded(args))
+            : after.ContinueWith(_ => StartEmbedded(args), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
         NetworkManager.UseServerStarting(embedded.ContinueWith(t => t.Result?.Address, TaskScheduler.Default));
         return new CommunityServer(embedded);
     }

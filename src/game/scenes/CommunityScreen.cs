@@ -17,7 +17,8 @@ public static class CommunityScreen
     public static ViewPanel Build(Engine e, GameObject page, GameObject screens)
     {
         var sheet = MenuWidgets.FullScreen(e, screens, Heading + " Screen");
-        sheet.GameObject.AddComponent<Image>().Color = Looks.Paper;
+        // Clear over the backdrop, as the other screens are; it still takes the taps meant for the page below.
+        sheet.GameObject.AddComponent<Image>().Color = Color.Clear;
         MenuWidgets.Heading(e, sheet.GameObject, Heading, 800);
         var list = Ui.ScrollList(e, sheet.GameObject, "Puzzles", new Vector2(960, 1260), 28);
         Ui.Place(list.Viewport, new Vector2(0.5f, 0.5f), new Vector2(960, 1260), new Vector2(0, 40));
@@ -72,6 +73,8 @@ public static class CommunityScreen
         var text = Ui.Label(e, card.GameObject, name, "", size, color, bold);
         Ui.Place(text.Rect, new Vector2(0, 0.5f), new Vector2(660 - (x - 260), size * 1.4f), new Vector2(x, at.Y));
         text.Align = TextAlign.Left;
+        // Names and ids come from other players: a long one is cut short on its own line, never wrapped over the next.
+        text.Overflow = TextOverflow.Ellipsis;
         text.ReceivesTaps = false;
         return text;
     }

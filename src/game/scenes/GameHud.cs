@@ -47,7 +47,8 @@ public static class GameHud
         follow.plate = donePlate;
         follow.sources = [hud._levelFinishedTxt, hud._levelFinishedMovesTxt, hud._levelFinishedParTxt];
         follow.opacity = DonePlateAlpha;
-        follow.margin = new Vector2(0, 30);
+        // Room at the sides too: the moves line can fill its whole width.
+        follow.margin = new Vector2(40, 30);
         HudToast.Build(e, canvas);
         hud.loadFailurePanel = LoadFailurePanel.Build(e, canvas);
         return hud;

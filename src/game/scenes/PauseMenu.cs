@@ -19,6 +19,9 @@ public static class PauseMenu
         ("Skip Button", "\u00BB", "Skip for 10", new(200, -190)),
     ];
 
+    /// <summary>The card's height: the game's coin shop opens on a card of the same size.</summary>
+    public const float CardHeight = 1240;
+
     public static PauseUI Build(Engine e, GameObject hudCanvas)
     {
         var canvas = e.CreateObject("Pause");
@@ -29,7 +32,7 @@ public static class PauseMenu
         shade.Rect.Stretch();
         shade.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
         pause.PauseMenuPanel = shade.GameObject;
-        var card = MenuWidgets.Card(e, shade.GameObject, "Card", new Vector2(900, 1240), 0, Looks.Paper);
+        var card = MenuWidgets.Card(e, shade.GameObject, "Card", new Vector2(900, CardHeight), 0, Looks.Paper);
         card.ReceivesTaps = false;
         MenuWidgets.Heading(e, card.GameObject, "Paused", 500);
         pause._coinsTxt = Ui.Label(e, card.GameObject, "Pause Coins", "0 coins", 56, Looks.AccentDark, bold: true);

@@ -16,7 +16,8 @@ public static class CoinShopScreen
         sheet.GameObject.AddComponent<Image>().Color = shaded ? Looks.Shade : Color.Clear;
         sheet.GameObject.AddComponent<CanvasGroup>();
         var shop = sheet.GameObject.AddComponent<ShopUi>();
-        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, shaded ? 1300 : 1080), 0, shaded ? Looks.Paper : null);
+        // Over the game it is the pause card's size, so it hides that card whole and clears the level name below.
+        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, shaded ? PauseMenu.CardHeight : 1080), 0, shaded ? Looks.Paper : null);
         card.ReceivesTaps = false;
         MenuWidgets.Heading(e, card.GameObject, "Coin shop", 420);
         shop.moneyTxt = Ui.Label(e, card.GameObject, "Money", "0 coins", 96, Looks.AccentDark, bold: true);

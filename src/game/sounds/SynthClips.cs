@@ -32,15 +32,20 @@ public static class SynthClips
 
     /// <summary>
     /// Synthesises every clip on a worker thread, so the first scene that needs them does not wait.
-    /// A clip asked for while this runs waits for it rather than being made twice.
+    /// A clip asked for while this runs waits for it rather than being made twice. Given a task, the
+    /// synthesis starts once it completes (a window opening first); scenes built meanwhile see it pending.
     /// </summary>
-    public static Task PrepareAsync() => Preparing = Task.Run(() =>
+    public static Task PrepareAsync(Task? after = null) => Preparing = after == null
+        ? Task.Run(PrepareAll)
+        : after.ContinueWith(_ => PrepareAll(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+
+    private static void PrepareAll()
     {
         _ = Move();
         _ = Success();
         _ = Click();
         _ = MusicClips.Value;
-    });
+    }
 
     /// <summary>The synthesis <see cref="PrepareAsync"/> started, or null when it was never asked for.</summary>
     public static Task? Preparing { get; private set; }

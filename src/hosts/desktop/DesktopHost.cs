@@ -17,11 +17,8 @@ public sealed class DesktopHost : IDisposable
     // A frame never advances the game by more than this, unless the window rested on purpose.
     private const double MaxFrameSeconds = 0.1;
 
-    // At most this many frames of a scene's frame-by-frame start are stepped before the first draw.
-    private const int MaxStartFrames = 8;
-
     private readonly DesktopWindow _window;
-    private readonly RaylibFonts _fonts;
+    private readonly RaylibFonts _fonts = new();
     private readonly RaylibTextures _textures = new();
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudio? _audio;
@@ -30,41 +27,74 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowRest _rest;
     private readonly PosixSignalRegistration[] _stopSignals;
     private volatile bool _stopRequested;
+    private readonly TaskCompletionSource _firstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
+    /// <summary>
+    /// Opens the window on this thread while, on another, the audio device opens (it needs no window),
+    /// the engine is made, <paramref name="prepare"/> readies the game on it (services, scenes, the first
+    /// scene loaded), the scene's first frames are stepped and their drawing readied. The engine is
+    /// handed over here once built, before its first drawn frame, and from then on runs on this thread only.
+    /// </summary>
     /// <param name="width">The window's width from the command line, or null for the remembered or fitted size.</param>
-    public DesktopHost(string dataFolder, string assetsRoot, int? width = null, int? height = null, string title = "Tesserae")
+    /// <param name="prepare">Readies the game on the new engine; false when it should not run (<see cref="Ready"/>).</param>
+    /// <param name="placement">The saved place being read (<see cref="WindowPlacement.LoadAsync"/>), or null to read it now.</param>
+    public DesktopHost(string dataFolder, string assetsRoot, int? width = null, int? height = null, Func<Engine, bool>? prepare = null,
+        Task<WindowPlacement?>? placement = null, string title = "Tesserae")
     {
-        _window = DesktopWindow.Open(dataFolder, title, width, height);
-        Raylib.SetTargetFPS(60);
-        Raylib.InitAudioDevice();
-        IAudioOutput audio;
-        if (Raylib.IsAudioDeviceReady())
-        {
-            _audio = new RaylibAudio();
-            audio = _audio;
-        }
-        else
-        {
-            Log.Warning("No audio device could be opened; the game plays silently.");
-            audio = new SilentAudio();
-        }
+        var reading = placement ?? WindowPlacement.LoadAsync(dataFolder);
+        var opened = new TaskCompletionSource<Vector2>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The layout needs the window's size: known beforehand in most runs, else waited for.
+        Func<Vector2> size = () => (_fonts.NeedWindow ? null : DesktopWindow.ExpectedSize(reading, width, height)) is (int w, int h)
+            ? new Vector2(w, h) : opened.Task.GetAwaiter().GetResult();
+        var building = Task.Run(() => EngineStart.Build(dataFolder, assetsRoot, _fonts, _textures, size, prepare));
+        var start = TakeOver(building, opened, () => DesktopWindow.Open(dataFolder, title, width, height, reading), out _window);
+        _audio = start.Audio;
+        _renderer = start.Renderer;
+        Engine = start.Engine;
+        Ready = start.Ready;
+        Engine.MakeCurrent();
         _input = new RaylibInput();
         if (!_input.CountsEveryClick) Log.Info("Button changes are sampled once a frame: a click shorter than a frame may be missed.");
         _rest = new WindowRest(_input, _audio, () => _stopRequested);
-        _fonts = new RaylibFonts();
-        _renderer = new RaylibRenderer(_fonts, _textures);
-        Engine = new Engine(new EngineServices
-        {
-            Audio = audio,
-            Assets = new Assets(assetsRoot),
-            DataFolder = dataFolder,
-            Device = new DesktopDevice(dataFolder),
-        }, Environment.TickCount);
         Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Engine.Ui.Text = _renderer;
         // Ctrl+C in a terminal or a polite kill ends the run like the close button: the place is kept.
         _stopSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop)];
     }
+
+    /// <summary>Opens the window and waits for the engine; whichever fails, what the other made is closed again.</summary>
+    private static EngineStart TakeOver(Task<EngineStart> building, TaskCompletionSource<Vector2> opened, Func<DesktopWindow> open,
+        out DesktopWindow window)
+    {
+        try
+        {
+            window = open();
+        }
+        catch (Exception e)
+        {
+            opened.TrySetException(e);
+            building.ContinueWith(t =>
+            {
+                if (!t.IsCompletedSuccessfully) return;
+                t.Result.Audio?.Dispose();
+                Raylib.CloseAudioDevice();
+            }).Wait();
+            throw;
+        }
+        opened.TrySetResult(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        try
+        {
+            // GetResult, not Result: the game's own exception (a store that cannot open), not a wrapper.
+            return building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>False when the game's preparation said not to run: the window closes without a frame.</summary>
+    public bool Ready { get; }
 
     private void Stop(PosixSignalContext context)
     {
@@ -73,6 +103,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Completes once the first frame is on the screen: work that can wait for it starts then.</summary>
+    public Task FirstFrameShown => _firstFrameShown.Task;
 
     /// <summary>Time from process start to the end of the first drawn frame.</summary>
     public TimeSpan? FirstFrameAfterStart { get; private set; }
@@ -99,31 +132,23 @@ public sealed class DesktopHost : IDisposable
             last = now;
             Engine.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Engine.Step(delta, input);
-            if (frame == 0) StepStart(clock, ref last);
+            if (frame == 0) EngineStart.StepWaitingFrames(Engine, clock, ref last);
             _audio?.Tick();
             Raylib.BeginDrawing();
             _sceneRenderer.Draw(Engine, _renderer);
             Raylib.EndDrawing();
             frame++;
-            if (frame == 1) FirstFrameAfterStart = SinceStart();
+            if (frame == 1)
+            {
+                // Paced at 60 frames a second from the first frame on: the first one is shown as soon as it is drawn.
+                Raylib.SetTargetFPS(60);
+                FirstFrameAfterStart = SinceStart();
+                _firstFrameShown.TrySetResult();
+            }
             if (FirstWorldFrameAfterStart == null && ShowsWorld()) FirstWorldFrameAfterStart = SinceStart();
             rested = frames == null ? _rest.Rest(Engine) : 0;
         }
         if (screenshotFile != null) SaveScreenshot(screenshotFile);
-    }
-
-    /// <summary>
-    /// Steps the frames of the scene's start that only wait for the next frame (pictures loaded one
-    /// frame, the board built the next), without drawing them: the first frame shown has the board.
-    /// </summary>
-    private void StepStart(Stopwatch clock, ref double last)
-    {
-        for (int i = 0; i < MaxStartFrames && Engine.WaitsForNextFrame && !Engine.QuitRequested; i++)
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            Engine.Step((float)Math.Min(now - last, MaxFrameSeconds), default);
-            last = now;
-        }
     }
 
     private bool ShowsWorld()

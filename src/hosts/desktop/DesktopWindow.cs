@@ -28,9 +28,10 @@ internal sealed class DesktopWindow
     /// known beforehand (saved or given) the window opens at once at that size and is then placed;
     /// the first time it opens hidden and is shown once the monitor's size is known.
     /// </summary>
-    public static DesktopWindow Open(string dataFolder, string title, int? width, int? height)
+    public static DesktopWindow Open(string dataFolder, string title, int? width, int? height, Task<WindowPlacement?> reading)
     {
-        var saved = WindowPlacement.Load(dataFolder);
+        // A window whose size is given opens at once; its saved place comes while it opens.
+        var saved = width != null && height != null ? null : reading.GetAwaiter().GetResult();
         bool sized = saved != null || width != null || height != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
@@ -38,6 +39,7 @@ internal sealed class DesktopWindow
         Raylib.InitWindow(width ?? saved?.Width ?? WindowPlacement.MinWidth, height ?? saved?.Height ?? WindowPlacement.MinHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
+        saved ??= reading.GetAwaiter().GetResult();
 
         var place = WindowPlacement.Choose(saved, Monitors());
         if (width != null || height != null)
@@ -49,6 +51,18 @@ internal sealed class DesktopWindow
         var window = new DesktopWindow(dataFolder, place with { Fullscreen = false });
         if (place.Fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    /// <summary>
+    /// The size the window will have, when it is known before it opens: given on the command line, or
+    /// saved from a windowed run (a saved size the monitor cannot hold shows up as a resize at once).
+    /// </summary>
+    public static (int Width, int Height)? ExpectedSize(Task<WindowPlacement?> reading, int? width, int? height)
+    {
+        if (width is int w && height is int h) return (w, h);
+        var saved = reading.GetAwaiter().GetResult();
+        if (saved == null || saved.Fullscreen || saved.Width <= 0 || saved.Height <= 0) return null;
+        return (width ?? saved.Width, height ?? saved.Height);
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

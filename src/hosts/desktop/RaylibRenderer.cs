@@ -65,7 +65,7 @@ internal sealed class RaylibRenderer(RaylibFonts fonts, RaylibTextures textures)
 
     public void DrawText(string text, ScreenRect rect, float sizePixels, Color color, TextAlign align, bool wrap, bool bold)
     {
-        var font = fonts.Get(sizePixels, bold);
+        var font = fonts.ForDrawing(sizePixels, bold);
         float size = sizePixels;
         BreakLines(font, text, size, wrap ? rect.Width : float.MaxValue);
         float lineHeight = size * 1.2f;

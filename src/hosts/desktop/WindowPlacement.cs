@@ -62,13 +62,44 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     {
         try
         {
-            return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(Path.Combine(folder, FileName)));
+            return Read(File.ReadAllBytes(Path.Combine(folder, FileName)));
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException
+            or InvalidOperationException or FormatException)
         {
             return null;
         }
     }
+
+    // Read with the bare reader: the serializer's first use costs tens of milliseconds, and the window
+    // waits for this. Names as the serializer writes them; others are skipped, missing ones are zero.
+    private static WindowPlacement? Read(byte[] json)
+    {
+        var reader = new Utf8JsonReader(json);
+        if (!reader.Read() || reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("The window's place is not an object.");
+        int x = 0, y = 0, width = 0, height = 0;
+        bool fullscreen = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string name = reader.GetString()!;
+            reader.Read();
+            switch (name)
+            {
+                case nameof(X): x = reader.GetInt32(); break;
+                case nameof(Y): y = reader.GetInt32(); break;
+                case nameof(Width): width = reader.GetInt32(); break;
+                case nameof(Height): height = reader.GetInt32(); break;
+                case nameof(Fullscreen): fullscreen = reader.GetBoolean(); break;
+                default: reader.Skip(); break;
+            }
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("The window's place is not one whole object.");
+        return new WindowPlacement(x, y, width, height, fullscreen);
+    }
+
+    /// <summary><see cref="Load"/> on a worker thread, so the window's place is read while the program starts.</summary>
+    public static Task<WindowPlacement?> LoadAsync(string folder) => Task.Run(() => Load(folder));
 
     /// <summary>Writes the placement to <paramref name="folder"/>; false (and nothing lost but the placement) when it cannot.</summary>
     public bool Save(string folder)

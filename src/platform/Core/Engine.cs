@@ -153,9 +153,10 @@ public sealed partial class Engine
     /// <summary>
     /// Makes this the flow's running engine and its services the flow's services. Every entry point that
     /// runs component steps calls it, so a host driving the engine from another flow (a test's clean-up)
-    /// reaches this engine's services.
+    /// reaches this engine's services. A host that builds its engine on one thread and runs it on
+    /// another calls it once there, after the hand-over.
     /// </summary>
-    private void MakeCurrent()
+    public void MakeCurrent()
     {
         if (Running.Value == this) return; // a frame on the same flow as the last changes nothing
         Running.Value = this;

@@ -55,6 +55,20 @@ public sealed class DailyLevelPanelTests
         Assert.True(entries[0].solutionImage.Picture!.SamePixels(start), "the entry shows the start picture");
     }
 
+    [Theory]
+    [InlineData("Someone with a rather long name for a creator of puzzles")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")]
+    public async Task A_long_creator_name_or_id_stays_on_its_line(string text)
+    {
+        await using var server = await Serving(Json(Record(text, text, 1234567)));
+        using var h = Menu(server.Address);
+        Assert.True(h.StepUntilAnswered(() => Entries(h).Length == 1));
+        h.Host.Step();
+        var entry = Entries(h)[0];
+        Assert.All(new[] { entry.createUserNameTxt, entry.uniqueIdTxt, entry.playedCount },
+            t => Assert.False(t.Overflows, $"'{t.Value}' runs past its line"));
+    }
+
     [Fact]
     public async Task An_empty_list_leaves_the_screen_empty_and_starts_no_retry()
     {

@@ -60,4 +60,29 @@ public class WindowPlacementTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("""{"X":1,"Y":2,"Width":400,"Height":700,"Fullscreen":false}""", "1 2 400 700 False")]
+    [InlineData("""{ "Zoom": [1, {"a": 2}], "Width": 400, "Height": 700 }""", "0 0 400 700 False")]   // unknown kept aside, missing zero
+    [InlineData("null", null)]
+    [InlineData("[1, 2]", null)]
+    [InlineData("""{"X":"left","Y":2}""", null)]                                            // wrong type
+    [InlineData("""{"X":1.5}""", null)]
+    [InlineData("""{"X":1,"Width":400""", null)]                                            // cut short
+    [InlineData("""{"X":1} trailing""", null)]
+    [InlineData("", null)]
+    public void A_saved_place_reads_as_written_or_as_none(string json, string? expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("tesserae-window-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), json);
+            var p = WindowPlacement.Load(folder);
+            Assert.Equal(expected, p == null ? null : $"{p.X} {p.Y} {p.Width} {p.Height} {p.Fullscreen}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

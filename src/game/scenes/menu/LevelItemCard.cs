@@ -31,8 +31,9 @@ public static class LevelItemCard
         item.levelTextureImage.GameObject.AddComponent<RectTransform>().Stretch();
         item.levelTextureImage.ReceivesTaps = false;
 
-        // One line under the picture: "best" and the count beside it.
-        var caption = Ui.Label(e, card.GameObject, "Moves Caption", "best", 30, Looks.InkSoft);
+        // One line under the picture: "best" and the count beside it. Full ink, as a locked card is
+        // drawn greyed and the soft ink would fade into it.
+        var caption = Ui.Label(e, card.GameObject, "Moves Caption", "best", 30, Looks.Ink);
         Ui.Place(caption.Rect, new Vector2(0.5f, 0), new Vector2(120, 50), new Vector2(-62, 18));
         caption.Align = TextAlign.Right;
         item.movesCount = Ui.Label(e, card.GameObject, "Moves Count", "", 40, Looks.AccentDark, bold: true);

@@ -17,7 +17,9 @@ public static class LevelScreens
     /// <summary>Where the pages sit on the screen: a little above the middle, clear of the bottom bar.</summary>
     public const float PageY = 20;
 
-    private const float BarY = -868;
+    /// <summary>The bottom bar: clear of the window's edge, its ends lined up with the page's outer cards.</summary>
+    private const float BarY = -850;
+    private const float PageHalfWidth = 440;
 
     public static LevelSelectUi Build(Engine e, GameObject? owner, GameObject screens, string name, string heading, LevelPanelItem type)
     {
@@ -31,9 +33,9 @@ public static class LevelScreens
         list.currentRoot = Page(e, sheet.GameObject);
 
         list.homeButton = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", BarY, 330);
-        list.homeButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(-330, BarY);
-        Arrow(e, sheet.GameObject, "Previous Page", "\u2039", 40, () => list.SwipeDetected(SwipeHandler.SwipeDirection.Right));
-        Arrow(e, sheet.GameObject, "Next Page", "\u203A", 380, () => list.SwipeDetected(SwipeHandler.SwipeDirection.Left));
+        list.homeButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(-PageHalfWidth + 165, BarY);
+        Arrow(e, sheet.GameObject, "Previous Page", "\u2039", 50, () => list.SwipeDetected(SwipeHandler.SwipeDirection.Right));
+        Arrow(e, sheet.GameObject, "Next Page", "\u203A", PageHalfWidth - 70, () => list.SwipeDetected(SwipeHandler.SwipeDirection.Left));
         list.pageText = Ui.Label(e, sheet.GameObject, "Page Number", "1", Looks.TitleSize, Looks.Ink, bold: true);
         Ui.Place(list.pageText.Rect, MenuWidgets.Centre, new Vector2(200, 120), new Vector2(210, BarY));
         list.pageText.Overflow = TextOverflow.Shrink;
