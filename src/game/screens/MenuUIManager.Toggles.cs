@@ -93,6 +93,7 @@ public sealed partial class MenuUIManager
     {
         bool shopShown = ShopRect.GameObject.ActiveSelf;
         StopAllRoutines();
+        _shopOpen = !shopShown;
         if (shopShown)
         {
             PanelRect.GameObject.SetActive(true);

@@ -9,7 +9,7 @@ namespace UI;
 /// sub-panel with Reset progress and Privacy policy; the pack sub-panel and the inline shop unfold in
 /// place. On a first start it sends the player to the privacy consent page.
 /// </summary>
-public sealed partial class MenuUIManager : Component
+public sealed partial class MenuUIManager : Component, IKeyHandler
 {
     public const string PrivacySceneName = "PrivacyPage";
     public const int FlagPackPrice = 500;
@@ -30,6 +30,8 @@ public sealed partial class MenuUIManager : Component
 
     private bool _diffShowed;
     private Routine? _comingSoon;
+    // Whether the inline shop is unfolded or unfolding (it stays active while it folds away).
+    private bool _shopOpen;
 
     /// <summary>Whether the difficulty chooser is unfolded.</summary>
     public bool DifficultiesShown => _diffShowed;
@@ -47,6 +49,17 @@ public sealed partial class MenuUIManager : Component
         Bind(ResetProgressRect, ResetDifficulties);
         TitleTxt.FadeTo(0.1f, 1.5f).Yoyo();
         UpdateMoneyText();
+    }
+
+    /// <summary>
+    /// The back key folds the inline shop like its Back button, when no screen is open over it; it sits
+    /// on the menu page, not on the navigator's stack, so the navigator would otherwise quit.
+    /// </summary>
+    public bool HandleKey(Key key)
+    {
+        if (key != Key.Back || !_shopOpen || UiManager.Instance is { PanelStack.Count: > 1 }) return false;
+        ToggleShop();
+        return true;
     }
 
     /// <summary>The coin label: the balance in decimal followed by " coins".</summary>

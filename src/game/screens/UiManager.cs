@@ -31,6 +31,7 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
     private List<ViewPanel> _panelStack = [];
     private int _currentIndex;
     private bool _canMove;
+    private CanvasGroup? _pagesGroup;
 
     /// <summary>The size of the screen canvas, in canvas units; other screens place themselves one screen away.</summary>
     public Vector2 ScreenSize { get; private set; }
@@ -111,6 +112,7 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
         _canMove = true;
         panels[_currentIndex].AnchorYTo(0, 0.5f);
         OverlayGroup?.FadeTo(1, 0.5f);
+        Covered(false);
     }
 
     /// <summary>A screen covers the base: the current page leaves through the top edge, the overlay fades.</summary>
@@ -119,6 +121,18 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
         _canMove = false;
         panels[_currentIndex].AnchorYTo(ScreenSize.Y, 0.5f);
         OverlayGroup?.FadeTo(0, 0.5f);
+        Covered(true);
+    }
+
+    /// <summary>
+    /// A screen over the base takes the taps and Tab at once: the pages and the overlay, still leaving,
+    /// are out of reach until the base comes back.
+    /// </summary>
+    private void Covered(bool covered)
+    {
+        if (OverlayGroup is { } overlay) overlay.BlocksTaps = !covered;
+        _pagesGroup ??= panels[0].GameObject.Parent!.GetComponent<CanvasGroup>() ?? panels[0].GameObject.Parent!.AddComponent<CanvasGroup>();
+        _pagesGroup.BlocksTaps = !covered;
     }
 
     public override bool IsActive() => true;
