@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Text;
 using System.Collections.Concurrent;
 
@@ -25,34 +24,45 @@ public sealed class PuzzleJsonCache
     /// <summary>The same bytes as <see cref="PuzzleJson.Write"/>.</summary>
     public byte[] Write(PuzzleRecord puzzle)
     {
-        var buffer = new ArrayBufferWriter<byte>(512);
-        WriteObject(buffer, puzzle);
-        return buffer.WrittenSpan.ToArray();
+        var head = HeadOf(puzzle);
+        var answer = new byte[head.Length + TailLength(puzzle.playedCount)];
+        WriteObject(answer, head, puzzle.playedCount);
+        return answer;
     }
 
     /// <summary>The same bytes as <see cref="PuzzleJson.WriteList"/>.</summary>
-    public byte[] WriteList(IEnumerable<PuzzleRecord> puzzles)
+    public byte[] WriteList(IReadOnlyList<PuzzleRecord> puzzles)
     {
-        var buffer = new ArrayBufferWriter<byte>(8192);
-        buffer.Write("["u8);
-        bool first = true;
-        foreach (var puzzle in puzzles)
+        // Measured first, so the answer is one array of the right size.
+        var heads = new byte[puzzles.Count][];
+        int length = 2 + Math.Max(0, puzzles.Count - 1);
+        for (int i = 0; i < heads.Length; i++) length += (heads[i] = HeadOf(puzzles[i])).Length + TailLength(puzzles[i].playedCount);
+        var answer = new byte[length];
+        answer[0] = (byte)'[';
+        int at = 1;
+        for (int i = 0; i < heads.Length; i++)
         {
-            if (!first) buffer.Write(","u8);
-            first = false;
-            WriteObject(buffer, puzzle);
+            if (i > 0) answer[at++] = (byte)',';
+            at += WriteObject(answer.AsSpan(at), heads[i], puzzles[i].playedCount);
         }
-        buffer.Write("]"u8);
-        return buffer.WrittenSpan.ToArray();
+        answer[at] = (byte)']';
+        return answer;
     }
 
-    private void WriteObject(ArrayBufferWriter<byte> buffer, PuzzleRecord puzzle)
+    /// <summary>The count's digits and the closing brace.</summary>
+    private static int TailLength(int count)
     {
-        buffer.Write(HeadOf(puzzle));
-        var digits = buffer.GetSpan(12);
-        Utf8Formatter.TryFormat(puzzle.playedCount, digits, out int written);
-        digits[written++] = (byte)'}';
-        buffer.Advance(written);
+        Span<byte> digits = stackalloc byte[11];
+        Utf8Formatter.TryFormat(count, digits, out int written);
+        return written + 1;
+    }
+
+    private static int WriteObject(Span<byte> into, byte[] head, int count)
+    {
+        head.CopyTo(into);
+        Utf8Formatter.TryFormat(count, into[head.Length..], out int written);
+        into[head.Length + written] = (byte)'}';
+        return head.Length + written + 1;
     }
 
     /// <summary>The object up to its play count: from the cache for a stored puzzle, else written now.</summary>
