@@ -34,8 +34,6 @@ public class GameUIManager : Component
     private int? _shownPar = -1;
     private Routine? _nextLevel;
     private int _shownMoves = -1;
-    // While the level-done message is up the counter keeps the finished level's moves (the board's count is reset by then).
-    private bool _holdMoves;
 
     /// <summary>Shown in place of the board when a level's pictures are missing (scene data).</summary>
     public GameObject? loadFailurePanel;
@@ -63,7 +61,7 @@ public class GameUIManager : Component
             _shownPar = board.Par;
             ParTxt.Value = _shownPar is { } par ? "Par " + par : "";
         }
-        if (board == null || _holdMoves || board.MovesCount == _shownMoves) return;
+        if (board == null || board.MovesCount == _shownMoves) return;
         _shownMoves = board.MovesCount;
         MovesCount.Value = _shownMoves.ToString();
     }
@@ -88,8 +86,6 @@ public class GameUIManager : Component
         panel.GetRequired<Image>().ReceivesTaps = true;
         _levelFinishedTxt.ReceivesTaps = true;
         _levelFinishedMovesTxt.Value = useSkip ? SkippedText : FinishedText + movesCount + " moves";
-        _holdMoves = true;
-        MovesCount.Value = movesCount.ToString();
         button.AddListener(() =>
         {
             OnLevelFinishClick();
@@ -117,7 +113,6 @@ public class GameUIManager : Component
     /// <summary>Dismisses the level-done message: no more taps, texts fade out, the pending continue is cancelled.</summary>
     public void OnLevelFinishClick()
     {
-        _holdMoves = false;
         if (_nextLevel != null)
         {
             StopRoutine(_nextLevel);
