@@ -7,6 +7,9 @@ namespace Programs.Game;
 /// <summary>Sets up the data folder, the log and the services, then runs the game in a window or headless.</summary>
 public static class Startup
 {
+    /// <summary>The exit code when no window could be opened (no display).</summary>
+    public const int NoWindow = 5;
+
     public static int Run(GameOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
@@ -20,6 +23,11 @@ public static class Startup
         try
         {
             return placement == null ? RunHeadless(options, dataDir, assets) : RunDesktop(options, dataDir, assets, placement);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return NoWindow;
         }
         catch (PreferenceStoreException e)
         {

@@ -129,11 +129,12 @@ internal sealed class DistanceBall
         long perShard = _memory.TableEntriesBeside(states, _shards.Length) / _shards.Length;
         // The next layer is about as much larger than this one as this one was than the last.
         long expected = _layerSizes.Count > 1 ? (long)Math.Min((double)states * states / Math.Max(1, _layerSizes[distance - 1]), MaxEntries) : 0;
-        foreach (var shard in _shards)
+        // Each shard moves its entries into larger arrays on its own, so the shards grow side by side.
+        Parallel.For(0, _shards.Length, new ParallelOptions { MaxDegreeOfParallelism = _threads }, s =>
         {
-            shard.SetMaxEntries(perShard);
-            shard.Reserve(shard.Count + expected / _shards.Length);
-        }
+            _shards[s].SetMaxEntries(perShard);
+            _shards[s].Reserve(_shards[s].Count + expected / _shards.Length);
+        });
         var expander = new LayerExpander(_layout, _moves, _targetRows, _shards, ShardBits, _threads, _memory);
         long added = _pendingLayer + expander.Expand(frontier, states, distance + 1, cancel, out bool capped, out bool stopped);
         NotePeak(frontier.LongLength * 8 + expander.ScratchBytes);

@@ -41,11 +41,15 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         {
             if (cancel.IsCancellationRequested) return false;
             long count = Math.Min(chunk, states - start);
+            // The filter's pages are new: one thread brings them in while the others hash the first
+            // chunk, since many threads taking first-write faults at once wait on each other.
+            var touch = start == 0 && workers > 1 && regions > 1 ? Task.Run(filter.TouchPages) : Task.CompletedTask;
             Parallel.For(0, workers, options, w =>
             {
                 parts[w].Clear();
                 Neighbours(parts[w], start + count * w / workers, start + count * (w + 1) / workers);
             });
+            touch.Wait();
             Parallel.For(0, regions, options, r => WriteRegion(parts, r));
         }
         return true;

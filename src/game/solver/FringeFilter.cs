@@ -73,6 +73,16 @@ internal sealed class FringeFilter
         return (word & flags) == flags;
     }
 
+    /// <summary>
+    /// Writes every memory page of the filter once, changing no bit (atomically, so a bit another
+    /// worker sets meanwhile is kept), so that later writes find the pages in place.
+    /// </summary>
+    internal void TouchPages()
+    {
+        const int WordsPerPage = 4096 / sizeof(long);
+        for (long word = 0; word < _words.LongLength; word += WordsPerPage) Interlocked.Or(ref _words[word], 0);
+    }
+
     /// <summary>Sets the bits of one hash while other workers may set bits of the same word.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SetShared(ulong hash) => Interlocked.Or(ref _words[WordOf(hash)], Flags(hash));

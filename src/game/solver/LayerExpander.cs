@@ -44,11 +44,13 @@ internal sealed class LayerExpander
         int kw = _layout.KeyWords;
         int workers = (int)Math.Clamp(states / 256, 1, _threads);
         var buffers = new KeyBuffer[workers, _shards.Length];
-        for (int w = 0; w < workers; w++)
-            for (int s = 0; s < _shards.Length; s++) buffers[w, s] = new KeyBuffer(kw);
         long added = 0;
         bool full = false;
         long chunk = (long)_memory.ExpandStatesPerChunk(workers, _shards.Length) * workers;
+        // Room for a chunk's children at once (hashes spread them evenly over the shards), so that the
+        // first chunk does not copy every list again and again while it grows them.
+        long perWorker = (Math.Min(chunk, states) + workers - 1) / workers;
+        int initialKeys = (int)Math.Max(KeyBuffer.InitialKeys, perWorker * _moves.Count / _shards.Length * 9 / 8 + 16);
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
         stopped = false;
         ScratchBytes = 0;
@@ -59,6 +61,9 @@ internal sealed class LayerExpander
             Parallel.For(0, workers, options, w =>
             {
                 long from = start + count * w / workers, to = start + count * (w + 1) / workers;
+                // Each worker makes its own lists, so their first pages are written on its own core.
+                if (buffers[w, 0] == null)
+                    for (int s = 0; s < _shards.Length; s++) buffers[w, s] = new KeyBuffer(kw, initialKeys);
                 ExpandRange(frontier, from, to, w, buffers);
             });
             long scratch = 0;
@@ -143,12 +148,12 @@ internal sealed class LayerExpander
 }
 
 /// <summary>A growable list of fixed-size keys.</summary>
-internal sealed class KeyBuffer(int keyWords)
+internal sealed class KeyBuffer(int keyWords, int initialKeys = KeyBuffer.InitialKeys)
 {
-    /// <summary>Keys a new buffer has room for.</summary>
+    /// <summary>Keys a new buffer has room for unless told otherwise.</summary>
     public const int InitialKeys = 8;
 
-    public ulong[] Keys { get; private set; } = new ulong[keyWords * InitialKeys];
+    public ulong[] Keys { get; private set; } = new ulong[keyWords * initialKeys];
     public int Count { get; private set; }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -13,6 +13,9 @@ internal sealed class DesktopWindow
     /// <summary>The preference-store key of the "mute while the window is not focused" option (bool, default off).</summary>
     public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
 
+    private static string NoWindow(string why) =>
+        $"The game's window could not be opened: {why}. Start the game on a desktop, under a virtual display such as Xvfb, or with --headless.";
+
     private readonly string _dataFolder;
     private WindowPlacement _windowed;
     private bool _focused = true;
@@ -36,7 +39,12 @@ internal sealed class DesktopWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(sized ? flags : flags | ConfigFlags.HiddenWindow);
+        // Asked for a window with no display named, raylib crashes the process instead of failing.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException(NoWindow("no display is named (DISPLAY is not set)"));
         Raylib.InitWindow(width ?? saved?.Width ?? WindowPlacement.MinWidth, height ?? saved?.Height ?? WindowPlacement.MinHeight, title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(NoWindow("the display has no OpenGL or refused the window"));
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         saved ??= reading.GetAwaiter().GetResult();
@@ -112,3 +120,6 @@ internal sealed class DesktopWindow
         return list;
     }
 }
+
+/// <summary>No window could be opened (no display, no OpenGL); the message says so for the player.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

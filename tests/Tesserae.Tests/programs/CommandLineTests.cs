@@ -21,6 +21,7 @@ public sealed class CommandLineTests : IDisposable
         };
         // No display: a window that opened anyway would fail the run in its own way.
         start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
@@ -68,6 +69,16 @@ public sealed class CommandLineTests : IDisposable
         // The usage follows a misused option; a bad path or size is said in its one line.
         if (reason.StartsWith("'--", StringComparison.Ordinal)) Assert.Contains(lines, l => l.StartsWith("Usage: tesserae", StringComparison.Ordinal));
         else Assert.Single(lines);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_ends_with_its_exit_code()
+    {
+        var run = RunGame("--data-dir", _folder.File("data"), "--frames", "1");
+
+        Assert.Equal(Programs.Game.Startup.NoWindow, run.Code);
+        Assert.Contains("The game's window could not be opened: no display is named (DISPLAY is not set).", run.Output + run.Errors);
+        AssertNoCrash(run);
     }
 
     [Fact]
