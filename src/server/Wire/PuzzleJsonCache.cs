@@ -16,10 +16,12 @@ public sealed class PuzzleJsonCache
 
     private readonly ConcurrentDictionary<string, byte[]> _heads = new(StringComparer.Ordinal);
     private readonly int _maxEntries;
+    // Counted here: the dictionary's own count takes every one of its locks.
+    private int _count;
 
     public PuzzleJsonCache(int maxEntries = DefaultMaxEntries) => _maxEntries = maxEntries;
 
-    public int Count => _heads.Count;
+    public int Count => Volatile.Read(ref _count);
 
     /// <summary>The same bytes as <see cref="PuzzleJson.Write"/>.</summary>
     public byte[] Write(PuzzleRecord puzzle)
@@ -71,7 +73,7 @@ public sealed class PuzzleJsonCache
         string? id = puzzle.uniqueId;
         if (id != null && _heads.TryGetValue(id, out var cached)) return cached;
         var head = WriteHead(puzzle);
-        if (id != null && _heads.Count < _maxEntries) _heads.TryAdd(id, head);
+        if (id != null && Volatile.Read(ref _count) < _maxEntries && _heads.TryAdd(id, head)) Interlocked.Increment(ref _count);
         return head;
     }
 
