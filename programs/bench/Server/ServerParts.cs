@@ -37,6 +37,9 @@ public static class ServerParts
             await Row(engine, "store: play", async i => await store.PlayAsync(ids[i % ids.Count]));
             await Row(engine, "JSON: a list of 10", i => { PuzzleJson.WriteList(picked); return Task.CompletedTask; });
             await Row(engine, "JSON: one puzzle", i => { PuzzleJson.Write(picked[0]); return Task.CompletedTask; });
+            var ready = new PuzzleJsonCache();
+            await Row(engine, "ready-made JSON: a list of 10", i => { ready.WriteList(picked); return Task.CompletedTask; });
+            await Row(engine, "ready-made JSON: one puzzle", i => { ready.Write(picked[0]); return Task.CompletedTask; });
         }
     }
 

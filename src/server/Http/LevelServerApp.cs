@@ -35,6 +35,7 @@ public static class LevelServerApp
         await store.InitialiseAsync(token);
         if (settings.SeedDir != null) await PuzzleSeeder.SeedIfEmptyAsync(store, settings.SeedDir, token);
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(new Wire.PuzzleJsonCache());
         builder.Services.AddRateLimiter(o => AddUploadLimit(o, settings.UploadsPerMinute));
 
         var app = builder.Build();

@@ -20,24 +20,24 @@ public static class PuzzleEndpoints
         app.MapGet("/randomPuzzle", PickRandomAsync);
     }
 
-    private static async Task<IResult> UploadAsync(HttpRequest request, IPuzzleStore store, CancellationToken token)
+    private static async Task<IResult> UploadAsync(HttpRequest request, IPuzzleStore store, PuzzleJsonCache json, CancellationToken token)
     {
         var body = await BoundedBody.ReadAsync(request, PuzzleUpload.MaxBodyBytes, token);
         if (body.Refusal is { } refusal) return refusal;
         var puzzle = PuzzleUpload.TryAccept(body.Bytes, out var error);
         if (puzzle == null) return TypedResults.Text(error, statusCode: StatusCodes.Status400BadRequest);
         var stored = await store.AddAsync(puzzle, token);
-        return Json(PuzzleJson.Write(stored));
+        return Json(json.Write(stored));
     }
 
-    private static async Task<IResult> PlayAsync(string id, IPuzzleStore store, CancellationToken token)
+    private static async Task<IResult> PlayAsync(string id, IPuzzleStore store, PuzzleJsonCache json, CancellationToken token)
     {
         var puzzle = await store.PlayAsync(id, token);
-        return puzzle == null ? TypedResults.NotFound() : Json(PuzzleJson.Write(puzzle));
+        return puzzle == null ? TypedResults.NotFound() : Json(json.Write(puzzle));
     }
 
-    private static async Task<IResult> PickRandomAsync(IPuzzleStore store, CancellationToken token) =>
-        Json(PuzzleJson.WriteList(await store.PickRandomAsync(RandomPickSize, token)));
+    private static async Task<IResult> PickRandomAsync(IPuzzleStore store, PuzzleJsonCache json, CancellationToken token) =>
+        Json(json.WriteList(await store.PickRandomAsync(RandomPickSize, token)));
 
     private static IResult Json(byte[] utf8) => TypedResults.Bytes(utf8, "application/json");
 }
