@@ -14,6 +14,7 @@ internal sealed class DistanceBall
 {
     private const int ShardBits = 6;
     private const int MaxDistance = 250;
+    private const long ParallelGrowthEntries = 1 << 16;
 
     private readonly BoardLayout _layout;
     private readonly MoveCatalog _moves;
@@ -129,8 +130,10 @@ internal sealed class DistanceBall
         long perShard = _memory.TableEntriesBeside(states, _shards.Length) / _shards.Length;
         // The next layer is about as much larger than this one as this one was than the last.
         long expected = _layerSizes.Count > 1 ? (long)Math.Min((double)states * states / Math.Max(1, _layerSizes[distance - 1]), MaxEntries) : 0;
-        // Each shard moves its entries into larger arrays on its own, so the shards grow side by side.
-        Parallel.For(0, _shards.Length, new ParallelOptions { MaxDegreeOfParallelism = _threads }, s =>
+        // Each shard moves its entries into larger arrays on its own, so the shards grow side by side
+        // (a small table is grown by this thread alone: waking workers would cost more).
+        int growers = Count + expected < ParallelGrowthEntries ? 1 : _threads;
+        Parallel.For(0, _shards.Length, new ParallelOptions { MaxDegreeOfParallelism = growers }, s =>
         {
             _shards[s].SetMaxEntries(perShard);
             _shards[s].Reserve(_shards[s].Count + expected / _shards.Length);
