@@ -17,6 +17,9 @@ internal sealed class PlayCounts
 
     private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>> _entries = new(StringComparer.Ordinal);
 
+    // Kept beside the table: the table's own count takes every one of its locks.
+    private int _remembered;
+
     /// <summary>
     /// Counts one play. <paramref name="readRow"/> reads the row in the writer's order (first play
     /// only); <paramref name="addPlay"/> hands the play to the writer; past <see cref="MaxRemembered"/>
@@ -26,8 +29,14 @@ internal sealed class PlayCounts
     {
         if (!_entries.TryGetValue(id, out var known))
         {
-            if (_entries.Count >= MaxRemembered) return await countThroughWriter();
-            known = _entries.GetOrAdd(id, _ => new Lazy<Task<Entry?>>(async () => await readRow() is { } row ? new Entry(row) : null));
+            if (Volatile.Read(ref _remembered) >= MaxRemembered) return await countThroughWriter();
+            var made = new Lazy<Task<Entry?>>(async () => await readRow() is { } row ? new Entry(row) : null);
+            if (_entries.TryAdd(id, made))
+            {
+                Interlocked.Increment(ref _remembered);
+                known = made;
+            }
+            else if (!_entries.TryGetValue(id, out known)) return await countThroughWriter(); // forgotten again meanwhile
         }
         Entry? entry;
         try
@@ -37,18 +46,23 @@ internal sealed class PlayCounts
         catch
         {
             // A failed read is not remembered: the next play tries again.
-            _entries.TryRemove(KeyValuePair.Create(id, known));
+            Forget(id, known);
             throw;
         }
         if (entry == null)
         {
             // Unknown ids are not remembered: they would fill the table for nothing.
-            _entries.TryRemove(KeyValuePair.Create(id, known));
+            Forget(id, known);
             return null;
         }
         long count = Interlocked.Increment(ref entry.Count);
         addPlay();
         return entry.Row(count);
+    }
+
+    private void Forget(string id, Lazy<Task<Entry?>> known)
+    {
+        if (_entries.TryRemove(KeyValuePair.Create(id, known))) Interlocked.Decrement(ref _remembered);
     }
 
     /// <summary>The remembered count of a puzzle, which the file may not show yet; null when not remembered.</summary>
