@@ -73,7 +73,7 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout, FocusManager 
     {
         if (owner.GameObject.GetComponent<RectTransform>() is not { } r) return;
         SetClip(clip);
-        var ring = layout.ToScreen(focus.RingRect(r.CanvasRect));
+        var ring = layout.ToScreen(focus.RingRect(owner.FocusBounds(r.CanvasRect)));
         float radius = owner.TargetGraphic is Image image ? (image.CornerRadius * r.LossyScale.Y + focus.RingGap + focus.RingWidth) * layout.Scale : 0;
         renderer.StrokeRect(ring, focus.RingColor.WithAlpha(focus.RingColor.a * groupAlpha), focus.RingWidth * layout.Scale, radius);
     }

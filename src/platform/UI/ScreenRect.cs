@@ -12,6 +12,13 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 
     public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public ScreenRect Union(ScreenRect o)
+    {
+        float x = Math.Min(X, o.X), y = Math.Min(Y, o.Y);
+        return new ScreenRect(x, y, Math.Max(XMax, o.XMax) - x, Math.Max(YMax, o.YMax) - y);
+    }
+
     public ScreenRect Intersect(ScreenRect o)
     {
         float x = Math.Max(X, o.X), y = Math.Max(Y, o.Y);

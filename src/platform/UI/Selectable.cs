@@ -17,6 +17,9 @@ public abstract class Selectable : Component
 
     public bool IsFocused => GameObject != null && Engine.Ui.Focus.Owner == this;
 
+    /// <summary>What the focus ring goes round, in canvas space: the element's own rectangle, or more where parts stand out of it.</summary>
+    protected internal virtual ScreenRect FocusBounds(ScreenRect own) => own;
+
     /// <summary>Whether it can hold the focus now: interactable, enabled and in an active object.</summary>
     public bool CanFocus => Interactable && IsActiveAndEnabled;
 

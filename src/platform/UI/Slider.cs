@@ -81,4 +81,8 @@ public sealed class Slider : Selectable, IPointerHandler
             Handle.AnchorMax = new Vector2(t, 0.5f);
         }
     }
+
+    // The knob stands out of the track at both ends: the ring goes round it too.
+    protected internal override ScreenRect FocusBounds(ScreenRect own) =>
+        Handle is { } handle && handle.GameObject.ActiveInHierarchy ? own.Union(handle.CanvasRect) : own;
 }

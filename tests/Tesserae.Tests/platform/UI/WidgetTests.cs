@@ -49,6 +49,25 @@ public class WidgetTests
         Assert.Equal(1, slider.ListenerCount);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void A_focused_sliders_ring_goes_round_its_knob_at_either_end(float value)
+    {
+        using var ui = new UiHarness();
+        var track = ui.Panel(null, "Volume", new Vector2(800, 24));
+        var knob = ui.Rect(track.GameObject, "Knob", new Vector2(80, 80));
+        knob.GameObject.AddComponent<Image>();
+        var slider = track.GameObject.AddComponent(new Slider { Handle = knob, TargetGraphic = track });
+        slider.Value = value;
+        ui.Host.Step();
+        slider.Focus();
+        var drawn = TextRecorder.Draw(ui.Engine);
+        var ring = Assert.Single(drawn.Stroked);
+        var k = knob.ScreenRect;
+        Assert.True(ring.X <= k.X && ring.XMax >= k.XMax && ring.Y <= k.Y && ring.YMax >= k.YMax, $"ring {ring} leaves the knob {k} out");
+    }
+
     private static (UiHarness Ui, ScrollView View, Button[] Rows) List(int rows)
     {
         var ui = new UiHarness();
