@@ -88,8 +88,20 @@ public sealed class ShortestSolutionWatch : IDisposable
     public string Describe()
     {
         lock (_gate)
-            return _searching ? "Shortest solution: searching…" : _answer.Length == 0 ? "" : "Shortest solution: " + _answer;
+        {
+            // Read every frame: the line is made again only when the answer changed.
+            if (_searching) return "Shortest solution: searching…";
+            if (!ReferenceEquals(_describedAnswer, _answer))
+            {
+                _describedAnswer = _answer;
+                _described = _answer.Length == 0 ? "" : "Shortest solution: " + _answer;
+            }
+            return _described;
+        }
     }
+
+    private string? _describedAnswer;
+    private string _described = "";
 
     /// <summary>Waits until the last search has ended (for tests and for leaving the scene).</summary>
     public bool WaitIdle(TimeSpan limit) => _chain.Wait(limit);

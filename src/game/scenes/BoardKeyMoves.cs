@@ -26,9 +26,7 @@ public sealed class BoardKeyMoves : Component, IKeyHandler
         if (dir == null) return false;
         Cursor.Show();
         if (!Board.CanMove) return true;
-        Board._lastTilePosition = new Vector2(Cursor.Cell.x + 1, Cursor.Cell.y + 1);
-        Board.CanMove = false;
-        Board.MoveTiles(dir.Value, 20);
+        Board.ShiftLine(new Vector2(Cursor.Cell.x + 1, Cursor.Cell.y + 1), dir.Value);
         return true;
     }
 

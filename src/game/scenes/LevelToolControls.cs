@@ -18,6 +18,8 @@ public sealed class LevelToolControls : Component, IKeyHandler
     public string? TexturePath;
     private readonly ShortestSolutionWatch _watch = new();
     private bool _loaded;
+    // What the labels were last made from: they are rebuilt only when one of these changes.
+    private (bool Loaded, int Generation, int Moves, Picture? Texture, string Shortest) _shown = (false, -1, -1, null, "");
 
     public ShortestSolutionWatch Watch => _watch;
 
@@ -125,15 +127,25 @@ public sealed class LevelToolControls : Component, IKeyHandler
             Load();
         }
         else if (!_loaded && Board.DlcTexture == null && Result.Value.Length == 0) Load();
-        Title.Value = Board.DlcTexture == null ? "Level picture tool" : $"{Board.DlcTextureName} → {NameOrDefault()}.png";
         if (!_loaded || Board.DlcTexture == null || Board.gridSize != new Vector2(Board.DlcTexture.Width, Board.DlcTexture.Height))
         {
-            Moves.Value = "";
+            ShowLabels(Board.DlcTexture, "");
             return;
         }
-        _watch.Look(Board.InnerPicture(), Board.DlcTexture);
-        var shortest = _watch.Describe();
-        Moves.Value = $"{Board.MovesCount} {(Board.MovesCount == 1 ? "move" : "moves")}" + (shortest.Length > 0 ? "  ·  " + shortest : "");
+        // The board's picture changes only with a move or a new board: ask the watch then, not every frame.
+        if (_shown.Generation != Board.BoardGeneration || _shown.Moves != Board.MovesCount || _shown.Texture != Board.DlcTexture)
+            _watch.Look(Board.InnerPicture(), Board.DlcTexture);
+        ShowLabels(Board.DlcTexture, _watch.Describe());
+    }
+
+    private void ShowLabels(Picture? texture, string shortest)
+    {
+        var now = (_loaded, Board.BoardGeneration, Board.MovesCount, texture, shortest);
+        if (now.Equals(_shown) && Title.Value.Length > 0) return;
+        _shown = now;
+        Title.Value = texture == null ? "Level picture tool" : $"{Board.DlcTextureName} → {NameOrDefault()}.png";
+        bool measuring = _loaded && texture != null && Board.gridSize == new Vector2(texture.Width, texture.Height);
+        Moves.Value = !measuring ? "" : $"{Board.MovesCount} {(Board.MovesCount == 1 ? "move" : "moves")}" + (shortest.Length > 0 ? "  ·  " + shortest : "");
     }
 
     private string NameOrDefault()
