@@ -32,8 +32,24 @@ public partial class LevelCreatorManager
     public static string RememberedUserName => Prefs.Store.GetString(UserNameKey, "");
 
     /// <summary>Whether the board has been scrambled away from the saved picture, so the puzzle is worth playing.</summary>
-    public bool BoardDiffersFromSolution =>
-        !Editing && SavedPicture != null && levelGenerator._gameTilesList.Count > 0 && !levelGenerator.InnerPicture().SamePixels(SavedPicture);
+    public bool BoardDiffersFromSolution
+    {
+        get
+        {
+            if (Editing || SavedPicture == null || levelGenerator._gameTilesList.Count == 0) return false;
+            // Asked every frame by the panel: the board's picture changes only with a move or a new board.
+            (int, int, Picture?) key = (levelGenerator.BoardGeneration, levelGenerator.MovesCount, SavedPicture);
+            if (!key.Equals(_differsFor))
+            {
+                _differsFor = key;
+                _differs = !levelGenerator.InnerPicture().SamePixels(SavedPicture);
+            }
+            return _differs;
+        }
+    }
+
+    private (int, int, Picture?) _differsFor = (-1, -1, null);
+    private bool _differs;
 
     /// <summary>Whether Publish may be pressed now: scrambled, not already on its way and not already published.</summary>
     public bool CanPublish => BoardDiffersFromSolution && Publishing is PublishState.NotPublished or PublishState.Failed;
