@@ -111,7 +111,7 @@ public static class SolverCommand
         TextWriter output, PhaseLog? phases)
     {
         if (phases == null) return (ReadMatrix(startFile, output), ReadMatrix(targetFile, output));
-        return phases.Time("reading the pictures", () => (ReadMatrix(startFile, output), ReadMatrix(targetFile, output)));
+        return (phases.Time("reading the start picture", () => ReadMatrix(startFile, output)), phases.Time("reading the target picture", () => ReadMatrix(targetFile, output)));
     }
 
     private static BruteForceManager.LevelMatrix? ReadMatrix(string file, TextWriter output)
