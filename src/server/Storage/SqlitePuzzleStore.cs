@@ -23,6 +23,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
 
     public SqlitePuzzleStore(string file)
     {
+        SqliteLibrary.Prepare();
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = file,
