@@ -15,7 +15,7 @@ internal static class SolverWarmUp
     private static readonly Type[] HotTypes =
     [
         typeof(BoardLayout), typeof(LineCosts), typeof(LineSurplus), typeof(RotationBound), typeof(StateTable),
-        typeof(DistanceBall), typeof(DenseKeyMoves), typeof(LayerExpander), typeof(KeyBuffer), typeof(MoveCatalog),
+        typeof(DistanceBall), typeof(DenseKeyMoves), typeof(LayerExpander), typeof(ShardBuckets), typeof(KeyBuffer), typeof(MoveCatalog),
         typeof(FringeFill), typeof(FringeFilter), typeof(SearchBoard), typeof(PrefixSplitter), typeof(BoundedSearch),
     ];
 
