@@ -103,7 +103,7 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
     }
 
     /// <summary>Writes the instance's start and target as level pictures (colour k of the instance gets a colour of its own).</summary>
-    private static (string Start, string Target) WritePictures(BenchInstance instance, string folder)
+    public static (string Start, string Target) WritePictures(BenchInstance instance, string folder)
     {
         var (target, start) = instance.Build();
         var codes = new Dictionary<int, Color>();

@@ -25,7 +25,7 @@ internal static class SolverBenchmark
         var settings = new SolverSettings();
         bool quick = false, shipped = true, inProcess = true;
         string program = ShippedSolveBench.DefaultProgram;
-        string? baseline = null, only = null;
+        string? baseline = null, published = null, only = null;
         int? repeats = null;
         TextWriter? trace = null;
         for (int i = 0; i < args.Length; i++)
@@ -41,28 +41,37 @@ internal static class SolverBenchmark
                 case "--trace": trace = output; break;
                 case "--program": program = args[++i]; break;
                 case "--baseline": baseline = args[++i]; break;
+                case "--published": published = args[++i]; break;
                 case "--repeats": repeats = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shipped-only": inProcess = false; break;
                 case "--in-process-only": shipped = false; break;
+                case "--write-pictures":
+                    // The timed pairs as level pictures, to run the solve command on by hand (e.g. with --timings).
+                    string folder = args[++i];
+                    foreach (var instance in BenchInstance.Shipped) output.WriteLine(ShippedSolveBench.WritePictures(instance, folder));
+                    return 0;
                 default: output.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
         bool good = true;
-        if (shipped) good &= RunShipped(output, program, baseline, repeats ?? (quick ? 3 : 5), only);
+        if (shipped) good &= RunShipped(output, program, published, baseline, repeats ?? (quick ? 3 : 5), only);
         if (inProcess) good &= RunInProcess(output, settings, quick ? QuickCapSeconds : capSeconds, quick, only, trace);
         return good ? 0 : 1;
     }
 
-    private static bool RunShipped(TextWriter output, string program, string? baseline, int repeats, string? only)
+    private static bool RunShipped(TextWriter output, string program, string? published, string? baseline, int repeats, string? only)
     {
-        if (!File.Exists(program))
+        foreach (var file in new[] { program, published, baseline }.OfType<string>())
         {
-            output.WriteLine($"There is no program {program} to time; give one with --program.");
+            if (File.Exists(file)) continue;
+            output.WriteLine($"There is no program {file} to time.");
             return false;
         }
         var asShipped = new Dictionary<string, string>();
         var configs = new List<ShippedSolveBench.Config> { new("as shipped", program, asShipped) };
         configs.Add(new("tiering off", program, new Dictionary<string, string> { ["DOTNET_TieredCompilation"] = "0" }));
+        // The published package (precompiled, self-contained) is what a designer who downloads the game runs.
+        if (published != null) configs.Add(new("published", published, asShipped));
         if (baseline != null) configs.Add(new("baseline", baseline, asShipped));
         int cores = Environment.ProcessorCount;
         int[] threads = [.. new[] { cores, 8, 1 }.Where(t => t <= cores).Distinct()];

@@ -179,7 +179,9 @@ internal sealed class DistanceBall
         int kw = _layout.KeyWords;
         var keys = new ulong[_layerSizes[distance] * kw];
         var starts = new long[_shards.Length + 1];
-        var options = new ParallelOptions { MaxDegreeOfParallelism = _threads };
+        // A small table is scanned by this thread alone: a parallel loop would wait on pool threads that
+        // may be busy elsewhere (compiling ahead, at the start) for a scan of microseconds.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Count < ParallelGrowthEntries ? 1 : _threads };
         Parallel.For(0, _shards.Length, options, s => starts[s + 1] = _shards[s].CountWithValue(distance));
         for (int s = 0; s < _shards.Length; s++) starts[s + 1] += starts[s];
         Parallel.For(0, _shards.Length, options, s =>

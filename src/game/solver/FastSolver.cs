@@ -42,6 +42,9 @@ public sealed class FastSolver
     /// <summary>The longest solution a solve may be asked for.</summary>
     public const int MaxMoves = 200;
 
+    /// <summary>When set, each table growth, fringe fill and bound's search is timed into it.</summary>
+    public PhaseLog? Phases { get; init; }
+
     public int Width => _layout.Width;
     public int Height => _layout.Height;
 
@@ -80,7 +83,7 @@ public sealed class FastSolver
         Volatile.Write(ref _nodesDone, 0);
         // A growth that is cancelled leaves a smaller table that is still exact: the search below stops
         // at once then, unless the table decides the start already.
-        _ball.GrowTo(_settings.BallRadius ?? (_wholeSpaceFits ? int.MaxValue : StartingRadius(maxMoves)), cancel);
+        Timed("first table", () => _ball.GrowTo(_settings.BallRadius ?? (_wholeSpaceFits ? int.MaxValue : StartingRadius(maxMoves)), cancel));
         var worker = Worker(0);
         worker.Board.Load(rows);
         var key = new ulong[_layout.KeyWords];
@@ -98,17 +101,25 @@ public sealed class FastSolver
         for (int bound = first; bound <= maxMoves; bound++)
         {
             Volatile.Write(ref _bound, bound);
-            if (_settings.BallRadius == null) _radiusPolicy.GrowBefore(bound, _ball, _moves.Count, cancel);
-            if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) _radiusPolicy.Fill(_ball, _moves.Count, cancel);
+            if (_settings.BallRadius == null) Timed($"growth before bound {bound}", () => _radiusPolicy.GrowBefore(bound, _ball, _moves.Count, cancel));
+            if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) Timed($"fringe fill, radius {_ball.Radius}", () => _radiusPolicy.Fill(_ball, _moves.Count, cancel));
             if (cancel.IsCancellationRequested) return Stopped(bound);
             long before = Volatile.Read(ref _nodesDone);
             var clock = Stopwatch.StartNew();
-            var found = RunBound(rows, bound, cancel, out bool stopped);
+            bool stopped = false;
+            int[]? found = null;
+            Timed($"search, bound {bound}", () => found = RunBound(rows, bound, cancel, out stopped));
             if (stopped) return Stopped(bound);
             _radiusPolicy.Record(bound, _ball.Radius, Volatile.Read(ref _nodesDone) - before, clock.Elapsed.TotalSeconds);
             if (found != null) return Outcome(SolveStatus.Found, found, bound, _nodesDone);
         }
         return Outcome(SolveStatus.NoneWithin, null, 0, _nodesDone);
+    }
+
+    private void Timed(string name, System.Action phase)
+    {
+        if (Phases == null) phase();
+        else Phases.Time(name, phase);
     }
 
     // Every bound below this one was searched through: no solution has fewer moves.

@@ -5,15 +5,18 @@ namespace Managers;
 /// <summary>
 /// Fills a fringe filter almost without locks. Work goes in chunks of the layer: each worker puts the
 /// hashes of its part's neighbours straight into one bucket per region of the filter; then every
-/// region is written by one worker only, and a region (256 KB) stays in that worker's cache. The rare
+/// region is written by one worker only, and a region (128 KB) stays in that worker's cache. The rare
 /// hash that finds its bucket full is written at once, with an atomic write. A chunk must
 /// give each region many writes (several per cache line), or every region comes from memory again in
 /// every chunk, so the chunk is sized to the filter, as far as the memory's scratch share allows.
+/// A bucket keeps of each hash only what its region needs (the word within the region and the three bit
+/// positions), in 32 bits: the buckets are written out to memory and read back, and half the bytes
+/// halve that traffic, which is what limits a fill on many cores.
 /// </summary>
 internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCatalog moves, ulong[] targetRows, ulong[] layer, int threads, SolverMemory memory)
 {
-    private const int RegionWordBits = 15;
-    private const int MaxRegionBits = 12;
+    // A region's word index and the three bit positions (18 bits) fill an entry of 32 bits.
+    private const int RegionWordBits = 32 - FringeFilter.FlagBits;
 
     private readonly DenseKeyMoves? _denseMoves = DenseKeyMoves.For(layout, moves);
 
@@ -25,7 +28,7 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
     {
         int kw = layout.KeyWords;
         long states = layer.Length / kw;
-        int regionBits = Math.Clamp(filter.WordBits - RegionWordBits, 0, MaxRegionBits);
+        int regionBits = Math.Max(filter.WordBits - RegionWordBits, 0);
         int regionShift = filter.WordBits - regionBits;
         int workers = (int)Math.Clamp(states / 256, 1, Math.Max(1, threads));
         var parts = new Part[workers];
@@ -34,7 +37,7 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         int regions = 1 << regionBits;
         int bucket = (int)((long)perWorker * moves.Count * 5 / 4 / regions) + 4;
         for (int w = 0; w < workers; w++) parts[w] = new Part(filter, regionShift, regions, bucket);
-        ScratchBytes = (long)workers * regions * (bucket * 8L + 4);
+        ScratchBytes = (long)workers * regions * (bucket * 4L + 4);
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
         long chunk = (long)perWorker * workers;
         for (long start = 0; start < states; start += chunk)
@@ -60,8 +63,10 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
     {
         foreach (var part in parts)
         {
-            var hashes = part.Buckets;
-            for (int i = region * part.BucketSize, end = i + part.Counts[region]; i < end; i++) filter.Set(hashes[i]);
+            var entries = part.Buckets;
+            long firstWord = (long)region << part.RegionShift;
+            for (int i = region * part.BucketSize, end = i + part.Counts[region]; i < end; i++)
+                filter.SetWord(firstWord + (entries[i] >> FringeFilter.FlagBits), FringeFilter.FlagsOf(entries[i]));
         }
     }
 
@@ -103,19 +108,22 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
     /// <summary>One worker's buckets of hashes, one bucket per region of the filter.</summary>
     private sealed class Part(FringeFilter filter, int regionShift, int regions, int bucketSize)
     {
-        public readonly ulong[] Buckets = new ulong[(long)regions * bucketSize];
+        public readonly uint[] Buckets = new uint[(long)regions * bucketSize];
         public readonly int[] Counts = new int[regions];
         public readonly int BucketSize = bucketSize;
+        public readonly int RegionShift = regionShift;
+        private readonly long _wordInRegion = (1L << regionShift) - 1;
 
         public void Clear() => Array.Clear(Counts);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
         public void Add(ulong hash)
         {
-            int region = (int)(filter.WordOf(hash) >> regionShift);
+            long word = filter.WordOf(hash);
+            int region = (int)(word >> RegionShift);
             int count = Counts[region];
             if (count == BucketSize) { filter.SetShared(hash); return; }
-            Buckets[region * BucketSize + count] = hash;
+            Buckets[region * BucketSize + count] = (uint)((word & _wordInRegion) << FringeFilter.FlagBits) | FringeFilter.FlagPositions(hash);
             Counts[region] = count + 1;
         }
     }

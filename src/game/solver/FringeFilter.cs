@@ -59,8 +59,19 @@ internal sealed class FringeFilter
 
     internal int WordBits => _wordBits;
 
-    internal static long Flags(ulong hash) =>
-        (1L << (int)((hash >> 46) & 63)) | (1L << (int)((hash >> 52) & 63)) | (1L << (int)((hash >> 58) & 63));
+    internal static long Flags(ulong hash) => FlagsOf(FlagPositions(hash));
+
+    /// <summary>Bits of a hash that choose its three bits within the word.</summary>
+    internal const int FlagBits = 18;
+
+    /// <summary>The three bit positions of a hash, six bits each (its top <see cref="FlagBits"/> bits).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static uint FlagPositions(ulong hash) => (uint)(hash >> (64 - FlagBits));
+
+    /// <summary>The word's bits for the positions of <see cref="FlagPositions"/> (higher bits are ignored).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static long FlagsOf(uint positions) =>
+        (1L << (int)(positions & 63)) | (1L << (int)((positions >> 6) & 63)) | (1L << (int)((positions >> 12) & 63));
 
     /// <summary>The word a hash's bits lie in; with <see cref="Holds"/>, a test split so reads can be issued together.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -87,7 +98,7 @@ internal sealed class FringeFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SetShared(ulong hash) => Interlocked.Or(ref _words[WordOf(hash)], Flags(hash));
 
-    /// <summary>Sets the bits of one hash; only the worker that owns the hash's region calls it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void Set(ulong hash) => _words[WordOf(hash)] |= Flags(hash);
+    /// <summary>Sets bits of one word; only the worker that owns the word's region calls it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void SetWord(long word, long flags) => _words[word] |= flags;
 }

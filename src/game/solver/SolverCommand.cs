@@ -12,12 +12,13 @@ namespace Managers;
 public static class SolverCommand
 {
     public const string Usage =
-        "usage: solve START.png TARGET.png [--threads N] [--memory-mb MB] [--timeout SECONDS]\n" +
+        "usage: solve START.png TARGET.png [--threads N] [--memory-mb MB] [--timeout SECONDS] [--timings]\n" +
         "       solve --all [FOLDER] [--table FILE] [--threads N] [--memory-mb MB] [--timeout SECONDS]\n" +
         "FOLDER holds one folder per difficulty with Level<n>.png and Level<n>_done.png (default: the game's\n" +
         "Textures/LevelTextures); --all writes <name>_moves.png beside every solved level.\n" +
         "--timeout: the time each pair may take (default 60 s, 0 for no limit); --memory-mb: the memory the\n" +
-        "solver may use (default 1024 MB). A long solve reports its progress on standard error.";
+        "solver may use (default 1024 MB). A long solve reports its progress on standard error; --timings\n" +
+        "writes there where the time went, phase by phase.";
 
     /// <summary>
     /// Runs the command; returns 0 on success, 1 when something could not be solved (in time) or written,
@@ -37,16 +38,18 @@ public static class SolverCommand
 
     private static int SolveOne(SolverOptions options, TextWriter output, TextWriter? progress)
     {
-        var start = ReadMatrix(options.Start!, output);
-        var target = ReadMatrix(options.Target!, output);
+        var phases = options.Timings ? new PhaseLog() : null;
+        SolverWarmUp.Start(options.Settings.Threads);
+        var (start, target) = ReadPair(options.Start!, options.Target!, output, phases);
         if (start == null || target == null) return 1;
         if (start.Value.width != target.Value.width || start.Value.height != target.Value.height)
         {
             output.WriteLine($"The pictures differ in size: {options.Start} is {start.Value.width} × {start.Value.height}, {options.Target} is {target.Value.width} × {target.Value.height}.");
             return 1;
         }
-        var result = Solve(start.Value, target.Value, options.Settings, options.Timeout, progress);
+        var result = Solve(start.Value, target.Value, options.Settings, options.Timeout, progress, phases);
         output.WriteLine(result.Describe());
+        if (phases != null && progress != null) phases.WriteTo(progress);
         return result.Status == LimitStatus.Stopped ? 1 : 0;
     }
 
@@ -88,20 +91,27 @@ public static class SolverCommand
     /// <summary>
     /// Solves as the search driver does, one depth limit after another, from 1 up to 50 moves, within
     /// <paramref name="timeout"/> (none when null). While it runs, <paramref name="progress"/> gets a line
-    /// every few seconds.
+    /// every few seconds; <paramref name="phases"/>, when given, gets the time of each phase.
     /// </summary>
     public static SolveResult Solve(BruteForceManager.LevelMatrix start, BruteForceManager.LevelMatrix target, SolverSettings settings,
-        TimeSpan? timeout = null, TextWriter? progress = null)
+        TimeSpan? timeout = null, TextWriter? progress = null, PhaseLog? phases = null)
     {
         var clock = Stopwatch.StartNew();
         if (start.SameAs(target)) return new SolveResult(LimitStatus.AlreadySolved, [], clock.Elapsed.TotalSeconds);
         using var deadline = timeout is { } limit ? new CancellationTokenSource(limit) : new CancellationTokenSource();
-        var solver = new FastSolver(target, settings);
+        var solver = phases == null ? new FastSolver(target, settings) : phases.Time("set-up", () => new FastSolver(target, settings) { Phases = phases });
         var search = new SolutionSearch(solver);
         using var reporter = progress == null ? null : new SolveProgressReporter(solver, clock, progress);
         LimitResult step;
         do step = search.RunLimit(start, deadline.Token); while (step.Status == LimitStatus.Continue);
         return new SolveResult(step.Status, step.Status == LimitStatus.Found ? step.Moves : null, clock.Elapsed.TotalSeconds, step.LowerBound);
+    }
+
+    private static (BruteForceManager.LevelMatrix? Start, BruteForceManager.LevelMatrix? Target) ReadPair(string startFile, string targetFile,
+        TextWriter output, PhaseLog? phases)
+    {
+        if (phases == null) return (ReadMatrix(startFile, output), ReadMatrix(targetFile, output));
+        return (phases.Time("reading the start picture", () => ReadMatrix(startFile, output)), phases.Time("reading the target picture", () => ReadMatrix(targetFile, output)));
     }
 
     private static BruteForceManager.LevelMatrix? ReadMatrix(string file, TextWriter output)

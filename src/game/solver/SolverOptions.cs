@@ -9,6 +9,9 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
 
     public TimeSpan? Timeout { get; init; } = DefaultTimeout;
 
+    /// <summary>Write where the time went, phase by phase, to standard error.</summary>
+    public bool Timings { get; init; }
+
     public static SolverOptions? Parse(string[] args, out string? error)
     {
         error = null;
@@ -17,6 +20,7 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
         string? table = null;
         var settings = new SolverSettings();
         TimeSpan? timeout = DefaultTimeout;
+        bool timings = false;
         if (args.Length > 0 && args[0] == "solve") args = args[1..];
         for (int i = 0; i < args.Length; i++)
         {
@@ -25,6 +29,7 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
             switch (arg)
             {
                 case "--all": all = true; break;
+                case "--timings": timings = true; break;
                 case "--table" when hasValue: table = args[++i]; break;
                 case "--threads" when hasValue && PositiveInt(args[i + 1], out int threads):
                     settings = settings with { Threads = threads };
@@ -53,10 +58,10 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
         if (all)
         {
             if (files.Count > 1) { error = "--all takes at most one folder."; return null; }
-            return new SolverOptions(true, null, null, files.FirstOrDefault(), table, settings) { Timeout = timeout };
+            return new SolverOptions(true, null, null, files.FirstOrDefault(), table, settings) { Timeout = timeout, Timings = timings };
         }
         if (files.Count != 2) { error = "Give a start picture and a target picture."; return null; }
-        return new SolverOptions(false, files[0], files[1], null, table, settings) { Timeout = timeout };
+        return new SolverOptions(false, files[0], files[1], null, table, settings) { Timeout = timeout, Timings = timings };
     }
 
     // Whole or decimal seconds, 0 for no limit; a timer runs at most about 24 days.

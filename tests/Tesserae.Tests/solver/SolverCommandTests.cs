@@ -59,6 +59,18 @@ public sealed class SolverCommandTests : IDisposable
     }
 
     [Fact]
+    public void TimingsGoToTheProgressWriterAndLeaveTheResultAlone()
+    {
+        var (start, target) = WritePair("Easy", "Level1", 4, 3, new Action(Dir.Down, 0), new Action(Dir.Right, 1));
+        var (output, progress) = (new StringWriter(), new StringWriter());
+        int code = SolverCommand.Run(["solve", start, target, "--timings", "--threads", "2"], output, progress);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Time: [0-9.E-]+ ::  Moves: 2 :: Solution: [^\n]*\r?\n$", output.ToString());
+        Assert.Matches(@"^timings: process start to solve command +[0-9.]+ ms\r?\n(timings: at +[0-9.]+ ms .+ [0-9.]+ ms\r?\n)*timings: total +[0-9.]+ ms\r?\n$", progress.ToString());
+        Assert.Contains("reading the start picture", progress.ToString());
+    }
+
+    [Fact]
     public void APairThatIsAlreadySolvedSaysSo()
     {
         var (_, target) = WritePair("Easy", "Level1", 3, 3);
