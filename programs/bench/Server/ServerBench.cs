@@ -19,14 +19,14 @@ namespace Programs.Bench.Server;
 /// </summary>
 public static class ServerBench
 {
-    private sealed record Options(int Seconds, int Connections, int[] Sizes, string? Postgres, string? Only, bool ReadsOnly);
+    private sealed record Options(int Seconds, int Connections, int UploadConnections, int[] Sizes, string? Postgres, string? Only, bool ReadsOnly);
 
     public static int Run(string[] args)
     {
         var options = Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("usage: tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--only sqlite|postgres] [--reads-only]");
+            Console.Error.WriteLine("usage: tesserae-bench server [--seconds S] [--connections N] [--upload-connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--only sqlite|postgres] [--reads-only]");
             return 2;
         }
         if (!GCSettings.IsServerGC && Environment.GetEnvironmentVariable(ServerCollector) == null) return RunUnderServerCollector(args);
@@ -56,7 +56,10 @@ public static class ServerBench
     {
         var duration = TimeSpan.FromSeconds(o.Seconds);
         var warmUp = TimeSpan.FromSeconds(Math.Max(1, o.Seconds / 5));
-        Console.WriteLine($"{Environment.ProcessorCount} cores, {o.Connections} connections, {o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up; client and server in one process on loopback, {(GCSettings.IsServerGC ? "server" : "workstation")} collector");
+        Console.WriteLine($"{Environment.ProcessorCount} cores, {o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up; client and server in one process on loopback, {(GCSettings.IsServerGC ? "server" : "workstation")} collector.");
+        Console.WriteLine($"Reads: {o.Connections} connections, each sending its next request when the last is answered.");
+        Console.WriteLine(o.ReadsOnly ? "No uploads." : $"Uploads: one for every 9 reads answered, sent on {o.UploadConnections} connections of their own, so no read waits behind an upload's disk sync.");
+        Console.WriteLine("The client keeps its connections alive, sends ready-made requests and reads each answer only as far as its length; the hello world goes through the same client.");
         Console.WriteLine();
         Console.WriteLine("| server | stored | request | share | requests/s | p50 ms | p99 ms | failed |");
         Console.WriteLine("|---|---:|---|---:|---:|---:|---:|---:|");
@@ -64,7 +67,8 @@ public static class ServerBench
         double helloRate;
         await using (var hello = await HelloWorld.StartAsync())
         {
-            var (ops, seconds) = await LoadRun.RunAsync(hello.Address, o.Connections, duration, warmUp, _ => new("GET /", HttpMethod.Get, "/", null));
+            var request = new LoadRun.Request("GET /", LoadRun.Get(hello.Address, "/"));
+            var (ops, seconds) = await LoadRun.RunAsync(hello.Address, new(o.Connections, _ => request), duration, warmUp);
             helloRate = ops.Sum(f => f.Count) / seconds;
             Print("Kestrel hello world", "", ops, seconds);
         }
@@ -94,13 +98,13 @@ public static class ServerBench
             ["--urls", "http://127.0.0.1:0", .. place.Args, "--uploads-per-minute", "100000000"], _ => { });
         var ids = new List<string>();
         while (ids.Count < 2000) ids.AddRange((await server.Store.PickRandomAsync(10)).Select(p => p.uniqueId!));
-        var upload = PuzzleJson.Write(BenchPuzzles.Puzzle(7));
-        var (ops, seconds) = await LoadRun.RunAsync(server.Address, o.Connections, duration, warmUp, random => random.Next(o.ReadsOnly ? 18 : 20) switch
-        {
-            < 9 => new("GET /puzzle/{id}", HttpMethod.Get, "/puzzle/" + ids[random.Next(ids.Count)], null),
-            < 18 => new("GET /randomPuzzle", HttpMethod.Get, "/randomPuzzle", null),
-            _ => new("POST /puzzle", HttpMethod.Post, "/puzzle", upload),
-        });
+        var address = new Uri(server.Address);
+        var plays = ids.Select(id => new LoadRun.Request("GET /puzzle/{id}", LoadRun.Get(address, "/puzzle/" + id))).ToArray();
+        var pick = new LoadRun.Request("GET /randomPuzzle", LoadRun.Get(address, "/randomPuzzle"));
+        var upload = new LoadRun.Request("POST /puzzle", LoadRun.Post(address, "/puzzle", PuzzleJson.Write(BenchPuzzles.Puzzle(7))));
+        var load = new LoadRun.Load(o.Connections, random => random.Next(2) == 0 ? plays[random.Next(plays.Length)] : pick,
+            o.ReadsOnly ? null : upload, o.UploadConnections);
+        var (ops, seconds) = await LoadRun.RunAsync(address, load, duration, warmUp);
         Print(engine == "sqlite" ? "SQLite" : "PostgreSQL", size.ToString("N0"), ops, seconds);
         double reads = ops.Where(f => f.Name.StartsWith("GET")).Sum(f => f.Count) / seconds;
         Console.WriteLine($"| | | reads ÷ hello world | | {reads / helloRate:0.00} × | | | |");
@@ -116,7 +120,7 @@ public static class ServerBench
 
     private static Options? Parse(string[] args)
     {
-        int seconds = 10, connections = 64;
+        int seconds = 10, connections = 64, uploadConnections = 256;
         int[] sizes = [10_000, 1_000_000];
         string? postgres = Environment.GetEnvironmentVariable("TESSERAE_TEST_POSTGRES"), only = null;
         bool readsOnly = false;
@@ -127,6 +131,7 @@ public static class ServerBench
             {
                 case "--seconds" when int.TryParse(value, out seconds) && seconds > 0: i++; break;
                 case "--connections" when int.TryParse(value, out connections) && connections > 0: i++; break;
+                case "--upload-connections" when int.TryParse(value, out uploadConnections) && uploadConnections > 0: i++; break;
                 case "--sizes" when value != null: sizes = value.Split(',').Select(int.Parse).ToArray(); i++; break;
                 case "--postgres" when value != null: postgres = value; i++; break;
                 case "--only" when value is "sqlite" or "postgres": only = value; i++; break;
@@ -135,13 +140,13 @@ public static class ServerBench
                 default: return null;
             }
         }
-        return new Options(seconds, connections, sizes, string.IsNullOrEmpty(postgres) ? null : postgres, only, readsOnly);
+        return new Options(seconds, connections, uploadConnections, sizes, string.IsNullOrEmpty(postgres) ? null : postgres, only, readsOnly);
     }
 
     /// <summary>A bare Kestrel answering "Hello World!" on a free loopback port: the yardstick.</summary>
     private sealed class HelloWorld(WebApplication app, string address) : IAsyncDisposable
     {
-        public string Address { get; } = address;
+        public Uri Address { get; } = new(address);
 
         public static async Task<HelloWorld> StartAsync()
         {

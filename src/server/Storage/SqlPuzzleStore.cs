@@ -34,7 +34,7 @@ public abstract class SqlPuzzleStore : IPuzzleStore
         return found.Count == 0 ? null : found[0];
     }
 
-    protected const string InsertSql =
+    protected internal const string InsertSql =
         "INSERT INTO puzzles (id, rand_key, user_name, user_id, start_image, solution_image, played_count) " +
         "VALUES (@id, @key, @name, @user, @start, @solution, 0)";
 
@@ -42,7 +42,7 @@ public abstract class SqlPuzzleStore : IPuzzleStore
         ("id", stored.uniqueId), ("key", PuzzleIds.NewRandomKey()), ("name", stored.userName), ("user", stored.userId),
         ("start", stored.startImage), ("solution", stored.solutionImage));
 
-    protected const string PlaySql = $"UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id RETURNING {Columns}";
+    protected internal const string PlaySql = $"UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id RETURNING {Columns}";
 
     protected static DbCommand PlayCommand(DbConnection connection, string id) => Command(connection, PlaySql, ("id", id));
 

@@ -42,6 +42,15 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
         return new SqlitePuzzleStore(Path.Combine(dataDir, FileName));
     }
 
+    internal const string FindSql = $"SELECT {Columns} FROM puzzles WHERE id = @id";
+
+    /// <summary>Where new random keys come from; tests give keys that clash.</summary>
+    internal Func<long> NewKey { get; init; } = PuzzleIds.NewRandomKey;
+
+    private static SqliteCommand KeyedInsert(SqliteConnection connection, PuzzleRecord stored) => (SqliteCommand)Command(connection, SqliteInserts.Sql,
+        ("id", stored.uniqueId), ("key", 0L), ("name", stored.userName), ("user", stored.userId),
+        ("start", stored.startImage), ("solution", stored.solutionImage));
+
     /// <summary>A pooled connection for reads (and the bulk insert, which waits its turn through the busy time-out).</summary>
     protected override ValueTask<DbConnection> OpenAsync(CancellationToken token)
     {
@@ -65,9 +74,9 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
         var stored = Stored(puzzle);
         return _writer.Enqueue((connection, transaction) =>
         {
-            using var insert = InsertCommand(connection, stored);
+            using var insert = KeyedInsert(connection, stored);
             insert.Transaction = transaction;
-            insert.ExecuteNonQuery();
+            SqliteInserts.WithFreshKey(insert, NewKey);
             return stored;
         });
     }
@@ -76,7 +85,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     {
         if (!PuzzleIds.LooksValid(id)) return Task.FromResult<PuzzleRecord?>(null);
         return _plays.PlayAsync(id,
-            readRow: () => _writer.Enqueue((connection, transaction) => ReadOne(connection, transaction, $"SELECT {Columns} FROM puzzles WHERE id = @id", id), beforeCommit: true),
+            readRow: () => _writer.Enqueue((connection, transaction) => ReadOne(connection, transaction, FindSql, id), beforeCommit: true),
             // Counted in memory at once; the writer adds the same play to the file in its next batch.
             addPlay: () => AddPlay(id),
             countThroughWriter: () => _writer.Enqueue((connection, transaction) => ReadOne(connection, transaction, PlaySql, id), beforeCommit: true));
@@ -120,31 +129,26 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     public override async Task InitialiseAsync(CancellationToken token = default)
     {
         await using var connection = OpenWriter();
-        await using var command = Command(connection,
-            "PRAGMA journal_mode = WAL;" +
-            "CREATE TABLE IF NOT EXISTS puzzles (id TEXT PRIMARY KEY, rand_key INTEGER NOT NULL, user_name TEXT NOT NULL, " +
-            "user_id TEXT NOT NULL, start_image TEXT NOT NULL, solution_image TEXT NOT NULL, played_count INTEGER NOT NULL DEFAULT 0);" +
-            "CREATE INDEX IF NOT EXISTS puzzles_rand_key ON puzzles (rand_key);");
-        await command.ExecuteNonQueryAsync(token);
+        await using (var wal = Command(connection, "PRAGMA journal_mode = WAL;")) await wal.ExecuteNonQueryAsync(token);
+        SqliteLayout.Prepare(connection, NewKey);
     }
 
+    /// <summary>Stores the puzzles in key order: the table is kept in that order, so each lands near the last.</summary>
     public override async Task AddManyAsync(IEnumerable<PuzzleRecord> puzzles, CancellationToken token = default)
     {
         await using var connection = OpenWriter();
         await using var transaction = await connection.BeginTransactionAsync(token);
-        await using var insert = Command(connection, InsertSql,
-            ("id", ""), ("key", 0L), ("name", ""), ("user", ""), ("start", ""), ("solution", ""));
-        insert.Transaction = transaction;
-        foreach (var puzzle in puzzles)
+        await using var insert = KeyedInsert(connection, new PuzzleRecord());
+        insert.Transaction = (SqliteTransaction)transaction;
+        foreach (var (key, stored) in puzzles.Select(p => (key: NewKey(), stored: Stored(p))).OrderBy(p => p.key).ToList())
         {
-            var stored = Stored(puzzle);
+            token.ThrowIfCancellationRequested();
             insert.Parameters["id"].Value = stored.uniqueId;
-            insert.Parameters["key"].Value = PuzzleIds.NewRandomKey();
             insert.Parameters["name"].Value = stored.userName;
             insert.Parameters["user"].Value = stored.userId;
             insert.Parameters["start"].Value = stored.startImage;
             insert.Parameters["solution"].Value = stored.solutionImage;
-            await insert.ExecuteNonQueryAsync(token);
+            SqliteInserts.WithFreshKey(insert, NewKey, firstKey: key);
         }
         await transaction.CommitAsync(token);
     }
