@@ -21,14 +21,15 @@ internal static class SolverWarmUp
     ];
 
     /// <summary>
-    /// Starts compiling on up to <paramref name="threads"/> − 1 pool threads and returns at once; with one
+    /// Starts compiling on up to <paramref name="threads"/> − 1 threads and returns at once; with one
     /// thread nothing starts (the solve then compiles as it goes, on its one thread).
     /// </summary>
     public static void Start(int threads)
     {
         if (threads < 2) return;
-        // Even finding the methods is left to a pool thread, which then shares the compiling out.
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        // A thread of its own, since even the thread pool's first use takes milliseconds: it sets the
+        // pool up, finds the methods and shares the compiling out among pool threads.
+        new Thread(() =>
         {
             // The first parallel loop of a process sets up the loops' machinery, which takes milliseconds.
             Parallel.For(0, 1, _ => { });
@@ -41,7 +42,7 @@ internal static class SolverWarmUp
             }
             for (int t = 1; t < Math.Min(threads - 1, methods.Count); t++) ThreadPool.UnsafeQueueUserWorkItem(_ => Compile(), null);
             Compile();
-        }, null);
+        }) { IsBackground = true, Name = "solver warm-up" }.Start();
     }
 
     private static List<RuntimeMethodHandle> HotMethods()
