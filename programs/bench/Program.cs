@@ -12,8 +12,9 @@ using Programs.Bench.Solver;
 //                         [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]
 //                                   the solve command timed as a whole process, then fast against plain in-process
 //   tesserae-bench solve ...        the designers' solve command (for timing it on the shipped levels)
-//   tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--reads-only]
-//                                   the level server under a 90 % read mix on each engine, beside a bare Kestrel
+//   tesserae-bench server [--seconds S] [--rounds R] [--connections N] [--upload-connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--reads-only]
+//                                   the level server under a 90 % read mix on each engine, beside a bare Kestrel; reads
+//                                   on N connections in a closed loop, one upload per 9 reads on connections of their own
 //   tesserae-bench server-parts [SIZE]  where a read spends its time: the store and the JSON, without HTTP
 //   tesserae-bench png [REPEATS]    the PNG decoder: decompression bombs refused, sound pictures decoded
 return args.FirstOrDefault() switch
@@ -40,7 +41,7 @@ static int Usage()
     Console.Error.WriteLine("       tesserae-bench solver [--quick] [--repeats N] [--program PATH] [--baseline PATH] [--shipped-only | --in-process-only]");
     Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");
     Console.Error.WriteLine("       tesserae-bench solve --all FOLDER [--threads N] [--memory-mb MB]");
-    Console.Error.WriteLine("       tesserae-bench server [--seconds S] [--connections N] [--sizes 10000,1000000] [--postgres CONNECTION]");
+    Console.Error.WriteLine("       tesserae-bench server [--seconds S] [--rounds R] [--connections N] [--upload-connections N] [--sizes 10000,1000000] [--postgres CONNECTION]");
     Console.Error.WriteLine("       tesserae-bench server-parts [SIZE]");
     Console.Error.WriteLine("       tesserae-bench png [REPEATS]");
     return 2;

@@ -29,8 +29,12 @@ internal sealed record BenchInstance(string Name, int Width, int Height, int Col
         new("10x10 c8 s10", 10, 10, 8, 10, 52),
     ];
 
-    /// <summary>The instances the solve command is timed on as a whole process.</summary>
-    public static IReadOnlyList<BenchInstance> Shipped { get; } = [.. All.Where(i => i.Name is "6x6 c8 s12" or "6x6 c3 s12")];
+    /// <summary>
+    /// The instances the solve command is timed on as a whole process: two 12-move 6 × 6 and a 14-move
+    /// one, whose search outweighs the process's start, so that its speed-up with threads is the search's.
+    /// </summary>
+    public static IReadOnlyList<BenchInstance> Shipped { get; } =
+        [.. All.Where(i => i.Name is "6x6 c8 s12" or "6x6 c3 s12"), new("6x6 c8 s14", 6, 6, 8, 14, 37)];
 
     public (LevelMatrix Target, LevelMatrix Start) Build()
     {

@@ -43,13 +43,19 @@ internal sealed class DenseKeyMoves
             _topCell[m] = _cellMask << (line * _bits);
             for (int r = 0; r < layout.Height; r++) _lineMask[m] |= _topCell[m] << (r * _rowBits);
         }
-        _lineLow = [.. _lineMask.Select(v => (ulong)v)];
-        _lineHigh = [.. _lineMask.Select(v => (ulong)(v >> 64))];
-        _topLow = [.. _topCell.Select(v => (ulong)v)];
-        _topHigh = [.. _topCell.Select(v => (ulong)(v >> 64))];
-        var keep = _rowShift.Select(shift => ~(_rowMask << shift)).ToArray();
-        _keepLow = [.. keep.Select(v => (ulong)v)];
-        _keepHigh = [.. keep.Select(v => (ulong)(v >> 64))];
+        // Plain loops: queries over 128-bit numbers have no precompiled code and would be compiled first.
+        (_lineLow, _lineHigh) = Split(_lineMask);
+        (_topLow, _topHigh) = Split(_topCell);
+        var keep = new UInt128[_moveCount];
+        for (int m = 0; m < _moveCount; m++) keep[m] = ~(_rowMask << _rowShift[m]);
+        (_keepLow, _keepHigh) = Split(keep);
+    }
+
+    private static (ulong[] Low, ulong[] High) Split(UInt128[] values)
+    {
+        var (low, high) = (new ulong[values.Length], new ulong[values.Length]);
+        for (int i = 0; i < values.Length; i++) (low[i], high[i]) = ((ulong)values[i], (ulong)(values[i] >> 64));
+        return (low, high);
     }
 
     /// <summary>The moves for this layout, or null when its keys or rows are too wide for them.</summary>

@@ -4,8 +4,8 @@ namespace Managers;
 
 /// <summary>
 /// Adds one breadth-first layer to a sharded table. Work goes in chunks of the frontier, each in two
-/// phases: first every worker expands its part of the chunk and sorts the children by shard (nothing
-/// shared is written); then every shard takes in its own children, one worker per shard, keeping the
+/// phases: first every worker expands its part of the chunk and sorts the children by shard into its
+/// own buckets (nothing shared is written); then every shard takes in its own children, one worker per shard, keeping the
 /// new ones (each shard is written by one thread only).
 /// </summary>
 internal sealed class LayerExpander
@@ -43,14 +43,14 @@ internal sealed class LayerExpander
     {
         int kw = _layout.KeyWords;
         int workers = (int)Math.Clamp(states / 256, 1, _threads);
-        var buffers = new KeyBuffer[workers, _shards.Length];
+        var buckets = new ShardBuckets[workers];
         long added = 0;
         bool full = false;
         long chunk = (long)_memory.ExpandStatesPerChunk(workers, _shards.Length) * workers;
         // Room for a chunk's children at once (hashes spread them evenly over the shards), so that the
         // first chunk does not copy every list again and again while it grows them.
         long perWorker = (Math.Min(chunk, states) + workers - 1) / workers;
-        int initialKeys = (int)Math.Max(KeyBuffer.InitialKeys, perWorker * _moves.Count / _shards.Length * 9 / 8 + 16);
+        int runKeys = (int)Math.Max(KeyBuffer.InitialKeys, perWorker * _moves.Count / _shards.Length * 9 / 8 + 16);
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
         stopped = false;
         ScratchBytes = 0;
@@ -61,19 +61,15 @@ internal sealed class LayerExpander
             Parallel.For(0, workers, options, w =>
             {
                 long from = start + count * w / workers, to = start + count * (w + 1) / workers;
-                // Each worker makes its own lists, so their first pages are written on its own core.
-                if (buffers[w, 0] == null)
-                    for (int s = 0; s < _shards.Length; s++) buffers[w, s] = new KeyBuffer(kw, initialKeys);
-                ExpandRange(frontier, from, to, w, buffers);
+                // Each worker makes its own buckets, so their first pages are written on its own core.
+                ExpandRange(frontier, from, to, buckets[w] ??= new ShardBuckets(kw, _shards.Length, runKeys));
             });
-            long scratch = 0;
-            foreach (var buffer in buffers) scratch += buffer.Keys.LongLength * 8;
-            ScratchBytes = Math.Max(ScratchBytes, scratch);
+            ScratchBytes = Math.Max(ScratchBytes, buckets.Sum(b => b.Bytes));
             long addedNow = 0;
             int fullShards = 0;
             Parallel.For(0, _shards.Length, options, s =>
             {
-                long mine = Insert(s, distance, buffers, workers, out bool shardFull);
+                long mine = Insert(s, distance, buckets, out bool shardFull);
                 Interlocked.Add(ref addedNow, mine);
                 if (shardFull) Interlocked.Increment(ref fullShards);
             });
@@ -85,9 +81,9 @@ internal sealed class LayerExpander
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ExpandRange(ulong[] frontier, long from, long to, int worker, KeyBuffer[,] buffers)
+    private void ExpandRange(ulong[] frontier, long from, long to, ShardBuckets buckets)
     {
-        if (_denseMoves != null) { ExpandDenseRange(_denseMoves, frontier, from, to, worker, buffers); return; }
+        if (_denseMoves != null) { ExpandDenseRange(_denseMoves, frontier, from, to, buckets); return; }
         int kw = _layout.KeyWords;
         var board = new SearchBoard(_layout, _moves, _targetRows, tracksBound: false);
         Span<ulong> child = stackalloc ulong[kw];
@@ -102,13 +98,13 @@ internal sealed class LayerExpander
                 // No look-up here: the shard's own worker drops the children it holds already, in a
                 // table region small enough to stay in its cache.
                 ulong hash = StateHash.Of(child);
-                buffers[worker, (int)(hash >> (64 - _shardBits))].Add(child);
+                buckets.Add((int)(hash >> (64 - _shardBits)), child);
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ExpandDenseRange(DenseKeyMoves dense, ulong[] frontier, long from, long to, int worker, KeyBuffer[,] buffers)
+    private void ExpandDenseRange(DenseKeyMoves dense, ulong[] frontier, long from, long to, ShardBuckets buckets)
     {
         int kw = _layout.KeyWords;
         Span<ulong> child = stackalloc ulong[kw];
@@ -120,28 +116,36 @@ internal sealed class LayerExpander
                 var next = dense.Apply(key, m);
                 if (next == key) continue;
                 DenseKeyMoves.Store(next, child);
-                buffers[worker, (int)(DenseKeyMoves.Hash(next, kw) >> (64 - _shardBits))].Add(child);
+                buckets.Add((int)(DenseKeyMoves.Hash(next, kw) >> (64 - _shardBits)), child);
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private long Insert(int shard, int distance, KeyBuffer[,] buffers, int workers, out bool full)
+    private long Insert(int shard, int distance, ShardBuckets[] buckets, out bool full)
     {
-        int kw = _layout.KeyWords;
         var table = _shards[shard];
         long added = 0;
         full = false;
-        for (int w = 0; w < workers; w++)
+        foreach (var bucket in buckets)
         {
-            var buffer = buffers[w, shard];
-            for (int i = 0; i < buffer.Count && !full; i++)
-            {
-                var key = buffer.Keys.AsSpan(i * kw, kw);
-                if (table.FindOrAdd(key, StateHash.Of(key), (byte)distance, out bool isNew) < 0) full = true;
-                else if (isNew) added++;
-            }
-            buffer.Clear();
+            added += Insert(table, bucket.Run(shard), distance, ref full);
+            if (bucket.Overflow(shard) is { } overflow) added += Insert(table, overflow.Keys.AsSpan(0, overflow.Count * _layout.KeyWords), distance, ref full);
+            bucket.Clear(shard);
+        }
+        return added;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private long Insert(StateTable table, ReadOnlySpan<ulong> keys, int distance, ref bool full)
+    {
+        int kw = _layout.KeyWords;
+        long added = 0;
+        for (int at = 0; at < keys.Length && !full; at += kw)
+        {
+            var key = keys.Slice(at, kw);
+            if (table.FindOrAdd(key, StateHash.Of(key), (byte)distance, out bool isNew) < 0) full = true;
+            else if (isNew) added++;
         }
         return added;
     }

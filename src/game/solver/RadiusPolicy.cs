@@ -39,7 +39,7 @@ internal sealed class RadiusPolicy
 
     public void GrowBefore(int bound, DistanceBall ball, int moveCount, CancellationToken cancel = default)
     {
-        if (ball.IsComplete || ball.IsCapped) return;
+        if (ball.IsComplete || ball.IsCapped || !NextLayerFits(ball)) return;
         bool measured = _lastRadius == ball.Radius && _lastBound == bound - 1;
         bool grow;
         if (measured)
@@ -53,6 +53,18 @@ internal sealed class RadiusPolicy
         }
         else grow = bound - ball.Radius - 1 > MaxBlindDepth;
         if (grow) Timed(ball, moveCount, () => ball.GrowTo(ball.Radius + 1, cancel));
+    }
+
+    // A layer that would not fit whole stops at the memory cap, and the growth is mostly lost: the
+    // layer is then held in part, the table grows no more, the fringe filter must be filled again for
+    // the same radius and it no longer decides alone, so the search gets slower, not faster. The next
+    // layer is taken to be as much larger than the outer one as that was than the one before.
+    private static bool NextLayerFits(DistanceBall ball)
+    {
+        var layers = ball.LayerSizes;
+        if (layers.Count < 2) return true;
+        double expected = (double)layers[^1] * layers[^1] / Math.Max(1, layers[^2]);
+        return ball.Count + expected <= ball.MaxEntries;
     }
 
     public bool WantsFringe(int bound, DistanceBall ball, int moveCount)

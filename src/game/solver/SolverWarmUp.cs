@@ -15,8 +15,9 @@ internal static class SolverWarmUp
     private static readonly Type[] HotTypes =
     [
         typeof(BoardLayout), typeof(LineCosts), typeof(LineSurplus), typeof(RotationBound), typeof(StateTable),
-        typeof(DistanceBall), typeof(DenseKeyMoves), typeof(LayerExpander), typeof(KeyBuffer), typeof(MoveCatalog),
-        typeof(FringeFill), typeof(FringeFilter), typeof(SearchBoard), typeof(PrefixSplitter), typeof(BoundedSearch),
+        typeof(DistanceBall), typeof(DenseKeyMoves), typeof(LayerExpander), typeof(ShardBuckets), typeof(KeyBuffer),
+        typeof(MoveCatalog), typeof(FringeFill), typeof(FringeFilter), typeof(SearchBoard), typeof(PrefixSplitter),
+        typeof(BoundedSearch),
     ];
 
     /// <summary>
@@ -29,6 +30,8 @@ internal static class SolverWarmUp
         // Even finding the methods is left to a pool thread, which then shares the compiling out.
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
+            // The first parallel loop of a process sets up the loops' machinery, which takes milliseconds.
+            Parallel.For(0, 1, _ => { });
             var methods = HotMethods();
             int next = -1;
             void Compile()

@@ -24,7 +24,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
     {
         _open = open;
         _committed = committed;
-        _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>
@@ -39,11 +39,15 @@ internal sealed class SqliteWriter : IAsyncDisposable
         return write.Done.Task;
     }
 
-    private async Task Loop()
+    /// <summary>
+    /// Runs on a thread of its own and blocks there between batches: were it to await, each batch would
+    /// first wait its turn behind every request queued on a busy thread pool.
+    /// </summary>
+    private void Loop()
     {
         SqliteConnection? connection = null;
         var batch = new List<Write>(MaxBatch);
-        while (await _queue.Reader.WaitToReadAsync())
+        while (_queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var write)) batch.Add(write);
             connection = Commit(connection, batch);

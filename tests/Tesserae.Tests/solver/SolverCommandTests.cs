@@ -66,7 +66,7 @@ public sealed class SolverCommandTests : IDisposable
         int code = SolverCommand.Run(["solve", start, target, "--timings", "--threads", "2"], output, progress);
         Assert.Equal(0, code);
         Assert.Matches(@"^Time: [0-9.E-]+ ::  Moves: 2 :: Solution: [^\n]*\r?\n$", output.ToString());
-        Assert.Matches(@"^timings: process start to solve command +[0-9.]+ ms\r?\n(timings: at +[0-9.]+ ms .+ [0-9.]+ ms\r?\n)*timings: total +[0-9.]+ ms\r?\n$", progress.ToString());
+        Assert.Matches(@"^timings: process start to solve command +[0-9.]+ ms\r?\n(timings: at +[0-9.]+ ms .+ [0-9.]+ ms(, [0-9]+ page faults)?\r?\n)*timings: total +[0-9.]+ ms\r?\n$", progress.ToString());
         Assert.Contains("reading the start picture", progress.ToString());
     }
 

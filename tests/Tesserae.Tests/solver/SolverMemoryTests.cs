@@ -53,4 +53,24 @@ public class SolverMemoryTests
         Assert.InRange(capped.PeakBytes, 0, budget);
         Assert.Equal(MatrixFixtures.Text(free.Solve(start, 9).Moves), MatrixFixtures.Text(answer.Moves));
     }
+
+    // A 6 × 6 of 8 colours: layers of 1, 24, about 400 and 7,400 states, then about 125,000.
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(64, 4)]
+    public void ATableIsNotGrownIntoItsCapWhenItsNextLayerCannotFitWhole(int megabytes, int radiusAfter)
+    {
+        var target = MatrixFixtures.Random(new Random(17), 6, 6, 8);
+        var palette = new ColourPalette(target);
+        var layout = new BoardLayout(6, 6, palette.Count);
+        var moves = new MoveCatalog(6, 6);
+        var memory = new SolverMemory((long)megabytes << 20, layout.KeyWords, moves.Count, threads: 2, visitedEntriesWanted: 1 << 10);
+        var ball = new DistanceBall(layout, moves, layout.Pack(palette.Indices(target)!), memory, threads: 2);
+        ball.GrowTo(3);
+
+        // Unmeasured, a search this far beyond the table asks for a larger one.
+        new RadiusPolicy().GrowBefore(bound: 10, ball, moves.Count);
+
+        Assert.Equal((radiusAfter, false), (ball.Radius, ball.IsCapped));
+    }
 }
