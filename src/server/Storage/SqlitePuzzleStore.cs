@@ -17,9 +17,11 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
 
     private readonly string _connectionString;
     private readonly SqliteWriter _writer;
+    private readonly SqliteCheckpoints _checkpoints;
     private readonly PlayCounts _plays = new();
     private readonly SqliteReaders _readers;
     private readonly ConcurrentDictionary<string, int> _unwrittenPlays = new(StringComparer.Ordinal);
+    private int _playWriteQueued;
 
     public SqlitePuzzleStore(string file)
     {
@@ -31,7 +33,8 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        _writer = new SqliteWriter(OpenWriter);
+        _checkpoints = new SqliteCheckpoints(OpenWriter);
+        _writer = new SqliteWriter(OpenQueueWriter, _checkpoints.Committed);
         _readers = new SqliteReaders(_connectionString);
     }
 
@@ -65,6 +68,15 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         using var pragmas = Command(connection, "PRAGMA synchronous = FULL;");
+        pragmas.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>The connection of the writer's queue, which leaves copying its log into the file to <see cref="SqliteCheckpoints"/>.</summary>
+    private SqliteConnection OpenQueueWriter()
+    {
+        var connection = OpenWriter();
+        using var pragmas = Command(connection, "PRAGMA wal_autocheckpoint = 0;");
         pragmas.ExecuteNonQuery();
         return connection;
     }
@@ -110,20 +122,48 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
     }
 
     /// <summary>
-    /// Hands one play to the writer. Plays of a puzzle that arrive before the writer reaches the first
-    /// are added with it, in one statement: a much played puzzle costs the writer one update a batch.
+    /// How long plays gather before the writer adds them to the file. A much played puzzle then costs
+    /// the file one update in that time, not one a commit, and the uploads' commits stay small.
+    /// </summary>
+    private static readonly TimeSpan PlayWriteDelay = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>
+    /// Hands one play to the writer. The plays gather for <see cref="PlayWriteDelay"/>, then one
+    /// write adds every play waiting, one prepared update a puzzle.
     /// </summary>
     private void AddPlay(string id)
     {
-        // Only the play that finds nothing waiting queues a write; that write takes every play waiting then.
-        if (_unwrittenPlays.AddOrUpdate(id, 1, (_, waiting) => waiting + 1) != 1) return;
-        _ = _writer.Enqueue((connection, transaction) =>
+        _unwrittenPlays.AddOrUpdate(id, 1, (_, waiting) => waiting + 1);
+        // Only the play that finds no write on its way sends one; the plays after it ride along.
+        if (Interlocked.Exchange(ref _playWriteQueued, 1) == 1) return;
+        _ = Task.Delay(PlayWriteDelay).ContinueWith(_ =>
         {
-            if (!_unwrittenPlays.TryRemove(id, out int plays)) return 0;
-            using var add = Command(connection, "UPDATE puzzles SET played_count = played_count + @plays WHERE id = @id", ("plays", plays), ("id", id));
-            add.Transaction = transaction;
-            return add.ExecuteNonQuery();
-        });
+            try
+            {
+                _ = _writer.Enqueue(WriteWaitingPlays);
+            }
+            catch (ObjectDisposedException)
+            {
+                // Closed meanwhile: closing wrote the waiting plays.
+            }
+        }, TaskScheduler.Default);
+    }
+
+    private int WriteWaitingPlays(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        // Cleared before taking the plays: one that comes after this point sends the next write.
+        Volatile.Write(ref _playWriteQueued, 0);
+        using var add = Command(connection, "UPDATE puzzles SET played_count = played_count + @plays WHERE id = @id", ("plays", 0), ("id", ""));
+        add.Transaction = transaction;
+        int rows = 0;
+        foreach (var waiting in _unwrittenPlays.Keys)
+        {
+            if (!_unwrittenPlays.TryRemove(waiting, out int plays)) continue;
+            add.Parameters["plays"].Value = plays;
+            add.Parameters["id"].Value = waiting;
+            rows += add.ExecuteNonQuery();
+        }
+        return rows;
     }
 
     public override async Task InitialiseAsync(CancellationToken token = default)
@@ -155,7 +195,17 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
 
     public override async ValueTask DisposeAsync()
     {
+        // The plays still gathering go in with the last commit.
+        try
+        {
+            _ = _writer.Enqueue(WriteWaitingPlays);
+        }
+        catch (ObjectDisposedException)
+        {
+            // Closed before.
+        }
         await _writer.DisposeAsync();
+        await _checkpoints.DisposeAsync();
         _readers.Dispose();
         SqliteConnection.ClearAllPools();
     }

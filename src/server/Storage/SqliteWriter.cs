@@ -16,12 +16,15 @@ internal sealed class SqliteWriter : IAsyncDisposable
 
     private readonly Channel<Write> _queue = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Func<SqliteConnection> _open;
+    private readonly Action _committed;
     private readonly Task _loop;
 
-    public SqliteWriter(Func<SqliteConnection> open)
+    /// <summary>Writes through connections from <paramref name="open"/>; <paramref name="committed"/> is told of each commit.</summary>
+    public SqliteWriter(Func<SqliteConnection> open, Action committed)
     {
         _open = open;
-        _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        _committed = committed;
+        _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>
@@ -36,11 +39,15 @@ internal sealed class SqliteWriter : IAsyncDisposable
         return write.Done.Task;
     }
 
-    private async Task Loop()
+    /// <summary>
+    /// Runs on a thread of its own and blocks there between batches: were it to await, each batch would
+    /// first wait its turn behind every request queued on a busy thread pool.
+    /// </summary>
+    private void Loop()
     {
         SqliteConnection? connection = null;
         var batch = new List<Write>(MaxBatch);
-        while (await _queue.Reader.WaitToReadAsync())
+        while (_queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var write)) batch.Add(write);
             connection = Commit(connection, batch);
@@ -61,6 +68,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
             foreach (var write in batch) write.Run(connection, transaction);
             transaction.Commit();
             foreach (var write in batch) write.Complete();
+            _committed();
             return connection;
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
