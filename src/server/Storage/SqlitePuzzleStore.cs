@@ -17,6 +17,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
 
     private readonly string _connectionString;
     private readonly SqliteWriter _writer;
+    private readonly SqliteCheckpoints _checkpoints;
     private readonly PlayCounts _plays = new();
     private readonly SqliteReaders _readers;
     private readonly ConcurrentDictionary<string, int> _unwrittenPlays = new(StringComparer.Ordinal);
@@ -32,7 +33,8 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        _writer = new SqliteWriter(OpenWriter);
+        _checkpoints = new SqliteCheckpoints(OpenWriter);
+        _writer = new SqliteWriter(OpenQueueWriter, _checkpoints.Committed);
         _readers = new SqliteReaders(_connectionString);
     }
 
@@ -66,6 +68,15 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         using var pragmas = Command(connection, "PRAGMA synchronous = FULL;");
+        pragmas.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>The connection of the writer's queue, which leaves copying its log into the file to <see cref="SqliteCheckpoints"/>.</summary>
+    private SqliteConnection OpenQueueWriter()
+    {
+        var connection = OpenWriter();
+        using var pragmas = Command(connection, "PRAGMA wal_autocheckpoint = 0;");
         pragmas.ExecuteNonQuery();
         return connection;
     }
@@ -194,6 +205,7 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
             // Closed before.
         }
         await _writer.DisposeAsync();
+        await _checkpoints.DisposeAsync();
         _readers.Dispose();
         SqliteConnection.ClearAllPools();
     }

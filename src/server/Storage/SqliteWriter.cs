@@ -16,11 +16,14 @@ internal sealed class SqliteWriter : IAsyncDisposable
 
     private readonly Channel<Write> _queue = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Func<SqliteConnection> _open;
+    private readonly Action _committed;
     private readonly Task _loop;
 
-    public SqliteWriter(Func<SqliteConnection> open)
+    /// <summary>Writes through connections from <paramref name="open"/>; <paramref name="committed"/> is told of each commit.</summary>
+    public SqliteWriter(Func<SqliteConnection> open, Action committed)
     {
         _open = open;
+        _committed = committed;
         _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
@@ -65,6 +68,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
             foreach (var write in batch) write.Run(connection, transaction);
             transaction.Commit();
             foreach (var write in batch) write.Complete();
+            _committed();
             return connection;
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
