@@ -5,8 +5,12 @@ using NpgsqlTypes;
 
 namespace LevelServer.Storage;
 
-/// <summary>Puzzles in PostgreSQL, so that many server instances behind a load balancer share one database.</summary>
-public sealed class PostgresPuzzleStore(string connectionString) : SqlPuzzleStore
+/// <summary>
+/// Puzzles in PostgreSQL, so that many server instances behind a load balancer share one database.
+/// Uploads are answered once committed. Plays are counted in memory and written in batches (see
+/// <see cref="PostgresPlays"/>): a crash may lose the last moment's play counts, never a puzzle.
+/// </summary>
+public sealed class PostgresPuzzleStore : SqlPuzzleStore
 {
     // Any fixed number: servers starting together take turns creating the table.
     private const long SchemaLock = 0x7E55E4AE;
@@ -17,7 +21,14 @@ public sealed class PostgresPuzzleStore(string connectionString) : SqlPuzzleStor
     /// <summary>Statements a connection keeps prepared, unless its connection string says otherwise.</summary>
     public const int DefaultAutoPrepared = 16;
 
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
+    private readonly NpgsqlDataSource _source;
+    private readonly PostgresPlays _plays;
+
+    public PostgresPuzzleStore(string connectionString)
+    {
+        _source = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
+        _plays = new PostgresPlays(WritePlaysAsync);
+    }
 
     private static string WithPoolLimit(string connectionString)
     {
@@ -69,5 +80,58 @@ public sealed class PostgresPuzzleStore(string connectionString) : SqlPuzzleStor
         await analyse.ExecuteNonQueryAsync(token);
     }
 
-    public override ValueTask DisposeAsync() => _source.DisposeAsync();
+    private const string FindSql = $"SELECT {Columns} FROM puzzles WHERE id = @id";
+
+    private const string AddPlaysSql =
+        "UPDATE puzzles p SET played_count = p.played_count + v.n FROM unnest(@ids::text[], @plays::integer[]) AS v(id, n) " +
+        "WHERE p.id = v.id RETURNING p.id, p.played_count";
+
+    public override Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
+    {
+        if (!PuzzleIds.LooksValid(id)) return Task.FromResult<PuzzleRecord?>(null);
+        token.ThrowIfCancellationRequested();
+        // The first read is shared by every play waiting for it, so no single request may cancel it.
+        return _plays.PlayAsync(id, readRow: () => FindAsync(id), countDirectly: () => base.PlayAsync(id, token));
+    }
+
+    /// <summary>The random pick, with the plays this server has counted but the table may not show yet.</summary>
+    public override async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
+    {
+        var picked = await base.PickRandomAsync(count, token);
+        foreach (var puzzle in picked)
+            if (_plays.CountOf(puzzle.uniqueId!) is { } played) puzzle.playedCount = Math.Max(played, puzzle.playedCount);
+        return picked;
+    }
+
+    private async Task<PuzzleRecord?> FindAsync(string id)
+    {
+        await using var command = _source.CreateCommand(FindSql);
+        command.Parameters.Add(new NpgsqlParameter<string>("id", id));
+        await using var reader = await command.ExecuteReaderAsync();
+        return await reader.ReadAsync() ? ReadRow(reader) : null;
+    }
+
+    private async Task<IReadOnlyList<(string id, int count)>> WritePlaysAsync(string[] ids, int[] plays, CancellationToken token)
+    {
+        await using var command = _source.CreateCommand(AddPlaysSql);
+        command.Parameters.Add(new NpgsqlParameter<string[]>("ids", ids));
+        command.Parameters.Add(new NpgsqlParameter<int[]>("plays", plays));
+        var counts = new List<(string, int)>(ids.Length);
+        await using var reader = await command.ExecuteReaderAsync(token);
+        while (await reader.ReadAsync(token)) counts.Add((reader.GetString(0), reader.GetInt32(1)));
+        return counts;
+    }
+
+    /// <summary>Writes the plays still waiting, then closes the connections.</summary>
+    public override async ValueTask DisposeAsync()
+    {
+        try
+        {
+            await _plays.DisposeAsync();
+        }
+        finally
+        {
+            await _source.DisposeAsync();
+        }
+    }
 }

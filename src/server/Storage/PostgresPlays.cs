@@ -1,0 +1,166 @@
+using System.Collections.Concurrent;
+using LevelServer.Wire;
+
+namespace LevelServer.Storage;
+
+/// <summary>
+/// The play counts of recently played puzzles, kept in memory per server and written to the database
+/// in batches, so that a play is answered without waiting for a commit's log flush. A play is answered
+/// with the row's last known count plus this server's plays not yet written; each batch answers with
+/// the table's counts, which become the new known counts, so plays counted by other servers on the
+/// same database show up within a batch. A remembered row (immutable but for its count) also spares
+/// the database the read. A crash loses at most the plays of the last batch interval, never a puzzle.
+/// </summary>
+internal sealed partial class PostgresPlays : IAsyncDisposable
+{
+    /// <summary>Enough for the puzzles in play at once, small enough to hold (each keeps its row).</summary>
+    public const int MaxRemembered = 20_000;
+
+    /// <summary>How long a play waits at most before it reaches the table.</summary>
+    public static readonly TimeSpan BatchInterval = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>Writes the plays (ids in ordinal order, each with its number of plays); answers the ids with their new counts.</summary>
+    public delegate Task<IReadOnlyList<(string id, int count)>> WriteBatch(string[] ids, int[] plays, CancellationToken token);
+
+    private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>> _entries = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Entry> _unwritten = new();
+    private readonly WriteBatch _write;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly Task _batches;
+
+    // Kept beside the table: the table's own count takes every one of its locks.
+    private int _remembered;
+    private int _disposed;
+
+    public PostgresPlays(WriteBatch write)
+    {
+        _write = write;
+        _batches = Task.Run(WriteEveryIntervalAsync);
+    }
+
+    /// <summary>
+    /// Counts one play. <paramref name="readRow"/> reads the row (first play only); past
+    /// <see cref="MaxRemembered"/> puzzles a new one is counted by <paramref name="countDirectly"/> instead.
+    /// </summary>
+    public async Task<PuzzleRecord?> PlayAsync(string id, Func<Task<PuzzleRecord?>> readRow, Func<Task<PuzzleRecord?>> countDirectly)
+    {
+        while (true)
+        {
+            if (!_entries.TryGetValue(id, out var known))
+            {
+                if (Volatile.Read(ref _remembered) >= MaxRemembered) return await countDirectly();
+                var made = new Lazy<Task<Entry?>>(async () => await readRow() is { } row ? new Entry(row) : null);
+                if (_entries.TryAdd(id, made))
+                {
+                    Interlocked.Increment(ref _remembered);
+                    known = made;
+                }
+                else continue; // another play remembered it meanwhile
+            }
+            Entry? entry;
+            try
+            {
+                entry = await known.Value;
+            }
+            catch
+            {
+                // A failed read is not remembered: the next play tries again.
+                Forget(id, known);
+                throw;
+            }
+            if (entry == null)
+            {
+                // Unknown ids are not remembered: they would fill the table for nothing.
+                Forget(id, known);
+                return null;
+            }
+            if (entry.TryCount(_unwritten) is { } count) return entry.Row(count);
+            // Forgotten between the look-up and the count: look again.
+        }
+    }
+
+    /// <summary>The count a play would answer now, which the table may not show yet; null when not remembered.</summary>
+    public int? CountOf(string id) =>
+        _entries.TryGetValue(id, out var known) && known.IsValueCreated && known.Value.IsCompletedSuccessfully && known.Value.Result is { } entry
+            ? entry.Answered()
+            : null;
+
+    /// <summary>Writes the plays still waiting and stops; a failure to write them is thrown.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
+        _stopping.Cancel();
+        await _batches;
+        await WriteWaitingAsync();
+        _stopping.Dispose();
+    }
+
+    private async Task WriteEveryIntervalAsync()
+    {
+        using var timer = new PeriodicTimer(BatchInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stopping.Token))
+            {
+                try
+                {
+                    await WriteWaitingAsync();
+                }
+                catch (Exception) when (!_stopping.IsCancellationRequested)
+                {
+                    // The plays went back to waiting; the next batch tries again.
+                }
+                if (Volatile.Read(ref _remembered) > MaxRemembered / 2) ForgetIdle();
+            }
+        }
+        catch (OperationCanceledException) when (_stopping.IsCancellationRequested)
+        {
+            // Stopping: disposal writes what is still waiting.
+        }
+    }
+
+    /// <summary>
+    /// One batch of the plays waiting. It is not cancelled once sent: a batch that committed but was
+    /// taken for failed would be written twice.
+    /// </summary>
+    private async Task WriteWaitingAsync()
+    {
+        var batch = new Dictionary<string, (Entry entry, int plays)>(StringComparer.Ordinal);
+        while (_unwritten.TryDequeue(out var entry))
+        {
+            int taken = entry.TakeUnwritten();
+            if (taken > 0) batch[entry.Id] = (entry, taken);
+        }
+        if (batch.Count == 0) return;
+        // One order for every server, so that batches on the same rows do not deadlock.
+        var ids = batch.Keys.Order(StringComparer.Ordinal).ToArray();
+        var plays = ids.Select(id => batch[id].plays).ToArray();
+        IReadOnlyList<(string id, int count)> counts;
+        try
+        {
+            counts = await _write(ids, plays, CancellationToken.None);
+        }
+        catch
+        {
+            foreach (var (entry, taken) in batch.Values) entry.GiveBack(taken, _unwritten);
+            throw;
+        }
+        foreach (var (id, count) in counts)
+            if (batch.Remove(id, out var written)) written.entry.Written(written.plays, count);
+        // Rows gone from the table: nothing to write them to.
+        foreach (var (entry, taken) in batch.Values) entry.Written(taken, 0);
+    }
+
+    /// <summary>Forgets the puzzles with every play written and none since the last look, so new ones can be remembered.</summary>
+    private void ForgetIdle()
+    {
+        foreach (var (id, known) in _entries)
+            if (known.IsValueCreated && known.Value.IsCompletedSuccessfully && known.Value.Result is { } entry && entry.TryForget())
+                Forget(id, known);
+    }
+
+    private void Forget(string id, Lazy<Task<Entry?>> known)
+    {
+        if (_entries.TryRemove(KeyValuePair.Create(id, known))) Interlocked.Decrement(ref _remembered);
+    }
+}
