@@ -39,8 +39,11 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         lock (_serverLog) return _serverLog.Count(l => l.StartsWith("GET ") || l.StartsWith("POST "));
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/>, pausing a moment each frame so that real requests can finish.</summary>
-    private void StepUntil(Func<bool> condition, int maxFrames = 600, string because = "")
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/>, pausing a moment each frame so that real requests can
+    /// finish; by default long enough for a real request on a machine busy with the rest of the suite.
+    /// </summary>
+    private void StepUntil(Func<bool> condition, int maxFrames = 5000, string because = "")
     {
         for (int i = 0; i < maxFrames && !condition(); i++)
         {
