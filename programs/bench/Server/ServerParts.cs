@@ -40,6 +40,10 @@ public static class ServerParts
             var ready = new PuzzleJsonCache();
             await Row(engine, "ready-made JSON: a list of 10", i => { ready.WriteList(picked); return Task.CompletedTask; });
             await Row(engine, "ready-made JSON: one puzzle", i => { ready.Write(picked[0]); return Task.CompletedTask; });
+            // Past the bound, as most of a large store's puzzles are.
+            var unkept = new PuzzleJsonCache(maxEntries: 0);
+            await Row(engine, "ready-made JSON, not kept: a list of 10", i => { unkept.WriteList(picked); return Task.CompletedTask; });
+            await Row(engine, "ready-made JSON, not kept: one puzzle", i => { unkept.Write(picked[0]); return Task.CompletedTask; });
         }
     }
 

@@ -12,13 +12,20 @@ public sealed class PuzzleJsonCacheTests
         { null, null, "id-3", int.MaxValue },
         { "", "", "id-4", -1 },
         { "no id", "device", null, 12 },
+        { AllAscii, "+/=`'<>&", "id-5+/", 3 },
     };
+
+    private static readonly string AllAscii = new(Enumerable.Range(0, 128).Select(c => (char)c).ToArray());
 
     [Theory]
     [MemberData(nameof(Records))]
     public void Answers_match_the_plain_writer_before_and_after_the_count_changes(string? name, string? user, string? id, int count)
     {
-        var cache = new PuzzleJsonCache();
+        foreach (var cache in new[] { new PuzzleJsonCache(), new PuzzleJsonCache(maxEntries: 0) }) AnswersMatch(cache, name, user, id, count);
+    }
+
+    private static void AnswersMatch(PuzzleJsonCache cache, string? name, string? user, string? id, int count)
+    {
         var puzzle = TestPuzzles.With(p => { p.userName = name; p.userId = user; p.uniqueId = id; p.playedCount = count; });
         Assert.Equal(PuzzleJson.Write(puzzle), cache.Write(puzzle));
         puzzle.playedCount = count == int.MaxValue ? 0 : count + 1000;
@@ -35,5 +42,32 @@ public sealed class PuzzleJsonCacheTests
         Assert.Equal(PuzzleJson.WriteList(puzzles), cache.WriteList(puzzles));
         Assert.Equal(PuzzleJson.WriteList(puzzles), cache.WriteList(puzzles));
         Assert.Equal(2, cache.Count);
+    }
+
+    [Fact]
+    public void Pictures_written_straight_into_the_answer_match_the_plain_writer()
+    {
+        var random = new Random(15);
+        string Picture(int bytes) => Convert.ToBase64String(Enumerable.Range(0, bytes).Select(_ => (byte)random.Next(256)).ToArray());
+        var puzzles = Enumerable.Range(0, 200).Select(i => new PuzzleRecord
+        {
+            userName = i % 3 == 0 ? null : "Ada " + i,
+            userId = "device-" + i,
+            startImage = i % 50 == 0 ? "" : Picture(random.Next(0, 400)),
+            solutionImage = i % 40 == 1 ? null : Picture(random.Next(1, 400)),
+            uniqueId = "id-" + i,
+            playedCount = random.Next(),
+        }).ToList();
+        Assert.Contains(puzzles, p => p.startImage!.Contains('+') && p.startImage.Contains('/') && p.startImage.EndsWith("=="));
+        var unkept = new PuzzleJsonCache(maxEntries: 0);
+        var kept = new PuzzleJsonCache(maxEntries: 100);
+        for (int i = 0; i < puzzles.Count; i += 10)
+        {
+            var list = puzzles.GetRange(i, 10);
+            Assert.Equal(PuzzleJson.WriteList(list), unkept.WriteList(list));
+            Assert.Equal(PuzzleJson.WriteList(list), kept.WriteList(list));
+            Assert.Equal(PuzzleJson.Write(list[3]), unkept.Write(list[3]));
+        }
+        Assert.Equal(0, unkept.Count);
     }
 }
