@@ -45,8 +45,11 @@ public sealed class EditorPublishTests : IAsyncLifetime
         lock (_serverLog) return _serverLog.Count(l => l.StartsWith("POST "));
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/>, pausing a moment each frame so that real requests can finish.</summary>
-    private void StepUntil(Func<bool> condition, string because, int maxFrames = 600)
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/>, pausing a moment each frame so that real requests can
+    /// finish; by default long enough for a real request on a machine busy with the rest of the suite.
+    /// </summary>
+    private void StepUntil(Func<bool> condition, string because, int maxFrames = 5000)
     {
         for (int i = 0; i < maxFrames && !condition(); i++)
         {

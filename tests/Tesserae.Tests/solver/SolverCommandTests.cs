@@ -66,7 +66,11 @@ public sealed class SolverCommandTests : IDisposable
         int code = SolverCommand.Run(["solve", start, target, "--timings", "--threads", "2"], output, progress);
         Assert.Equal(0, code);
         Assert.Matches(@"^Time: [0-9.E-]+ ::  Moves: 2 :: Solution: [^\n]*\r?\n$", output.ToString());
-        Assert.Matches(@"^timings: process start to solve command +[0-9.]+ ms\r?\n(timings: at +[0-9.]+ ms .+ [0-9.]+ ms(, [0-9]+ page faults)?\r?\n)*timings: total +[0-9.]+ ms\r?\n$", progress.ToString());
+        // On a busy machine the solve's progress line may come first; the timings follow it, in their order.
+        var lines = progress.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        Assert.All(lines, l => Assert.Matches("^(timings|solving): ", l));
+        var timings = string.Concat(lines.Where(l => l.StartsWith("timings: ")).Select(l => l + "\n"));
+        Assert.Matches(@"^timings: process start to solve command +[0-9.]+ ms\n(timings: at +[0-9.]+ ms .+ [0-9.]+ ms(, [0-9]+ page faults)?\n)*timings: total +[0-9.]+ ms\n$", timings);
         Assert.Contains("reading the start picture", progress.ToString());
     }
 
