@@ -38,23 +38,8 @@ internal sealed class PlayCounts
             }
             else if (!_entries.TryGetValue(id, out known)) return await countThroughWriter(); // forgotten again meanwhile
         }
-        Entry? entry;
-        try
-        {
-            entry = await known.Value;
-        }
-        catch
-        {
-            // A failed read is not remembered: the next play tries again.
-            Forget(id, known);
-            throw;
-        }
-        if (entry == null)
-        {
-            // Unknown ids are not remembered: they would fill the table for nothing.
-            Forget(id, known);
-            return null;
-        }
+        var entry = await FirstRead.ResultAsync(known, () => Forget(id, known));
+        if (entry == null) return null;
         long count = Interlocked.Increment(ref entry.Count);
         addPlay();
         return entry.Row(count);
@@ -75,14 +60,6 @@ internal sealed class PlayCounts
     {
         public long Count = source.playedCount;
 
-        public PuzzleRecord Row(long count) => new()
-        {
-            uniqueId = source.uniqueId,
-            userName = source.userName,
-            userId = source.userId,
-            startImage = source.startImage,
-            solutionImage = source.solutionImage,
-            playedCount = (int)Math.Min(count, int.MaxValue),
-        };
+        public PuzzleRecord Row(long count) => source.WithPlayedCount((int)Math.Min(count, int.MaxValue));
     }
 }

@@ -84,15 +84,7 @@ internal sealed partial class PostgresPlays
             lock (this) return Clamp(Answer);
         }
 
-        public PuzzleRecord Row(long count) => new()
-        {
-            uniqueId = source.uniqueId,
-            userName = source.userName,
-            userId = source.userId,
-            startImage = source.startImage,
-            solutionImage = source.solutionImage,
-            playedCount = Clamp(count),
-        };
+        public PuzzleRecord Row(long count) => source.WithPlayedCount(Clamp(count));
 
         private long Answer => _known + _waiting + _onTheWay;
 

@@ -57,23 +57,8 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
                 }
                 else continue; // another play remembered it meanwhile
             }
-            Entry? entry;
-            try
-            {
-                entry = await known.Value;
-            }
-            catch
-            {
-                // A failed read is not remembered: the next play tries again.
-                Forget(id, known);
-                throw;
-            }
-            if (entry == null)
-            {
-                // Unknown ids are not remembered: they would fill the table for nothing.
-                Forget(id, known);
-                return null;
-            }
+            var entry = await FirstRead.ResultAsync(known, () => Forget(id, known));
+            if (entry == null) return null;
             if (entry.TryCount(_unwritten) is { } count) return entry.Row(count);
             // Forgotten between the look-up and the count: look again.
         }

@@ -97,15 +97,7 @@ public sealed class PuzzleJsonCache
             return head;
         }
         // Text beyond ASCII: written with a count of 0, less that "0}".
-        var whole = PuzzleJson.Write(new PuzzleRecord
-        {
-            userName = puzzle.userName,
-            userId = puzzle.userId,
-            startImage = puzzle.startImage,
-            solutionImage = puzzle.solutionImage,
-            uniqueId = puzzle.uniqueId,
-            playedCount = 0,
-        });
+        var whole = PuzzleJson.Write(puzzle.WithPlayedCount(0));
         return whole[..^2];
     }
 }

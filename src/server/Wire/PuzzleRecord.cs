@@ -13,4 +13,15 @@ public class PuzzleRecord
     public string? solutionImage { get; set; }
     public string? uniqueId { get; set; }
     public int playedCount { get; set; }
+
+    /// <summary>A copy of this record with another play count, as a stored puzzle changes only in that.</summary>
+    public PuzzleRecord WithPlayedCount(int count) => new()
+    {
+        userName = userName,
+        userId = userId,
+        startImage = startImage,
+        solutionImage = solutionImage,
+        uniqueId = uniqueId,
+        playedCount = count,
+    };
 }
