@@ -107,7 +107,9 @@ public static class ServerBench
         for (int r = 0; r < o.Rounds; r++)
         {
             hellos.Add(new Round(await LoadRun.RunAsync(hello.Address, helloLoad, duration, warmUp)));
+            var p0 = GC.GetTotalPauseDuration(); int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
             rounds.Add(new Round(await LoadRun.RunAsync(address, load, duration, warmUp)));
+            Console.Error.WriteLine($"XX gc pause {(GC.GetTotalPauseDuration() - p0).TotalMilliseconds} ms, gen0 {GC.CollectionCount(0) - c0} gen1 {GC.CollectionCount(1) - c1} gen2 {GC.CollectionCount(2) - c2}");
         }
         string stored = size.ToString("N0");
         Print("Kestrel hello world", stored, hellos);

@@ -10,7 +10,7 @@ namespace LevelServer.Storage;
 /// Uploads are answered once committed. Plays are counted in memory and written in batches (see
 /// <see cref="PostgresPlays"/>): a crash may lose the last moment's play counts, never a puzzle.
 /// </summary>
-public sealed class PostgresPuzzleStore : SqlPuzzleStore
+public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
 {
     // Any fixed number: servers starting together take turns creating the table.
     private const long SchemaLock = 0x7E55E4AE;
@@ -23,11 +23,15 @@ public sealed class PostgresPuzzleStore : SqlPuzzleStore
 
     private readonly NpgsqlDataSource _source;
     private readonly PostgresPlays _plays;
+    private readonly PickAhead _picks;
+    private readonly Batched<PuzzleRecord, Inserted> _inserts;
 
     public PostgresPuzzleStore(string connectionString)
     {
         _source = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
         _plays = new PostgresPlays(WritePlaysAsync);
+        _picks = NewPicks(_source);
+        _inserts = NewInserts(_source);
     }
 
     private static string WithPoolLimit(string connectionString)
@@ -86,6 +90,13 @@ public sealed class PostgresPuzzleStore : SqlPuzzleStore
         "UPDATE puzzles p SET played_count = p.played_count + v.n FROM unnest(@ids::text[], @plays::integer[]) AS v(id, n) " +
         "WHERE p.id = v.id RETURNING p.id, p.played_count";
 
+    /// <summary>Stores the upload with others that came meanwhile, in one commit; answered once committed.</summary>
+    public override Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default)
+    {
+        token.ThrowIfCancellationRequested();
+        return InsertAsync(puzzle);
+    }
+
     public override Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
     {
         if (!PuzzleIds.LooksValid(id)) return Task.FromResult<PuzzleRecord?>(null);
@@ -97,7 +108,9 @@ public sealed class PostgresPuzzleStore : SqlPuzzleStore
     /// <summary>The random pick, with the plays this server has counted but the table may not show yet.</summary>
     public override async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
     {
-        var picked = await base.PickRandomAsync(count, token);
+        token.ThrowIfCancellationRequested();
+        if (count <= 0) return [];
+        var picked = await _picks.PickAsync(count);
         foreach (var puzzle in picked)
             if (_plays.CountOf(puzzle.uniqueId!) is { } played) puzzle.playedCount = Math.Max(played, puzzle.playedCount);
         return picked;
@@ -125,6 +138,7 @@ public sealed class PostgresPuzzleStore : SqlPuzzleStore
     /// <summary>Writes the plays still waiting, then closes the connections.</summary>
     public override async ValueTask DisposeAsync()
     {
+        Console.Error.WriteLine($"XX hits {PickAhead.Hits} misses {PickAhead.Misses}");
         try
         {
             await _plays.DisposeAsync();

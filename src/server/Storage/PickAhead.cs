@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using LevelServer.Wire;
+
+namespace LevelServer.Storage;
+
+/// <summary>
+/// Random picks read ahead of the requests they answer, so that under load a pick does not wait for a
+/// round trip to the database. A request takes a pick read moments ago and has the next one read in
+/// its place (through <see cref="Batched{TIn,TOut}"/>, so many such reads share a statement). Each
+/// pick comes from a random point of its own and answers one request only. A pick older than
+/// <see cref="MaxAge"/> is dropped instead of answered, and a table smaller than one pick is always
+/// read afresh, so that there every pick shows every puzzle, a new upload included.
+/// </summary>
+internal sealed class PickAhead
+{
+    /// <summary>How old a pick may be when it answers, no older than the play counts a server may hold back.</summary>
+    public static readonly TimeSpan MaxAge = PostgresPlays.BatchInterval;
+
+    /// <summary>Picks kept ready or being read at most: enough for a burst on every connection.</summary>
+    public static readonly int MaxAhead = int.Parse(Environment.GetEnvironmentVariable("XMA") ?? "64");
+
+    private sealed record Ready(List<PuzzleRecord> Pick, long ReadAt);
+
+    private readonly Batched<int, List<PuzzleRecord>> _reads;
+    private readonly int _size;
+    private readonly long _maxAgeTicks = (long)(MaxAge.TotalSeconds * Stopwatch.Frequency);
+    private readonly ConcurrentQueue<Ready> _ready = new();
+    // The ready picks and those being read, counted here: the queue's own count is slower.
+    private int _ahead;
+    public static long Hits, Misses;
+    private volatile bool _tableSmall;
+
+    /// <param name="reads">Reads picks of a given size.</param>
+    /// <param name="size">The size of the picks read ahead; a larger one is read when asked.</param>
+    public PickAhead(Batched<int, List<PuzzleRecord>> reads, int size)
+    {
+        _reads = reads;
+        _size = size;
+    }
+
+    public async Task<List<PuzzleRecord>> PickAsync(int count)
+    {
+        if (count > _size) return await _reads.RunAsync(count);
+        while (_ready.TryDequeue(out var ready))
+        {
+            Interlocked.Decrement(ref _ahead);
+            if (Stopwatch.GetTimestamp() - ready.ReadAt > _maxAgeTicks) continue;
+            ReadOneAhead();
+            Interlocked.Increment(ref Hits);
+            return First(ready.Pick, count);
+        }
+        Interlocked.Increment(ref Misses);
+        // Nothing ready: this request reads its own, and one more for later unless the table is small.
+        if (!_tableSmall) ReadOneAhead();
+        var pick = await _reads.RunAsync(_size);
+        _tableSmall = pick.Count < _size;
+        return First(pick, count);
+    }
+
+    private void ReadOneAhead()
+    {
+        if (Interlocked.Increment(ref _ahead) > MaxAhead)
+        {
+            Interlocked.Decrement(ref _ahead);
+            return;
+        }
+        _ = KeepAsync();
+    }
+
+    private async Task KeepAsync()
+    {
+        try
+        {
+            long readAt = Stopwatch.GetTimestamp();
+            var pick = await _reads.RunAsync(_size);
+            _tableSmall = pick.Count < _size;
+            if (!_tableSmall)
+            {
+                _ready.Enqueue(new Ready(pick, readAt));
+                return;
+            }
+        }
+        catch
+        {
+            // A failed read ahead is no one's answer: the next request without a ready pick reads its own and sees the fault.
+        }
+        Interlocked.Decrement(ref _ahead);
+    }
+
+    private static List<PuzzleRecord> First(List<PuzzleRecord> pick, int count) => pick.Count <= count ? pick : pick.GetRange(0, count);
+}
