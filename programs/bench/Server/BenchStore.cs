@@ -59,6 +59,18 @@ internal static class BenchPuzzles
 
     public static PuzzleRecord Puzzle(int i) => Distinct[i % Distinct.Length];
 
+    /// <summary>
+    /// Stores <paramref name="size"/> puzzles the way a bulk import would. SQLite keeps its table in key
+    /// order whatever the batches; PostgreSQL keeps rows where they were written, so its import is one
+    /// key-ordered batch.
+    /// </summary>
+    public static async Task FillAsync(IPuzzleStore store, string engine, int size)
+    {
+        int batch = engine == "postgres" ? Math.Max(1, size) : 100_000;
+        for (int done = 0; done < size; done += batch)
+            await store.AddManyAsync(Enumerable.Range(done, Math.Min(batch, size - done)).Select(Puzzle));
+    }
+
     private static PuzzleRecord Make(int seed)
     {
         var random = new Random(seed);

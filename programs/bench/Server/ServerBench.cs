@@ -85,8 +85,7 @@ public static class ServerBench
         await using (var store = place.Open())
         {
             await store.InitialiseAsync();
-            for (int done = 0; done < size; done += 100_000)
-                await store.AddManyAsync(Enumerable.Range(done, Math.Min(100_000, size - done)).Select(BenchPuzzles.Puzzle));
+            await BenchPuzzles.FillAsync(store, engine, size);
         }
         Console.Error.WriteLine($"{engine}: {size} puzzles stored in {clock.Elapsed.TotalSeconds:0.0} s");
 
@@ -107,9 +106,7 @@ public static class ServerBench
         for (int r = 0; r < o.Rounds; r++)
         {
             hellos.Add(new Round(await LoadRun.RunAsync(hello.Address, helloLoad, duration, warmUp)));
-            var p0 = GC.GetTotalPauseDuration(); int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
             rounds.Add(new Round(await LoadRun.RunAsync(address, load, duration, warmUp)));
-            Console.Error.WriteLine($"XX gc pause {(GC.GetTotalPauseDuration() - p0).TotalMilliseconds} ms, gen0 {GC.CollectionCount(0) - c0} gen1 {GC.CollectionCount(1) - c1} gen2 {GC.CollectionCount(2) - c2}");
         }
         string stored = size.ToString("N0");
         Print("Kestrel hello world", stored, hellos);

@@ -28,8 +28,7 @@ public static class ServerParts
             await using var place = await BenchStore.CreateAsync(engine, postgres);
             await using var store = place.Open();
             await store.InitialiseAsync();
-            for (int done = 0; done < size; done += 100_000)
-                await store.AddManyAsync(Enumerable.Range(done, Math.Min(100_000, size - done)).Select(BenchPuzzles.Puzzle));
+            await BenchPuzzles.FillAsync(store, engine, size);
             var picked = await store.PickRandomAsync(PuzzleEndpointsPick);
             var ids = new List<string>();
             while (ids.Count < 2000) ids.AddRange((await store.PickRandomAsync(10)).Select(p => p.uniqueId!));

@@ -17,8 +17,11 @@ internal sealed class PickAhead
     /// <summary>How old a pick may be when it answers, no older than the play counts a server may hold back.</summary>
     public static readonly TimeSpan MaxAge = PostgresPlays.BatchInterval;
 
-    /// <summary>Picks kept ready or being read at most: enough for a burst on every connection.</summary>
-    public static readonly int MaxAhead = int.Parse(Environment.GetEnvironmentVariable("XMA") ?? "64");
+    /// <summary>
+    /// Picks kept ready or being read at most: enough that a burst of requests, or a statement held up
+    /// for a moment, seldom finds none ready (about 6 MB of rows).
+    /// </summary>
+    public const int MaxAhead = 256;
 
     private sealed record Ready(List<PuzzleRecord> Pick, long ReadAt);
 
@@ -28,7 +31,6 @@ internal sealed class PickAhead
     private readonly ConcurrentQueue<Ready> _ready = new();
     // The ready picks and those being read, counted here: the queue's own count is slower.
     private int _ahead;
-    public static long Hits, Misses;
     private volatile bool _tableSmall;
 
     /// <param name="reads">Reads picks of a given size.</param>
@@ -47,10 +49,8 @@ internal sealed class PickAhead
             Interlocked.Decrement(ref _ahead);
             if (Stopwatch.GetTimestamp() - ready.ReadAt > _maxAgeTicks) continue;
             ReadOneAhead();
-            Interlocked.Increment(ref Hits);
             return First(ready.Pick, count);
         }
-        Interlocked.Increment(ref Misses);
         // Nothing ready: this request reads its own, and one more for later unless the table is small.
         if (!_tableSmall) ReadOneAhead();
         var pick = await _reads.RunAsync(_size);

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using LevelServer.Wire;
 using Npgsql;
 
@@ -27,7 +28,7 @@ public sealed partial class PostgresPuzzleStore
     private async Task<PuzzleRecord> InsertAsync(PuzzleRecord puzzle)
     {
         var inserted = await _inserts.RunAsync(Stored(puzzle));
-        if (inserted.Error is { } error) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        if (inserted.Error is { } error) ExceptionDispatchInfo.Throw(error);
         return inserted.Stored!;
     }
 

@@ -25,7 +25,8 @@ public sealed partial class PostgresPuzzleStore
         $"(SELECT {Columns}, rand_key, true FROM puzzles WHERE rand_key < p.point ORDER BY rand_key LIMIT p.want) " +
         "LIMIT p.want) r ORDER BY p.n, r.wrapped, r.rand_key";
 
-    private static PickAhead NewPicks(NpgsqlDataSource source) => new(new Batched<int, List<PuzzleRecord>>(counts => PickManyAsync(source, counts), int.Parse(Environment.GetEnvironmentVariable("XPF") ?? "4"), int.Parse(Environment.GetEnvironmentVariable("XPB") ?? "32")), ReadAheadSize);
+    private static PickAhead NewPicks(NpgsqlDataSource source) =>
+        new(new Batched<int, List<PuzzleRecord>>(counts => PickManyAsync(source, counts), PickStatementsInFlight, PicksPerStatement), ReadAheadSize);
 
     /// <summary>Answers each count with its own pick, from a random point of its own.</summary>
     private static async Task<List<PuzzleRecord>[]> PickManyAsync(NpgsqlDataSource source, int[] counts)

@@ -7,7 +7,9 @@ namespace LevelServer.Storage;
 
 /// <summary>
 /// Puzzles in PostgreSQL, so that many server instances behind a load balancer share one database.
-/// Uploads are answered once committed. Plays are counted in memory and written in batches (see
+/// Each round trip carries as much as it can: uploads that arrive together are committed together,
+/// and answered once committed; random picks are read ahead, many to a statement (see
+/// <see cref="PickAhead"/>); plays are counted in memory and written in batches (see
 /// <see cref="PostgresPlays"/>): a crash may lose the last moment's play counts, never a puzzle.
 /// </summary>
 public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
@@ -60,17 +62,20 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
         await transaction.CommitAsync(token);
     }
 
+    /// <summary>
+    /// Stores the puzzles in key order, so that a random pick among them finds its rows side by side
+    /// (the table keeps rows where they were written: puzzles uploaded one by one lie in upload order).
+    /// </summary>
     public override async Task AddManyAsync(IEnumerable<PuzzleRecord> puzzles, CancellationToken token = default)
     {
         await using var connection = await _source.OpenConnectionAsync(token);
         await using var copy = await connection.BeginBinaryImportAsync(
             "COPY puzzles (id, rand_key, user_name, user_id, start_image, solution_image, played_count) FROM STDIN (FORMAT BINARY)", token);
-        foreach (var puzzle in puzzles)
+        foreach (var (key, stored) in puzzles.Select(p => (key: PuzzleIds.NewRandomKey(), stored: Stored(p))).OrderBy(p => p.key).ToList())
         {
-            var stored = Stored(puzzle);
             await copy.StartRowAsync(token);
             await copy.WriteAsync(stored.uniqueId, NpgsqlDbType.Text, token);
-            await copy.WriteAsync(PuzzleIds.NewRandomKey(), NpgsqlDbType.Bigint, token);
+            await copy.WriteAsync(key, NpgsqlDbType.Bigint, token);
             await copy.WriteAsync(stored.userName, NpgsqlDbType.Text, token);
             await copy.WriteAsync(stored.userId, NpgsqlDbType.Text, token);
             await copy.WriteAsync(stored.startImage, NpgsqlDbType.Text, token);
@@ -138,7 +143,6 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
     /// <summary>Writes the plays still waiting, then closes the connections.</summary>
     public override async ValueTask DisposeAsync()
     {
-        Console.Error.WriteLine($"XX hits {PickAhead.Hits} misses {PickAhead.Misses}");
         try
         {
             await _plays.DisposeAsync();
