@@ -27,6 +27,9 @@ public sealed partial class PostgresPuzzleStore
 
     private async Task<PuzzleRecord> InsertAsync(PuzzleRecord puzzle)
     {
+        // PostgreSQL's text holds no NUL; a checked upload has none, and a row it would refuse never joins a batch.
+        if (new[] { puzzle.userName, puzzle.userId, puzzle.startImage, puzzle.solutionImage }.Any(text => text?.Contains('\0') == true))
+            throw new ArgumentException("A puzzle's text may not contain NUL characters.", nameof(puzzle));
         var inserted = await _inserts.RunAsync(Stored(puzzle));
         if (inserted.Error is { } error) ExceptionDispatchInfo.Throw(error);
         return inserted.Stored!;

@@ -47,14 +47,17 @@ public sealed class PostgresBatchTests
         await using var database = await TestStore.CreateAsync("postgres");
         await using var store = new PostgresPuzzleStore(database.Args[1]);
         await store.InitialiseAsync();
-        // PostgreSQL refuses a NUL in text; a checked upload never has one, so only this test can send it.
-        var refused = TestPuzzles.With(p => p.userName = "bad\0name");
+        // A rule of the database's own that one upload breaks: the statement carrying it fails.
+        await using (var source = NpgsqlDataSource.Create(database.Args[1]))
+            await source.CreateCommand("ALTER TABLE puzzles ADD CONSTRAINT no_refused CHECK (user_name <> 'refused')").ExecuteNonQueryAsync();
         var uploads = Enumerable.Range(0, 40).Select(i => store.AddAsync(TestPuzzles.Upload("u" + i, seed: i))).ToList();
-        var bad = store.AddAsync(refused);
+        var bad = store.AddAsync(TestPuzzles.Upload("refused"));
         uploads.AddRange(Enumerable.Range(40, 40).Select(i => store.AddAsync(TestPuzzles.Upload("u" + i, seed: i))));
 
         var stored = await Task.WhenAll(uploads);
         await Assert.ThrowsAsync<PostgresException>(() => bad);
+        // Text PostgreSQL cannot hold never reaches it.
+        await Assert.ThrowsAsync<ArgumentException>(() => store.AddAsync(TestPuzzles.With(p => p.userName = "bad\0name")));
         Assert.Equal(80, stored.Select(p => p.uniqueId).Distinct().Count());
         Assert.Equal(80, await store.CountAsync());
         foreach (var puzzle in stored.Take(5))
