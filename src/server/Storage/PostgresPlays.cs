@@ -32,9 +32,12 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
     private int _remembered;
     private int _disposed;
 
-    public PostgresPlays(WriteBatch write)
+    private readonly int _maxRemembered;
+
+    public PostgresPlays(WriteBatch write, int maxRemembered = MaxRemembered)
     {
         _write = write;
+        _maxRemembered = maxRemembered;
         _batches = Task.Run(WriteEveryIntervalAsync);
     }
 
@@ -48,7 +51,7 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
         {
             if (!_entries.TryGetValue(id, out var known))
             {
-                if (Volatile.Read(ref _remembered) >= MaxRemembered) return await countDirectly();
+                if (Volatile.Read(ref _remembered) >= _maxRemembered) return await countDirectly();
                 var made = new Lazy<Task<Entry?>>(async () => await readRow() is { } row ? new Entry(row) : null);
                 if (_entries.TryAdd(id, made))
                 {
@@ -63,6 +66,9 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
             // Forgotten between the look-up and the count: look again.
         }
     }
+
+    /// <summary>The puzzles remembered now.</summary>
+    public int Remembered => Volatile.Read(ref _remembered);
 
     /// <summary>The count a play would answer now, which the table may not show yet; null when not remembered.</summary>
     public int? CountOf(string id) =>
@@ -95,7 +101,7 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
                 {
                     // The plays went back to waiting; the next batch tries again.
                 }
-                if (Volatile.Read(ref _remembered) > MaxRemembered / 2) ForgetIdle();
+                if (Volatile.Read(ref _remembered) > _maxRemembered / 2) ForgetIdle();
             }
         }
         catch (OperationCanceledException) when (_stopping.IsCancellationRequested)

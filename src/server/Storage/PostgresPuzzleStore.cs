@@ -28,10 +28,13 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
     private readonly PickAhead _picks;
     private readonly Batched<PuzzleRecord, Inserted> _inserts;
 
-    public PostgresPuzzleStore(string connectionString)
+    public PostgresPuzzleStore(string connectionString) : this(connectionString, PostgresPlays.MaxRemembered) { }
+
+    /// <param name="maxRemembered">Puzzles whose plays are counted in memory at most (small in tests, to reach the limit).</param>
+    internal PostgresPuzzleStore(string connectionString, int maxRemembered)
     {
         _source = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
-        _plays = new PostgresPlays(WritePlaysAsync);
+        _plays = new PostgresPlays(WritePlaysAsync, maxRemembered);
         _picks = NewPicks(_source);
         _inserts = NewInserts(_source);
     }
@@ -101,6 +104,9 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
         token.ThrowIfCancellationRequested();
         return InsertAsync(puzzle);
     }
+
+    /// <summary>The puzzles whose plays this server counts in memory now.</summary>
+    internal int RememberedPlays => _plays.Remembered;
 
     public override Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
     {

@@ -43,6 +43,31 @@ public class PostgresPlayCountTests
     }
 
     [PostgresFact]
+    public async Task Past_the_remembered_limit_plays_are_counted_in_the_table_and_idle_puzzles_make_room()
+    {
+        await using var database = await TestStore.CreateAsync("postgres");
+        var ids = new List<string>();
+        await using (var store = new PostgresPuzzleStore(database.Args[1], maxRemembered: 4))
+        {
+            await store.InitialiseAsync();
+            for (int i = 0; i < 10; i++) ids.Add((await store.AddAsync(TestPuzzles.Upload(seed: i))).uniqueId!);
+            // Four are remembered, six counted straight in the table; every answer is the true count either way.
+            for (int round = 1; round <= 3; round++)
+                foreach (var id in ids) Assert.Equal(round, (await store.PlayAsync(id))!.playedCount);
+            // Four, unless a slow round let one go idle meanwhile.
+            Assert.InRange(store.RememberedPlays, 1, 4);
+
+            // Left idle, the remembered ones are written and forgotten, and others take their place.
+            for (int waited = 0; store.RememberedPlays > 0 && waited < 50; waited++) await Task.Delay(PostgresPlays.BatchInterval);
+            Assert.Equal(0, store.RememberedPlays);
+            foreach (var id in ids.AsEnumerable().Reverse()) Assert.Equal(4, (await store.PlayAsync(id))!.playedCount);
+            Assert.InRange(store.RememberedPlays, 1, 4);
+        }
+        await using var fresh = new PostgresPuzzleStore(database.Args[1]);
+        foreach (var id in ids) Assert.Equal(5, (await fresh.PlayAsync(id))!.playedCount);
+    }
+
+    [PostgresFact]
     public async Task A_random_pick_shows_plays_not_yet_written()
     {
         await using var database = await TestStore.CreateAsync("postgres");
