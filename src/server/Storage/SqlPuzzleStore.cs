@@ -16,14 +16,8 @@ public abstract class SqlPuzzleStore : IPuzzleStore
 
     public abstract ValueTask DisposeAsync();
 
-    public virtual async Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default)
-    {
-        var stored = Stored(puzzle);
-        await using var connection = await OpenAsync(token);
-        await using var command = InsertCommand(connection, stored);
-        await command.ExecuteNonQueryAsync(token);
-        return stored;
-    }
+    /// <summary>Each engine stores uploads its own way: SQLite through its one writer, PostgreSQL in shared commits.</summary>
+    public abstract Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default);
 
     public virtual async Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)
     {
@@ -38,10 +32,6 @@ public abstract class SqlPuzzleStore : IPuzzleStore
         "INSERT INTO puzzles (id, rand_key, user_name, user_id, start_image, solution_image, played_count) " +
         "VALUES (@id, @key, @name, @user, @start, @solution, 0)";
 
-    protected static DbCommand InsertCommand(DbConnection connection, PuzzleRecord stored) => Command(connection, InsertSql,
-        ("id", stored.uniqueId), ("key", PuzzleIds.NewRandomKey()), ("name", stored.userName), ("user", stored.userId),
-        ("start", stored.startImage), ("solution", stored.solutionImage));
-
     protected internal const string PlaySql = $"UPDATE puzzles SET played_count = played_count + 1 WHERE id = @id RETURNING {Columns}";
 
     protected static DbCommand PlayCommand(DbConnection connection, string id) => Command(connection, PlaySql, ("id", id));
@@ -50,18 +40,8 @@ public abstract class SqlPuzzleStore : IPuzzleStore
     protected internal const string PickAfter = $"SELECT {Columns} FROM puzzles WHERE rand_key >= @from ORDER BY rand_key LIMIT @count";
     protected internal const string PickBefore = $"SELECT {Columns} FROM puzzles WHERE rand_key < @from ORDER BY rand_key LIMIT @count";
 
-    public virtual async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
-    {
-        long from = PuzzleIds.NewRandomKey();
-        await using var connection = await OpenAsync(token);
-        await using var after = Command(connection, PickAfter, ("from", from), ("count", count));
-        var picked = await ReadAllAsync(after, token);
-        if (picked.Count == count) return picked;
-        // Past the last key: wrap around to the start, stopping before the random point.
-        await using var before = Command(connection, PickBefore, ("from", from), ("count", count - picked.Count));
-        picked.AddRange(await ReadAllAsync(before, token));
-        return picked;
-    }
+    /// <summary>Each engine reads its picks its own way, with <see cref="PickAfter"/> and <see cref="PickBefore"/> or many at once.</summary>
+    public abstract Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default);
 
     public async Task<long> CountAsync(CancellationToken token = default)
     {
