@@ -36,6 +36,27 @@ public sealed class PauseUI : Component
         _restartBtn.AddListener(OnRestartClicked);
         _menuBtn.AddListener(OnMenuClicked);
         _skipButton.AddListener(OnSkipClicked);
+        shopPanel.Closing += ShopClosing;
+    }
+
+    private FocusMark _beforeShop;
+
+    /// <summary>The menu's card, which the shop covers.</summary>
+    private GameObject? Card => PauseMenuPanel.GetComponent<ModalLayer>()?.Card.GameObject;
+
+    /// <summary>Shows the shop over the menu: the menu's buttons are out of reach until it closes.</summary>
+    private void ShowShop()
+    {
+        if (!shopPanel.InView) _beforeShop = Engine.Ui.Focus.Mark();
+        shopPanel.Show();
+        if (Card is { } card) CanvasGroup.SetReach(card, false);
+    }
+
+    private void ShopClosing()
+    {
+        if (Card is { } card) CanvasGroup.SetReach(card, true);
+        if (IsOpen) Engine.Ui.Focus.Return(_beforeShop);
+        _beforeShop = default;
     }
 
     protected override void OnFrame()
@@ -66,6 +87,8 @@ public sealed class PauseUI : Component
         {
             _boardWasFree = board.CanMove;
             board.CanMove = false;
+            // A tile pressed before the menu opened is let go: its release under the menu is no move.
+            board.DropDrag();
         }
         _coinsTxt.Value = GetMoney() + " coins";
         Group.FadeTo(1, 0.25f);
@@ -76,6 +99,7 @@ public sealed class PauseUI : Component
             button.Transform.ScaleTo(1, 0.25f);
         }
         _closing?.Stop();
+        CanvasGroup.SetReach(PauseMenuPanel, true);
         if (PauseMenuPanel.GetComponent<ModalLayer>() is { } modal) modal.Open();
         else PauseMenuPanel.SetActive(true);
     }
@@ -85,6 +109,10 @@ public sealed class PauseUI : Component
     private void Close(GameManager? board)
     {
         IsOpen = false;
+        // A shop still up closes with the menu, so opening the menu again shows the menu.
+        shopPanel.HideAtOnce();
+        // Fading out, the menu takes no more presses or keys.
+        CanvasGroup.SetReach(PauseMenuPanel, false);
         if (board != null && _boardWasFree) board.UnlockMove();
         Group.FadeTo(0, 0.25f);
         foreach (var button in Buttons)
@@ -111,13 +139,13 @@ public sealed class PauseUI : Component
 
     public void OnMenuClicked() => Engine.LoadScene(MainMenuScene);
 
-    public void OpenShop() => shopPanel.Show();
+    public void OpenShop() => ShowShop();
 
     public void OnSkipClicked()
     {
         if (GetMoney() <= 9)
         {
-            shopPanel.Show();
+            ShowShop();
             return;
         }
         TogglePauseMenu();
