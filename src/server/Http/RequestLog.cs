@@ -1,11 +1,15 @@
 using System.Diagnostics;
+using LevelServer.Operations;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
 namespace LevelServer.Http;
 
-/// <summary>One log line per request: method, path, status and time. Bodies (the pictures) are never logged.</summary>
-internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
+/// <summary>
+/// One log line per request: method, path, status and time. Bodies (the pictures) are never logged.
+/// Health checks and metric scrapes, which come every few seconds, are logged at debug level only.
+/// </summary>
+internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger, ServerSettings settings)
 {
     public async Task InvokeAsync(HttpContext context)
     {
@@ -17,7 +21,15 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
         finally
         {
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            logger.LogInformation("{Method} {Path} {Status} {Milliseconds:0.0} ms", context.Request.Method, context.Request.Path.Value, context.Response.StatusCode, ms);
+            var level = Quiet(context) ? LogLevel.Debug : LogLevel.Information;
+            if (logger.IsEnabled(level))
+            {
+                using var fields = logger.BeginScope(RequestFields.Of(context, settings.LogClientAddresses));
+                logger.Log(level, "{Method} {Path} {Status} {Milliseconds:0.0} ms", context.Request.Method, context.Request.Path.Value, context.Response.StatusCode, ms);
+            }
         }
     }
+
+    private bool Quiet(HttpContext context) =>
+        HealthEndpoints.IsHealthPath(context.Request.Path) || context.Connection.LocalPort == settings.MetricsUrl?.Port;
 }
