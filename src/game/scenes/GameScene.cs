@@ -18,7 +18,10 @@ public static class GameScene
         board.GameObject.AddComponent<BoardShortcuts>();
         board.hintArrow = HintArrow.Build(e);
         board.GameObject.AddComponent<BoardKeys>().cursor = BoardCursor.Build(e);
-        PauseMenu.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
+        var hud = e.Find<UI.GameUIManager>()!.GameObject;
+        var history = board.GameObject.AddComponent<MoveHistory>();
+        board.GameObject.AddComponent<UndoKeys>().history = history;
+        PauseMenu.Build(e, hud);
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");
         dialogs.AddComponent<Canvas>();
