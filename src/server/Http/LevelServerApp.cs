@@ -68,6 +68,11 @@ public static class LevelServerApp
     private static void AddUploadLimit(RateLimiterOptions options, int perMinute)
     {
         options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        options.OnRejected = (context, _) =>
+        {
+            RetryAfter.Tell(context.HttpContext.Response, context.Lease);
+            return ValueTask.CompletedTask;
+        };
         options.AddPolicy(PuzzleEndpoints.UploadPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
             context.Connection.RemoteIpAddress?.ToString() ?? "",
             _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, perMinute), Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
