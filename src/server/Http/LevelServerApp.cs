@@ -39,6 +39,7 @@ public static class LevelServerApp
         builder.Services.AddRateLimiter(o => AddUploadLimit(o, settings.UploadsPerMinute));
 
         var app = builder.Build();
+        if (store is PostgresPuzzleStore postgres) postgres.Logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<PostgresPuzzleStore>();
         app.UseMiddleware<RequestLog>();
         app.UseRateLimiter();
         PuzzleEndpoints.Map(app);
