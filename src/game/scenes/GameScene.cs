@@ -16,7 +16,7 @@ public static class GameScene
         if (SynthClips.Preparing is { IsCompleted: false } making) board.GameObject.AddComponent<MusicWhenReady>().making = making;
         else board.GameMusic = GameClips.Music;
         board.GameObject.AddComponent<BoardShortcuts>();
-        board.hintArrow = HintArrow.Build(e);
+        board.Hints.arrow = HintArrow.Build(e);
         board.GameObject.AddComponent<BoardKeys>().cursor = BoardCursor.Build(e);
         var hud = e.Find<UI.GameUIManager>()!.GameObject;
         var history = board.GameObject.AddComponent<MoveHistory>();
