@@ -117,7 +117,7 @@ public sealed class UndoRedoTests
         h.Host.Step();
         h.Host.PressKey(Key.Enter);
         h.Settle();
-        Assert.Equal(1, h.Board.HintsUsed);
+        Assert.Equal(1, h.Board.Hints.Used);
         Undo(h, ctrlZ: true);
         h.Settle();
         Assert.Equal(dragged, h.InnerRows());
