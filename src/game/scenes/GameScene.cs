@@ -18,11 +18,11 @@ public static class GameScene
         board.GameObject.AddComponent<BoardShortcuts>();
         board.hintArrow = HintArrow.Build(e);
         board.GameObject.AddComponent<BoardKeys>().cursor = BoardCursor.Build(e);
-        PauseMenu.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
+        PauseUILayout.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");
         dialogs.AddComponent<Canvas>();
-        RateDialogPanel.Build(e, dialogs);
-        MessageBoxes.Toast(e, dialogs);
+        RateDialogLayout.Build(e, dialogs);
+        NotificationUiLayout.Build(e, dialogs);
     }
 }
