@@ -47,6 +47,7 @@ public static class LevelServerApp
         MetricsEndpoint.AddServices(builder.Services, settings);
 
         var app = builder.Build();
+        if (store is PostgresPuzzleStore postgres) postgres.Logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<PostgresPuzzleStore>();
         app.UseMiddleware<RequestLog>();
         MetricsEndpoint.Use(app, settings, PuzzleUrls(builder.Configuration));
         app.UseRateLimiter();
@@ -84,8 +85,9 @@ public static class LevelServerApp
     private static void AddUploadLimit(RateLimiterOptions options, int perMinute)
     {
         options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-        options.OnRejected = (_, _) =>
+        options.OnRejected = (context, _) =>
         {
+            RetryAfter.Tell(context.HttpContext.Response, context.Lease);
             ServerMetrics.UploadRefused(ServerMetrics.ReasonOf(StatusCodes.Status429TooManyRequests, null));
             return ValueTask.CompletedTask;
         };
