@@ -1,4 +1,5 @@
 using Platform;
+using Tesserae.Solver;
 using static Helpers;
 
 namespace Managers;
@@ -12,7 +13,7 @@ public partial class GameManager
     private int _hintBoard, _hintMoves;
 
     /// <summary>The move the last hint shows, until a move is made or the board changes; null when none is shown.</summary>
-    public BruteForceManager.Action? Hint { get; private set; }
+    public Move? Hint { get; private set; }
 
     /// <summary>A hint search is running.</summary>
     public bool HintSearching => _hintSolve != null;
@@ -37,7 +38,7 @@ public partial class GameManager
     public bool PlayHint()
     {
         if (Hint is not { } move || !CanMove) return false;
-        ShiftLine(LineCell(move), move.direction);
+        ShiftLine(LineCell(move), move.Direction.ToDragged());
         return true;
     }
 
@@ -51,10 +52,10 @@ public partial class GameManager
     }
 
     /// <summary>An inner cell on the line a solver move rotates: column n is x = n + 1, row n (from the top) is y = height - n.</summary>
-    public System.Numerics.Vector2 LineCell(BruteForceManager.Action move) =>
-        move.direction is DraggedDirection.Up or DraggedDirection.Down
-            ? new System.Numerics.Vector2(move.index + 1, 1)
-            : new System.Numerics.Vector2(1, gridSize.Y - move.index);
+    public System.Numerics.Vector2 LineCell(Move move) =>
+        move.IsColumn
+            ? new System.Numerics.Vector2(move.Index + 1, 1)
+            : new System.Numerics.Vector2(1, gridSize.Y - move.Index);
 
     private void PollHint()
     {
