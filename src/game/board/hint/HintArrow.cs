@@ -18,7 +18,7 @@ public sealed class HintArrow : Component
     public void Show(GameManager board, Move move)
     {
         float w = board.gridSize.X, h = board.gridSize.Y;
-        var cell = board.LineCell(move);
+        var cell = board.Hints.LineCell(move);
         bool vertical = move.IsColumn;
         float length = Math.Max(1, (vertical ? h : w) - 0.3f);
         sprite.Picture = ArrowPicture.For(move.Direction.ToDragged(), (int)MathF.Round(length / Thickness * ArrowPicture.Thickness));
