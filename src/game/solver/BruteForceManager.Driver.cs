@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Platform;
+using Tesserae.Solver;
 using UI;
 using static Helpers;
 
@@ -125,7 +126,7 @@ public partial class BruteForceManager : GameManager
     /// </summary>
     public override void MoveTiles(DraggedDirection dir, float speed)
     {
-        CanMove = true;
+        ReleaseMove();
         var p = _lastTilePosition;
         bool vertical = dir is DraggedDirection.Up or DraggedDirection.Down;
         int matrixIndex = vertical ? (int)(p.X - 1) : (int)(currentMatrix.height - p.Y);

@@ -1,6 +1,7 @@
 using Hosts.Headless;
 using Managers;
 using Platform;
+using Tesserae.Solver;
 using Tesserae.Tests.Content;
 using UI;
 using static Helpers;
@@ -27,7 +28,7 @@ public sealed class ParTests : IDisposable
         Scenes.SceneSetup.RegisterAll(host.Engine);
         host.Engine.LoadSceneNow(Scenes.GameScene.Name);
         Assert.True(host.StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 }, 300), "the board never became ready");
-        Assert.Equal(par, GameManager.Instance!.Par);
+        Assert.Equal(par, GameManager.Instance!.Par.Moves);
         Assert.Equal("Par " + par, GameUIManager.Instance!.ParTxt.Value);
         Adverts.Service = new NoAdverts();
         Analytics.Service = new NullAnalytics();

@@ -1,0 +1,171 @@
+using Managers;
+using Platform;
+using static Helpers;
+
+namespace UI;
+
+/// <summary>
+/// The main menu's buttons and their animations: Play unfolds the difficulty chooser, Settings a small
+/// sub-panel with Reset progress and Privacy policy; the pack sub-panel and the inline shop unfold in
+/// place. On a first start it sends the player to the privacy consent page.
+/// </summary>
+public sealed partial class MenuUIManager : Component, IKeyHandler
+{
+    public const string PrivacySceneName = "PrivacyPage";
+    public const int FlagPackPrice = 500;
+
+    public RectTransform PlayRect = null!;
+    public RectTransform SettingsRect = null!;
+    public RectTransform ExitRect = null!;
+    public RectTransform PanelRect = null!;
+    public RectTransform ShopRect = null!;
+    public RectTransform DifficultyRect = null!;
+    public RectTransform ResetProgressRect = null!;
+    public RectTransform PrivacyPolicyRect = null!;
+    public RectTransform DlcRect = null!;
+    public RectTransform DlcPanelRect = null!;
+    public Text TitleTxt = null!;
+    public Text MoneyTxt = null!;
+    public Text ComingSoonTxt = null!;
+
+    private bool _diffShowed;
+    private Routine? _comingSoon;
+    // Whether the inline shop is unfolded or unfolding (it stays active while it folds away).
+    private bool _shopOpen;
+    private Tween? _titlePulse;
+
+    /// <summary>Whether the difficulty chooser is unfolded.</summary>
+    public bool DifficultiesShown => _diffShowed;
+
+    protected override void OnEnable() => BroadcasterManager.EnableListener(BC_MoneyUpdated, UpdateMoneyText);
+
+    protected override void OnDisable() => BroadcasterManager.DisableListener(BC_MoneyUpdated, UpdateMoneyText);
+
+    protected override void OnFirstFrame()
+    {
+        if (!Prefs.Store.GetBool(PrivacyConsent, false)) Engine.LoadScene(PrivacySceneName);
+        Bind(PlayRect, ToggleDifficulties);
+        Bind(SettingsRect, ToggleSettings);
+        Bind(ExitRect, () => MainMenuManager.Instance!.ExitGame());
+        Bind(ResetProgressRect, ResetDifficulties);
+        _titlePulse = TitleTxt.FadeTo(0.1f, 1.5f).Yoyo();
+        UpdateMoneyText();
+    }
+
+    protected override void OnFrame() => HoldPulseWhileUnseen();
+
+    /// <summary>
+    /// The title's pulse is for the eye only: it is held while the menu page is paged away or covered
+    /// by a screen or dialog, so that the window can rest there.
+    /// </summary>
+    private void HoldPulseWhileUnseen()
+    {
+        if (_titlePulse == null || UiManager.Instance is not { } navigator) return;
+        if (navigator.CurrentIndex <= 1 && navigator.PanelStack.Count < 2) _titlePulse.Resume();
+        else _titlePulse.Pause();
+    }
+
+    /// <summary>
+    /// The back key folds the inline shop like its Back button, when no screen is open over it; it sits
+    /// on the menu page, not on the navigator's stack, so the navigator would otherwise quit.
+    /// </summary>
+    public bool HandleKey(Key key)
+    {
+        if (key != Key.Back || !_shopOpen || UiManager.Instance is { PanelStack.Count: > 1 }) return false;
+        ToggleShop();
+        return true;
+    }
+
+    /// <summary>The coin label: the balance in decimal followed by " coins".</summary>
+    public void UpdateMoneyText() => MoneyTxt.Value = GetMoney() + " coins";
+
+    /// <summary>A difficulty was chosen: the flag pack is offered first when it is not owned; else the game starts.</summary>
+    public void OnClickDifficulty(int diffLevel)
+    {
+        if (diffLevel == (int)Difficulty.DlcFlags && !Prefs.Store.GetBool(FlagsDlcOwned, false))
+        {
+            BuyFlagDLC(FlagsDlcOwned);
+            return;
+        }
+        MainMenuManager.Instance!.SetDifficulty((Difficulty)diffLevel);
+        MainMenuManager.Instance!.StartGame();
+    }
+
+    /// <summary>
+    /// Offers the flag pack for 500 coins. Yes with enough coins buys it; with fewer, nothing is spent
+    /// or recorded and a notification says how many coins are missing. The game does not start.
+    /// </summary>
+    public void BuyFlagDLC(string dlcTag)
+    {
+        PanelRect.AnchorXTo(-4000, 0.5f);
+        ConfirmBox.ShowConfirmBox("Buy Flag DLC", "Are you sure you want to buy DLC Flag for 500 coins?", () =>
+        {
+            if (GetMoney() >= FlagPackPrice)
+            {
+                AddMoney(-FlagPackPrice);
+                Prefs.Store.SetBool(dlcTag, true);
+            }
+            else
+            {
+                BroadcasterManager<NotificationUi.NotificationMsg>.SendEvent(BC_Notification, new NotificationUi.NotificationMsg(
+                    "Not enough coins", $"The flag pack costs {FlagPackPrice} coins; you have {GetMoney()}. Watch an advert in the shop to earn more."));
+            }
+            PanelRect.AnchorXTo(0, 0.5f);
+            ConfirmBox.HideConfirmBox();
+        }, () =>
+        {
+            PanelRect.AnchorXTo(0, 0.5f);
+            ConfirmBox.HideConfirmBox();
+        });
+    }
+
+    /// <summary>Asks, then resets the level progress; either answer folds the settings sub-panel.</summary>
+    public void ResetDifficulties()
+    {
+        PanelRect.AnchorXTo(-4000, 0.5f);
+        ConfirmBox.ShowConfirmBox("Reset progress", "Are you sure you want to reset your progress?", () =>
+        {
+            ResetSettings();
+            ToggleSettings();
+            PanelRect.AnchorXTo(0, 0.5f);
+            ConfirmBox.HideConfirmBox();
+        }, () =>
+        {
+            ToggleSettings();
+            PanelRect.AnchorXTo(0, 0.5f);
+            ConfirmBox.HideConfirmBox();
+        });
+    }
+
+    /// <summary>Flashes the coming-soon text; a second press starts the flash anew.</summary>
+    public void ShowComingSoon()
+    {
+        _comingSoon?.Stop();
+        _comingSoon = StartRoutine(ComingSoon());
+    }
+
+    private IEnumerator<Wait> ComingSoon()
+    {
+        ComingSoonTxt.KillTweens();
+        yield return Wait.For(ComingSoonTxt.FadeTo(1, 0.1f));
+        ComingSoonTxt.FadeTo(0, 3);
+    }
+
+    /// <summary>Opens the studio's web page in the system browser.</summary>
+    public void OpenStudioPage() => Engine.Services.Device.OpenUrl(GameSettings.Current.StudioPage);
+
+    public IEnumerator<Wait> DeactivateObject(GameObject toDeactivate, float time)
+    {
+        yield return Wait.Seconds(time);
+        toDeactivate.SetActive(false);
+    }
+
+    private void DeactivateLater(RectTransform rect, float time) => StartRoutine(DeactivateObject(rect.GameObject, time));
+
+    private static void Bind(RectTransform rect, System.Action press) => rect.GameObject.GetRequired<Button>().AddListener(press);
+
+    /// <summary>The element's text: the first text label in it or below it.</summary>
+    private static Text TextOf(RectTransform rect) => rect.GameObject.GetComponentInChildren<Text>()!;
+
+    private static void MoveY(RectTransform rect, float dy, float duration) => rect.AnchorYTo(rect.AnchoredPosition.Y + dy, duration);
+}

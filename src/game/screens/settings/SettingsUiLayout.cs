@@ -1,0 +1,46 @@
+using System.Numerics;
+using Platform;
+using UI;
+
+namespace Scenes;
+
+/// <summary>The settings screen: three volume sliders, the tile symbols and background mute switches, reset progress, the privacy page, and home.</summary>
+public static class SettingsUiLayout
+{
+    public static SettingsUi Build(Engine e, GameObject screens)
+    {
+        var sheet = MenuWidgets.Sheet(e, screens, "Settings Screen");
+        sheet.GameObject.AddComponent<CanvasGroup>();
+        var settings = sheet.GameObject.AddComponent<SettingsUi>();
+        settings.audioMixer = e.Mixer;
+        MenuWidgets.Heading(e, sheet.GameObject, "Options", 720);
+        settings.masterSlider = Volume(e, sheet.GameObject, "Master volume", 520);
+        settings.musicSlider = Volume(e, sheet.GameObject, "Music", 330);
+        settings.fxSlider = Volume(e, sheet.GameObject, "Sound effects", 140);
+        settings.tileSymbolsToggle = Switch(e, sheet.GameObject, "Tile symbols", -40);
+        settings.muteWhenUnfocusedToggle = Switch(e, sheet.GameObject, "Mute in the background", -160);
+        settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -310);
+        settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -470);
+        settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -680, 640);
+        return settings;
+    }
+
+    /// <summary>A switch's row: its caption on the left, the switch on the right.</summary>
+    private static Toggle Switch(Engine e, GameObject sheet, string caption, float y)
+    {
+        var label = Ui.Label(e, sheet, caption, caption, Looks.BodySize, Looks.Ink, bold: true);
+        Ui.Place(label.Rect, MenuWidgets.Centre, new Vector2(560, 80), new Vector2(-100, y));
+        label.Align = TextAlign.Left;
+        var toggle = Ui.Toggle(e, sheet, caption + " Switch");
+        Ui.Place(toggle.Track!.Rect, MenuWidgets.Centre, new Vector2(150, 80), new Vector2(305, y));
+        return toggle;
+    }
+
+    private static Slider Volume(Engine e, GameObject sheet, string caption, float y)
+    {
+        var label = Ui.Label(e, sheet, caption, caption, Looks.BodySize, Looks.Ink, bold: true);
+        Ui.Place(label.Rect, MenuWidgets.Centre, new Vector2(760, 80), new Vector2(0, y + 70));
+        label.Align = TextAlign.Left;
+        return MenuWidgets.Slider(e, sheet, caption + " Slider", y - 30);
+    }
+}
