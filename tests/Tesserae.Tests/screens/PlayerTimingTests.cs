@@ -62,6 +62,40 @@ public class PlayerTimingTests
         Assert.IsType<LevelSelectUi>(h.Top);
     }
 
+    [Fact]
+    public void A_screen_opened_and_closed_during_the_start_up_slide_leaves_paging_to_the_slide()
+    {
+        using var h = new MenuHarness();
+        h.Click("Settings Button");
+        h.Host.StepSeconds(0.35f);
+        Assert.IsType<SettingsUi>(h.Top);
+        h.Host.PressKey(Key.Back);
+        h.Host.PressKey(Key.Right);
+        h.Stroke(-300, 0);
+        Assert.Equal((0, false), (h.Navigator.CurrentIndex, h.Navigator.CanMove));
+        h.Host.StepSeconds(MenuHarness.StartUpSeconds);
+        Assert.Equal((1, true), (h.Navigator.CurrentIndex, h.Navigator.CanMove));
+        h.Host.PressKey(Key.Right);
+        Assert.Equal(2, h.Navigator.CurrentIndex);
+    }
+
+    [Fact]
+    public void A_screen_opened_during_the_slide_keeps_the_pages_still_and_out_of_view_behind_it()
+    {
+        using var h = new MenuHarness();
+        h.Host.StepSeconds(0.5f);
+        h.Click("Settings Button");
+        h.Host.StepSeconds(MenuHarness.StartUpSeconds);
+        Assert.IsType<SettingsUi>(h.Top);
+        h.Host.PressKey(Key.Right);
+        h.Stroke(-300, 0);
+        Assert.Equal((1, false), (h.Navigator.CurrentIndex, h.Navigator.CanMove));
+        Assert.Equal(h.Navigator.ScreenSize.Y, h.Navigator.panels[1].AnchoredPosition.Y);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.6f);
+        Assert.Equal((0f, true), (h.Navigator.panels[1].AnchoredPosition.Y, h.Navigator.CanMove));
+    }
+
     private static bool OnTile(Selectable? s)
     {
         for (var o = s?.GameObject; o != null; o = o.Parent)
