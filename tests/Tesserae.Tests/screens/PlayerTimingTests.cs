@@ -96,6 +96,29 @@ public class PlayerTimingTests
         Assert.Equal((0f, true), (h.Navigator.panels[1].AnchoredPosition.Y, h.Navigator.CanMove));
     }
 
+    [Fact]
+    public void A_rewarded_advert_that_outlives_its_scene_pays_and_shows_its_toast_in_the_next()
+    {
+        using var h = new MenuHarness(advertsOf: e => new LocalAdverts(e, Scenes.AdvertCards.All, Scenes.AdvertCards.Look)).Started();
+        h.Click("Shop Button");
+        h.Host.StepSeconds(0.6f);
+        h.Click("Coin Shop");
+        h.Host.StepSeconds(0.6f);
+        h.Click("Watch Advert");
+        h.Host.StepSeconds(5.2f);
+        // The advert's card outlives the scene: its Close is released in the new scene's first frame.
+        var close = h.Named("Close").GetRequired<RectTransform>().ScreenRect.Center;
+        h.Host.PointerDown(close);
+        h.Engine.LoadScene(Scenes.MainMenuScene.Name);
+        h.Host.Step();
+        h.Host.PointerUp(close);
+        Assert.Equal(1, GetMoney());
+        var toast = h.Engine.Find<NotificationUi>()!;
+        Assert.Equal("Good job", toast.titleTxt.Value);
+        h.Host.StepSeconds(3);
+        Assert.Equal(1, GetMoney());
+    }
+
     private static bool OnTile(Selectable? s)
     {
         for (var o = s?.GameObject; o != null; o = o.Parent)
