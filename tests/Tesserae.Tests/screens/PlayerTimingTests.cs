@@ -29,6 +29,18 @@ public class PlayerTimingTests
     }
 
     [Fact]
+    public void A_store_that_fails_between_the_price_and_the_pack_keeps_the_coins()
+    {
+        using var h = new MenuHarness(prepare: () => Prefs.Store.SetInt(MoneyAmount, 1000)).Started();
+        OpenPack(h);
+        h.Click("Open Pack");
+        h.Host.StepSeconds(0.6f);
+        Tesserae.Tests.platform.Prefs.FailingSecondWrite.Arm(Path.Combine(h.DataFolder, SecurePreferenceStore.DatabaseFileName));
+        Assert.Throws<PreferenceStoreException>(() => h.Click("Yes"));
+        Assert.Equal((1000, false), (GetMoney(), IsDlcUnlocked(LevelPanelItem.Flags)));
+    }
+
+    [Fact]
     public void After_the_level_list_closes_its_tiles_take_no_keys_and_the_focus_goes_back_to_its_button()
     {
         using var h = new MenuHarness().Started();
