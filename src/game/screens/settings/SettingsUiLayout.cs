@@ -4,7 +4,7 @@ using UI;
 
 namespace Scenes;
 
-/// <summary>The settings screen: three volume sliders, the tile symbols and background mute switches, reset progress, the privacy page, and home.</summary>
+/// <summary>The settings screen: three volume sliders, the tile symbols and background mute switches, reset progress, the privacy page and About side by side, and home.</summary>
 public static class SettingsUiLayout
 {
     public static SettingsUi Build(Engine e, GameObject screens)
@@ -21,6 +21,11 @@ public static class SettingsUiLayout
         settings.muteWhenUnfocusedToggle = Switch(e, sheet.GameObject, "Mute in the background", -160);
         settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -310);
         settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -470);
+        settings.aboutBtn = MenuWidgets.Plain(e, sheet.GameObject, "About", "About", -470);
+        // Privacy choices and About share a row, each half the column.
+        Ui.Place(settings.privacyPolicyBtn.TargetGraphic!.Rect, MenuWidgets.Centre, new Vector2(470, Looks.ButtonHeight), new Vector2(-245, -470));
+        Ui.Place(settings.aboutBtn.TargetGraphic!.Rect, MenuWidgets.Centre, new Vector2(470, Looks.ButtonHeight), new Vector2(245, -470));
+        settings.aboutPanel = AboutUiLayout.Build(e, screens);
         settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -680, 640);
         return settings;
     }
