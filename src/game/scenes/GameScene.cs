@@ -17,7 +17,7 @@ public static class GameScene
         else board.GameMusic = GameClips.Music;
         board.GameObject.AddComponent<BoardShortcuts>();
         board.Hints.arrow = HintArrow.Build(e);
-        board.GameObject.AddComponent<BoardKeys>().cursor = BoardCursor.Build(e);
+        BoardKeys.Add(e, board, BoardKeyMap.Game);
         PauseMenu.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");
