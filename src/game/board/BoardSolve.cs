@@ -1,4 +1,5 @@
 using Platform;
+using Tesserae.Solver;
 
 namespace Managers;
 
@@ -58,8 +59,8 @@ public sealed class BoardSolve : IDisposable
         var cancel = _cancel = new CancellationTokenSource();
         bool newTarget = !ReferenceEquals(_target, solution);
         _target = solution;
-        var start = new BruteForceManager.LevelMatrix(board);
-        var goal = new BruteForceManager.LevelMatrix(solution);
+        var start = ColourGrid.Of(board);
+        var goal = ColourGrid.Of(solution);
         int request;
         lock (_gate)
         {
@@ -71,7 +72,7 @@ public sealed class BoardSolve : IDisposable
         _chain = _chain.ContinueWith(_ => Search(request, start, goal, newTarget, cancel.Token), TaskScheduler.Default);
     }
 
-    private void Search(int request, BruteForceManager.LevelMatrix start, BruteForceManager.LevelMatrix goal, bool newTarget, CancellationToken superseded)
+    private void Search(int request, ColourGrid start, ColourGrid goal, bool newTarget, CancellationToken superseded)
     {
         if (superseded.IsCancellationRequested) return;
         using var budget = _budget is { } limit ? new CancellationTokenSource(limit) : new CancellationTokenSource();
@@ -101,7 +102,7 @@ public sealed class BoardSolve : IDisposable
 
     private static readonly SolveOutcome Stopped = new(SolveStatus.Stopped, [], 0);
 
-    private FastSolver Solver(BruteForceManager.LevelMatrix goal, bool newTarget)
+    private FastSolver Solver(ColourGrid goal, bool newTarget)
     {
         if (!_keepsSolver) return new FastSolver(goal, Settings);
         if (newTarget || _solver == null) _solver = new FastSolver(goal, Settings);
