@@ -80,8 +80,8 @@ public static class GameUIManagerLayout
         hud.ParTxt = Ui.Label(e, column.GameObject, "Par", "", 36, HudInk.DarkInk, bold: true);
         hud.ParTxt.Rect.SizeDelta = new Vector2(400, 50);
         // Under the par, when switched on in the settings: the fewest moves left from the board as it stands.
-        var toGo = Ui.Label(e, column.GameObject, "Moves To Go", "", 34, HudInk.DarkInk, bold: true);
-        toGo.Rect.SizeDelta = new Vector2(400, 50);
+        var toGo = Ui.Label(e, column.GameObject, "Moves To Go", "", 32, HudInk.DarkInk, bold: true);
+        toGo.Rect.SizeDelta = new Vector2(400, 40);
         toGo.GameObject.AddComponent<MovesToGo>().label = toGo;
         return movesCaption;
     }
