@@ -1,4 +1,5 @@
 using Platform;
+using Tesserae.Solver;
 
 namespace Managers;
 
@@ -22,8 +23,8 @@ public sealed class BoardSolve
     /// </summary>
     public BoardSolve(Picture board, Picture solution, TimeSpan budget, CancellationToken stop = default)
     {
-        var start = new BruteForceManager.LevelMatrix(board);
-        var goal = new BruteForceManager.LevelMatrix(solution);
+        var start = ColourGrid.Of(board);
+        var goal = ColourGrid.Of(solution);
         _task = Task.Run(() => Run(start, goal, budget, stop));
     }
 
@@ -33,7 +34,7 @@ public sealed class BoardSolve
     /// <summary>Waits for the answer (tests only: the game polls <see cref="Outcome"/>).</summary>
     public SolveOutcome Wait() => _task.GetAwaiter().GetResult();
 
-    private static SolveOutcome Run(BruteForceManager.LevelMatrix start, BruteForceManager.LevelMatrix goal, TimeSpan budget, CancellationToken stop)
+    private static SolveOutcome Run(ColourGrid start, ColourGrid goal, TimeSpan budget, CancellationToken stop)
     {
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
         cancel.CancelAfter(budget);
