@@ -38,8 +38,11 @@ public sealed class BoardSolve : IDisposable
         _keepsSolver = keepsSolver;
     }
 
-    /// <summary>One search from <paramref name="board"/> to <paramref name="solution"/>, started at once.</summary>
-    public BoardSolve(Picture board, Picture solution, TimeSpan budget) : this(budget) => Start(board, solution);
+    /// <summary>
+    /// One search from <paramref name="board"/> to <paramref name="solution"/>, started at once;
+    /// <paramref name="stop"/> ends it early, as the budget does, for a board that is gone.
+    /// </summary>
+    public BoardSolve(Picture board, Picture solution, TimeSpan budget, CancellationToken stop = default) : this(budget) => Start(board, solution, stop);
 
     /// <summary>The answer to the last request once its search has ended; <see cref="SolveStatus.Stopped"/> when the budget ran out.</summary>
     public SolveOutcome? Outcome { get { lock (_gate) return _outcome; } }
@@ -52,11 +55,14 @@ public sealed class BoardSolve : IDisposable
 
     public bool Searching { get { lock (_gate) return _searching; } }
 
-    /// <summary>Searches the shortest solution of <paramref name="board"/> towards <paramref name="solution"/> (both copied at once), cancelling the search before.</summary>
-    public void Start(Picture board, Picture solution)
+    /// <summary>
+    /// Searches the shortest solution of <paramref name="board"/> towards <paramref name="solution"/> (both
+    /// copied at once), cancelling the search before; <paramref name="stop"/> ends this one early.
+    /// </summary>
+    public void Start(Picture board, Picture solution, CancellationToken stop = default)
     {
         _cancel?.Cancel();
-        var cancel = _cancel = new CancellationTokenSource();
+        var cancel = _cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
         bool newTarget = !ReferenceEquals(_target, solution);
         _target = solution;
         var start = ColourGrid.Of(board);
