@@ -8,7 +8,7 @@ namespace Scenes;
 /// The game screen's HUD on the portrait canvas: the solution card and move counter above the board,
 /// the level caption with the previous and next buttons below it, and the level-done message over it.
 /// </summary>
-public static class GameHud
+public static class GameUIManagerLayout
 {
     /// <summary>The bar buttons' plate: opaque enough that their label reads on any backdrop.</summary>
     public const float BarButtonPlateAlpha = 0.9f;
@@ -36,6 +36,7 @@ public static class GameHud
         // Under the coins: a hint, shown over the board as an arrow (H on the keyboard).
         hud.HintBtn = Ui.Button(e, canvas, "Hint Button", "Hint", Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark, 44);
         Ui.Place(hud.HintBtn.TargetGraphic!.Rect, new Vector2(1, 1), new Vector2(170, 100), new Vector2(-40, -130));
+        UndoButtons.Build(e, canvas, Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark);
 
         var ink = canvas.AddComponent<HudInk>();
         var inked = new[] { hud.MovesCount, movesCaption, hud.LevelNameTxt, coins, hud.ParTxt };
