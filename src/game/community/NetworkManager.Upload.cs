@@ -34,7 +34,7 @@ public static partial class NetworkManager
             yield return Wait.Produce(typed ? UploadOutcome.Failed(refusal!) : null);
             yield break;
         }
-        var request = HttpRequest.PostJson(Endpoint + "/puzzle", Json.Write(puzzle));
+        var request = Checked(HttpRequest.PostJson(Endpoint + "/puzzle", Json.Write(puzzle)));
         request.Timeout = RequestTimeout;
         request.MaxBodyBytes = MaxPuzzleBytes;
         yield return request.Send();
