@@ -5,7 +5,7 @@ namespace UI;
 
 /// <summary>
 /// The settings screen on the panel stack: three volume sliders tied to the stored volumes and the
-/// mixer, a reset of the level progress through the dialog, the privacy page, and a way home. While
+/// mixer, a reset of the level progress through the dialog, the privacy page, the About screen, and a way home. While
 /// it fades out after <see cref="Hide"/> the reset and privacy buttons do nothing.
 /// </summary>
 public sealed class SettingsUi : ViewPanel
@@ -17,6 +17,10 @@ public sealed class SettingsUi : ViewPanel
     public Button resetSettingsBtn = null!;
     public Button privacyPolicyBtn = null!;
     public Button homeBtn = null!;
+
+    /// <summary>Opens the About screen (version, data folder, licences) over this one.</summary>
+    public Button? aboutBtn;
+    public AboutUi? aboutPanel;
     public Slider masterSlider = null!;
     public Slider musicSlider = null!;
     public Slider fxSlider = null!;
@@ -27,7 +31,10 @@ public sealed class SettingsUi : ViewPanel
     /// <summary>The switch that mutes the game while its window is not focused (the desktop host reads the key).</summary>
     public Toggle? muteWhenUnfocusedToggle;
 
-    /// <summary>The stored key of that option; the desktop window looks it up on every focus change.</summary>
+    /// <summary>The "Show moves to go" switch: the HUD's line of the fewest moves left (off by default).</summary>
+    public Toggle? movesToGoToggle;
+
+    /// <summary>The stored key of the background mute; the desktop window looks it up on every focus change.</summary>
     public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
 
     private CanvasGroup _group = null!;
@@ -45,6 +52,7 @@ public sealed class SettingsUi : ViewPanel
         resetSettingsBtn.AddListener(OnResetSettingsBtnClick);
         privacyPolicyBtn.AddListener(OnPrivacyPolicyBtnClick);
         homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
+        aboutBtn?.AddListener(OnAboutBtnClick);
         SetupUi();
         masterSlider.AddListener(OnMasterSliderChange);
         musicSlider.AddListener(OnMusicSliderChange);
@@ -56,6 +64,8 @@ public sealed class SettingsUi : ViewPanel
         tileSymbolsToggle?.AddListener(on => TileSymbols.Enabled = on);
         muteWhenUnfocusedToggle?.SetIsOnWithoutNotify(Prefs.Store.GetBool(MuteWhenUnfocusedKey, false));
         muteWhenUnfocusedToggle?.AddListener(on => Prefs.Store.SetBool(MuteWhenUnfocusedKey, on));
+        movesToGoToggle?.SetIsOnWithoutNotify(MovesToGo.SwitchedOn);
+        movesToGoToggle?.AddListener(on => MovesToGo.SwitchedOn = on);
     }
 
     /// <summary>Sets each slider from its mixer level; a level the mixer does not report leaves its slider.</summary>
@@ -103,6 +113,11 @@ public sealed class SettingsUi : ViewPanel
             Helpers.ResetSettings();
             Engine.LoadScene(MainMenuSceneName);
         }, null);
+    }
+
+    public void OnAboutBtnClick()
+    {
+        if (!_fading && aboutPanel != null) UiManager.Instance!.PushPanelStack(aboutPanel);
     }
 
     public void OnPrivacyPolicyBtnClick()
