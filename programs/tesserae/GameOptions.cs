@@ -1,9 +1,11 @@
+using S = Scenes.SceneNames;
+
 namespace Programs.Game;
 
 /// <summary>The game's command line.</summary>
 public sealed record GameOptions
 {
-    public string Scene { get; init; } = Scenes.MainMenuScene.Name;
+    public string Scene { get; init; } = Scenes.SceneNames.MainMenu;
     public string? DataDir { get; init; }
     public string? AssetsDir { get; init; }
     public int? Frames { get; init; }
@@ -19,10 +21,10 @@ public sealed record GameOptions
     /// <summary>The scene options given, by name without the dashes.</summary>
     public Dictionary<string, string> Extra { get; init; } = [];
 
-    public const string Usage = """
+    public const string Usage = $"""
         Usage: tesserae [options]
                tesserae solve START.png TARGET.png   (or: tesserae solve --all [FOLDER])
-          --scene NAME        start in that scene (MainMenu by default, GameScene, PrivacyPage, Solver, LevelTool, LevelEditor)
+          --scene NAME        start in that scene ({S.MainMenu} by default, {S.Game}, {S.PrivacyPage}, {S.Solver}, {S.LevelTool}, {S.LevelEditor})
           --data-dir DIR      keep stored progress, the log and saved pictures in DIR
           --assets DIR        load the level pictures from DIR instead of the built-in assets
           --frames N          quit after N frames

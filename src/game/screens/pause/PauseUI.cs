@@ -54,7 +54,7 @@ public sealed class PauseUI : Component
     {
         IsOpen = true;
         if (board != null && board.Lock.Take(BoardLock.Holder.PauseMenu)) _heldBoard = board;
-        _coinsTxt.Value = GetMoney() + " coins";
+        _coinsTxt.Value = Scenes.CoinLabel.Caption(GetMoney());
         Group.FadeTo(1, 0.25f);
         foreach (var button in Buttons)
         {
@@ -97,7 +97,7 @@ public sealed class PauseUI : Component
         TogglePauseMenu();
     }
 
-    public void OnMenuClicked() => Engine.LoadScene(MainMenuScene);
+    public void OnMenuClicked() => Engine.LoadScene(Scenes.SceneNames.MainMenu);
 
     public void OpenShop() => shopPanel.Show();
 
@@ -118,8 +118,6 @@ public sealed class PauseUI : Component
         if (shopPanel.InView) shopPanel.Hide();
         else TogglePauseMenu();
     }
-
-    public const string MainMenuScene = "MainMenu";
 
     private CanvasGroup Group => _group ??= PauseMenuPanel.GetRequired<CanvasGroup>();
 
