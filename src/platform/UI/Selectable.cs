@@ -20,8 +20,11 @@ public abstract class Selectable : Component
     /// <summary>What the focus ring goes round, in canvas space: the element's own rectangle, or more where parts stand out of it.</summary>
     protected internal virtual ScreenRect FocusBounds(ScreenRect own) => own;
 
-    /// <summary>Whether it can hold the focus now: interactable, enabled and in an active object.</summary>
-    public bool CanFocus => Interactable && IsActiveAndEnabled;
+    /// <summary>
+    /// Whether it can hold the focus, and be clicked, now: interactable, enabled, in an active object,
+    /// and not inside a panel put out of reach (one that has begun to close).
+    /// </summary>
+    public bool CanFocus => Interactable && IsActiveAndEnabled && CanvasGroup.InReach(GameObject);
 
     /// <summary>Gives it the focus, with the focus ring shown.</summary>
     public void Focus() => Engine.Ui.Focus.Set(this);
