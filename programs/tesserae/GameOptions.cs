@@ -1,5 +1,3 @@
-using S = Scenes.SceneNames;
-
 namespace Programs.Game;
 
 /// <summary>The game's command line.</summary>
@@ -21,10 +19,11 @@ public sealed record GameOptions
     /// <summary>The scene options given, by name without the dashes.</summary>
     public Dictionary<string, string> Extra { get; init; } = [];
 
-    public const string Usage = $"""
+    public const string Usage = """
         Usage: tesserae [options]
                tesserae solve START.png TARGET.png   (or: tesserae solve --all [FOLDER])
-          --scene NAME        start in that scene ({S.MainMenu} by default, {S.Game}, {S.PrivacyPage}, {S.Solver}, {S.LevelTool}, {S.LevelEditor})
+               tesserae --version
+          --scene NAME        start in that scene (MainMenu by default, GameScene, PrivacyPage, Solver, LevelTool, LevelEditor)
           --data-dir DIR      keep stored progress, the log and saved pictures in DIR
           --assets DIR        load the level pictures from DIR instead of the built-in assets
           --frames N          quit after N frames
