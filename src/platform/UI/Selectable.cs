@@ -35,6 +35,13 @@ public abstract class Selectable : Component
     /// </summary>
     internal virtual bool TakesKeysAfterPress => false;
 
+    /// <summary>
+    /// Whether it takes typed text (text fields). While such an element has the keys, every key that
+    /// types a character is its own, whether or not it acts on it: a letter typed into a field never
+    /// reaches the screen's shortcuts.
+    /// </summary>
+    internal virtual bool TakesText => false;
+
     /// <summary>Whether a press and release on it is a click (buttons and toggles).</summary>
     internal virtual bool TakesClicks => false;
 

@@ -33,7 +33,7 @@ public static class LevelServerApp
             .AddCommandLine(args, ServerSettings.Switches);
         var settings = ServerSettings.From(builder.Configuration);
         ConfigureLogging(builder.Logging, logging, settings);
-        builder.WebHost.ConfigureKestrel(SetLimits);
+        builder.WebHost.ConfigureKestrel(kestrel => SetLimits(kestrel, settings));
         configure?.Invoke(builder, settings);
 
         IPuzzleStore store = settings.Postgres != null ? new PostgresPuzzleStore(settings.Postgres) : SqlitePuzzleStore.InFolder(settings.DataDir);
@@ -66,8 +66,8 @@ public static class LevelServerApp
     private static string[] PuzzleUrls(IConfiguration configuration) =>
         (configuration["urls"] is { Length: > 0 } urls ? urls : "http://localhost:5000").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    /// <summary>Limits chosen on purpose: small bodies and headers, slow clients cut off, idle connections closed.</summary>
-    private static void SetLimits(KestrelServerOptions kestrel)
+    /// <summary>Limits chosen on purpose: small bodies and headers, slow clients cut off, idle connections closed, connections per address bounded.</summary>
+    private static void SetLimits(KestrelServerOptions kestrel, ServerSettings settings)
     {
         var limits = kestrel.Limits;
         limits.MaxRequestBodySize = Wire.PuzzleUpload.MaxBodyBytes;
@@ -76,10 +76,15 @@ public static class LevelServerApp
         limits.MaxRequestLineSize = 4 * 1024;
         limits.MinRequestBodyDataRate = new MinDataRate(bytesPerSecond: 1024, gracePeriod: TimeSpan.FromSeconds(5));
         limits.MinResponseDataRate = new MinDataRate(bytesPerSecond: 1024, gracePeriod: TimeSpan.FromSeconds(5));
-        limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
+        limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.IdleSeconds);
         limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
         limits.MaxConcurrentConnections = 10_000;
         kestrel.AddServerHeader = false;
+        if (settings.ConnectionsPerAddress <= 0) return;
+        // One count for every address the server listens on.
+        var perAddress = new ConnectionsPerAddress(settings.ConnectionsPerAddress,
+            new Lazy<ILogger>(() => kestrel.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger<ConnectionsPerAddress>()));
+        kestrel.ConfigureEndpointDefaults(listen => listen.Use(perAddress.Wrap));
     }
 
     private static void AddUploadLimit(RateLimiterOptions options, int perMinute)

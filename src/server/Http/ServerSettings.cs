@@ -18,6 +18,8 @@ public sealed record ServerSettings
         ["--postgres"] = nameof(Postgres),
         ["--seed-dir"] = nameof(SeedDir),
         ["--uploads-per-minute"] = nameof(UploadsPerMinute),
+        ["--connections-per-address"] = nameof(ConnectionsPerAddress),
+        ["--idle-seconds"] = nameof(IdleSeconds),
         ["--metrics-url"] = nameof(MetricsUrl),
         ["--log-format"] = nameof(LogFormat),
         ["--log-client-addresses"] = nameof(LogClientAddresses),
@@ -36,6 +38,15 @@ public sealed record ServerSettings
     /// <summary>Uploads one client address may make per minute; more are answered 429.</summary>
     public int UploadsPerMinute { get; init; } = 20;
 
+    /// <summary>Connections one client address may hold open at once; more are closed at once. 0 turns the bound off (behind a proxy).</summary>
+    public int ConnectionsPerAddress { get; init; } = DefaultConnectionsPerAddress;
+
+    public const int DefaultConnectionsPerAddress = 256;
+
+    /// <summary>Seconds a connection may wait for its next request (or its first) before it is closed.</summary>
+    public int IdleSeconds { get; init; } = DefaultIdleSeconds;
+
+    public const int DefaultIdleSeconds = 10;
     /// <summary>Where the metrics are served (for example "http://127.0.0.1:9464", path /metrics), apart from the puzzles; none when empty.</summary>
     public Uri? MetricsUrl { get; init; }
 
@@ -58,6 +69,8 @@ public sealed record ServerSettings
         Postgres = configuration[nameof(Postgres)] is { Length: > 0 } pg ? pg : null,
         SeedDir = configuration[nameof(SeedDir)] is { Length: > 0 } seed ? seed : null,
         UploadsPerMinute = configuration.GetValue(nameof(UploadsPerMinute), 20),
+        ConnectionsPerAddress = Math.Max(0, configuration.GetValue(nameof(ConnectionsPerAddress), DefaultConnectionsPerAddress)),
+        IdleSeconds = Math.Clamp(configuration.GetValue(nameof(IdleSeconds), DefaultIdleSeconds), 1, 300),
     };
 
     private static Uri MetricsAddress(string text)
