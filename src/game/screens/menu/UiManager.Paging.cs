@@ -45,6 +45,23 @@ public sealed partial class UiManager
         ScaleUpRect(indicators[_currentIndex - 1]);
     }
 
+    /// <summary>The page of the menu itself, the first the player reaches.</summary>
+    public const int MenuPage = 1;
+
+    /// <summary>Pages straight back to the menu page from a page right of it; false on the menu page (or before the slide brought it).</summary>
+    public bool BackToMenuPage()
+    {
+        if (_currentIndex <= MenuPage) return false;
+        panels[_currentIndex].AnchorXTo(ScreenSize.X, 0.5f);
+        ScaleDownRect(indicators[_currentIndex - 1]);
+        // The pages in between wait off the right edge again, as paging left to right leaves them.
+        for (int i = MenuPage + 1; i < _currentIndex; i++) panels[i].AnchorXTo(ScreenSize.X, 0);
+        _currentIndex = MenuPage;
+        panels[_currentIndex].AnchorXTo(0, 0.5f);
+        ScaleUpRect(indicators[_currentIndex - 1]);
+        return true;
+    }
+
     /// <summary>
     /// Opens the current page's own screen, if it has one; paging need not be allowed. With a screen
     /// already open the swipe belongs to that screen (a level list closes on it), so nothing opens.

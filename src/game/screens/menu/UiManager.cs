@@ -74,11 +74,14 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
         return true;
     }
 
-    /// <summary>What the back key does: closes the top screen, or quits when only the base is left.</summary>
+    /// <summary>
+    /// What the back key does: closes the top screen; with only the base left, brings a page to the
+    /// right of the menu page back to it; on the menu page itself, quits.
+    /// </summary>
     public void Back()
     {
-        if (_panelStack.Count < 2) Engine.Quit();
-        else PopPanelStack();
+        if (_panelStack.Count >= 2) PopPanelStack();
+        else if (!BackToMenuPage()) Engine.Quit();
     }
 
     private void TryStartupInterstitial()
