@@ -93,7 +93,7 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
     }
 
     /// <summary>Folds whatever is unfolded on the menu page; false when nothing was.</summary>
-    private bool FoldAll()
+    public bool FoldAll()
     {
         if (_shopOpen)
         {

@@ -32,6 +32,7 @@ public sealed partial class UiManager
         _currentIndex++;
         panels[_currentIndex].AnchorXTo(0, 0.5f);
         ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
     }
 
     /// <summary>To the previous page; page 1 is the leftmost the player can reach.</summary>
@@ -43,6 +44,7 @@ public sealed partial class UiManager
         _currentIndex--;
         panels[_currentIndex].AnchorXTo(0, 0.5f);
         ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
     }
 
     /// <summary>The page of the menu itself, the first the player reaches.</summary>
@@ -59,7 +61,14 @@ public sealed partial class UiManager
         _currentIndex = MenuPage;
         panels[_currentIndex].AnchorXTo(0, 0.5f);
         ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
         return true;
+    }
+
+    /// <summary>A page sliding away takes no more presses or keys, like a screen that has begun to close.</summary>
+    private void OnlyCurrentPageInReach()
+    {
+        for (int i = 0; i < panels.Length; i++) CanvasGroup.SetReach(panels[i].GameObject, i == _currentIndex);
     }
 
     /// <summary>

@@ -81,7 +81,9 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
     public void Back()
     {
         if (_panelStack.Count >= 2) PopPanelStack();
-        else if (!BackToMenuPage()) Engine.Quit();
+        // Away from the menu page its keys do not reach the menu: it folds what it had unfolded as it comes back.
+        else if (BackToMenuPage()) Engine.Find<UI.MenuUIManager>()?.FoldAll();
+        else Engine.Quit();
     }
 
     private void TryStartupInterstitial()
@@ -108,6 +110,7 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
         if (_panelStack.Count > 1) panels[_currentIndex].AnchorYTo(ScreenSize.Y, 0);
         panels[_currentIndex].AnchorXTo(0, 1);
         ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
         yield return Wait.Seconds(1);
         _startedUp = true;
         _canMove = _panelStack.Count < 2;
