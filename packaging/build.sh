@@ -94,6 +94,7 @@ if wanted server; then
   rm -rf "$tree"
   publish programs/level-server linux-x64 "$tree/opt/tesserae-level-server"
   install -D -m 644 "$here/server/tesserae-level-server.service" "$tree/usr/lib/systemd/system/tesserae-level-server.service"
+  install -D -m 644 "$here/server/tesserae-level-server@.service" "$tree/usr/lib/systemd/system/tesserae-level-server@.service"
   install -D -m 644 "$here/server/levelserver.settings.json" "$tree/etc/tesserae-level-server/levelserver.settings.json"
   install -D -m 600 "$here/server/environment" "$tree/etc/tesserae-level-server/environment"
   # The server reads its settings file beside the program: that is the one under /etc.
