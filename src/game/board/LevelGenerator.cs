@@ -131,8 +131,8 @@ public class LevelGenerator : GameManager
         foreach (var flag in FlagDlcLevels)
         {
             var n = flag.Replace(" ", "");
-            _levelDoneTexture = Engine.Services.Assets.LoadPicture(FlagFolder + n + "_done");
-            _levelTexture = Engine.Services.Assets.LoadPicture(FlagFolder + n);
+            _levelDoneTexture = Engine.Services.Assets.LoadPicture(FlagFolder + n + "_done", PngLimits.Level);
+            _levelTexture = Engine.Services.Assets.LoadPicture(FlagFolder + n, PngLimits.Level);
             if (_levelDoneTexture == null) { Log.Warning("Missing level done texture for " + n); missing++; }
             if (_levelTexture == null) { Log.Warning("Missing level texture for " + n); missing++; }
         }

@@ -102,10 +102,10 @@ public partial class BruteForceManager : GameManager
     {
         string name = GameDifficulty == Difficulty.DlcFlags ? FlagFileName(_testLevelIndex) : "Level" + _testLevelIndex;
         string path = LevelTexturesPath + GameDifficulty + "/" + name;
-        _levelDoneTexture = Engine.Services.Assets.LoadPicture(path + "_done");
+        _levelDoneTexture = Engine.Services.Assets.LoadPicture(path + "_done", PngLimits.Level);
         if (_levelDoneTexture == null) Log.Error(TargetMissingMessage);
         GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
-        _levelTexture = Engine.Services.Assets.LoadPicture(path);
+        _levelTexture = Engine.Services.Assets.LoadPicture(path, PngLimits.Level);
         if (_levelTexture == null)
         {
             Log.Error(MissingTextureMessage);
