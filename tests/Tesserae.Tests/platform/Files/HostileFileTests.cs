@@ -1,0 +1,120 @@
+using LevelServer.Http;
+using Managers;
+using Platform;
+using Tesserae.Tests.board;
+using UI;
+
+namespace Tesserae.Tests.platform.Files;
+
+/// <summary>
+/// Every reader of a picture or key file meets a FIFO, an endless device, a huge sparse file, a loop of
+/// links, an unreadable file or folder, a folder, a huge picture and garbage, and each ends at once
+/// with the reason in a line: nothing waits, nothing reads gigabytes, nothing throws.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class HostileFileTests
+{
+    public static TheoryData<Hostile> Kinds => new(Enum.GetValues<Hostile>());
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_reader_refuses_a_hostile_file_with_its_reason_in_bounded_time_and_memory(Hostile kind)
+    {
+        using var files = new HostileFiles();
+        var reason = HostileFiles.Reason(kind);
+
+        var picture = Path.Combine(files.Root, "picture.png");
+        files.Place(kind, picture);
+        var (loaded, problem, allocated) = files.Read(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var result = PictureFile.TryLoad(picture, out var why, PngLimits.Level);
+            return (result, why, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Assert.Null(loaded);
+        Assert.Contains(reason, problem);
+        Assert.True(allocated < 4 * 1024 * 1024, $"{allocated:N0} bytes were allocated to refuse it.");
+
+        GameSceneRefuses(files, kind, reason);
+        SolverSceneRefuses(files, kind, reason);
+        LevelToolRefuses(files, picture, reason);
+        SeederSkipsOnlyThatPair(files, kind, reason);
+        PreferenceStoreRefuses(files, kind, reason);
+    }
+
+    private static void GameSceneRefuses(HostileFiles files, Hostile kind, string reason)
+    {
+        using var h = new BoardHarness(["rgb", "gbr", "brg"]);
+        files.Place(kind, Path.Combine(h.AssetsRoot, "Textures", "LevelTextures", "Easy", "Level1.png"));
+        files.Read(() =>
+        {
+            h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+            h.Host.Step(30);
+            return true;
+        }, Path.GetDirectoryName(h.DataFolder)!);
+        Assert.Contains(h.Host.Log, l => l.Text.Contains("Level1.png could not be read: ") && l.Text.Contains(reason));
+        Assert.Empty(h.Board._gameTilesList);
+        Assert.True(GameUIManager.Instance!.loadFailurePanel!.ActiveInHierarchy);
+    }
+
+    private static void SolverSceneRefuses(HostileFiles files, Hostile kind, string reason)
+    {
+        using var h = new BoardHarness(["rgb", "gbr", "brg"]);
+        files.Place(kind, Path.Combine(h.AssetsRoot, "Textures", "LevelTextures", "Easy", "Level1_done.png"));
+        Scenes.SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Easy", ["level"] = "1", ["resource-path"] = h.DataFolder };
+        files.Read(() =>
+        {
+            h.Host.Engine.LoadSceneNow(Scenes.SolverScene.Name);
+            h.Host.Step(5);
+            return true;
+        }, Path.GetDirectoryName(h.DataFolder)!);
+        Assert.Contains(h.Host.Log, l => l.Text.Contains("Level1_done.png could not be read: ") && l.Text.Contains(reason));
+        Assert.False(((BruteForceManager)GameManager.Instance!).HasLevel);
+    }
+
+    private static void LevelToolRefuses(HostileFiles files, string picture, string reason)
+    {
+        using var h = new BoardHarness(["rgb", "gbr", "brg"]);
+        Scenes.SceneArguments.Current = new Dictionary<string, string> { ["texture"] = picture, ["out"] = files.Root };
+        files.Read(() =>
+        {
+            h.Host.Engine.LoadSceneNow(Scenes.LevelToolScene.Name);
+            h.Host.Step(5);
+            return true;
+        }, Path.GetDirectoryName(h.DataFolder)!);
+        Assert.Contains(h.Host.Log, l => l.Text.StartsWith($"The picture {picture} could not be read: ", StringComparison.Ordinal) && l.Text.Contains(reason));
+    }
+
+    private static void SeederSkipsOnlyThatPair(HostileFiles files, Hostile kind, string reason)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(files.Root, "starters")).FullName;
+        foreach (var name in new[] { "A", "B" })
+        {
+            File.WriteAllBytes(Path.Combine(folder, name + ".png"), PngCodec.Encode(BoardHarness.MakePicture(["gbr", "rgb", "brg"])));
+            File.WriteAllBytes(Path.Combine(folder, name + "_done.png"), PngCodec.Encode(BoardHarness.MakePicture(["rgb", "gbr", "brg"])));
+        }
+        files.Place(kind, Path.Combine(folder, "A.png"));
+        using var log = new Prefs.LogCapture();
+        var pairs = files.Read(() => PuzzleSeeder.ReadPairs(folder).ToList());
+        Assert.Single(pairs);
+        var skipped = Assert.Single(log.Warnings("Starter puzzle A.png skipped"));
+        Assert.Contains(kind == Hostile.SparseHuge ? "at most 8,192" : kind == Hostile.HugePicture ? "10 × 10" : reason, skipped);
+    }
+
+    private static void PreferenceStoreRefuses(HostileFiles files, Hostile kind, string reason)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(files.Root, "data")).FullName;
+        files.Place(kind, Path.Combine(folder, SecurePreferenceStore.KeyFileName));
+        var error = files.Read(() => Record.Exception(() => SecurePreferenceStore.Open(folder).Dispose()));
+        if (kind is Hostile.SparseHuge or Hostile.HugePicture or Hostile.Garbage)
+        {
+            // Plain files of the wrong form are damage: moved aside, and a fresh key made.
+            Assert.Null(error);
+            Assert.Single(Directory.GetFiles(folder, SecurePreferenceStore.KeyFileName + ".damaged-*"));
+            return;
+        }
+        var refused = Assert.IsType<PreferenceStoreException>(error);
+        Assert.Contains(reason, refused.Message);
+        Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+    }
+}
