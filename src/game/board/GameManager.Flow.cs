@@ -39,9 +39,10 @@ public partial class GameManager
             GameUIManager.Instance?.ShowLoadFailure();
             yield break;
         }
-        ChooseSymbols();
+        Symbols = TileSymbols.ForLevel(_levelDoneTexture);
         GenerateGrid();
-        FindPar();
+        Hints.NewLevel();
+        Par.NewLevel();
         GameUIManager.Instance?.ShowBottomBar(_currentLevel, _difficulty, LevelCaption());
         Analytics.Service.ProgressionEvent(ProgressionStatus.Start, _difficulty.ToString(), _currentLevel.ToString());
         yield return Wait.Seconds(0.5f);
@@ -67,7 +68,7 @@ public partial class GameManager
     private void LockForLevelChange()
     {
         _levelChangeUnderWay = true;
-        CanMove = false;
+        Lock.Take(BoardLock.Holder.LevelChange);
         _dragging = false;
     }
 
@@ -122,12 +123,11 @@ public partial class GameManager
         System.Action callback = StartNewGame;
         if (_difficulty == Difficulty.LevelEditor) callback = ShowRateDialog;
         GameUIManager.Instance?.LevelDone(callback, MovesCount, !useMoves);
-        RecordParFinish(useMoves);
+        Par.RecordFinish(useMoves);
         if (_difficulty != Difficulty.LevelEditor) FinishLevelSetup(useMoves);
         GameUIManager.Instance?.HideBottomBar();
         ClearTilesWithAnimation();
         MovesCount = 0;
-        CanMove = false;
     }
 
     /// <summary>Stores the result and picks the next level, moving on to the next difficulty after the last one.</summary>

@@ -8,6 +8,7 @@ public partial class GameManager
 {
     private readonly List<Routine> _slides = [];
     private Routine? _postMoveCheck;
+    private BoardLock.Holder _moveHolder = BoardLock.Holder.Move;
 
     /// <summary>Counts the boards of this controller: a new one is built or the old one cleared.</summary>
     private int _boardGeneration;
@@ -57,15 +58,35 @@ public partial class GameManager
     /// </summary>
     protected override void OnFrame()
     {
-        PollSolves();
+        Par.Poll();
+        Hints.Poll();
         if (_dragging && _dragBoard != _boardGeneration) _dragging = false;
         if (!_dragging || !CanMove || !Engine.Input.PointerReleased) return;
         _dragging = false;
         var pointer = Engine.Input.PointerPosition;
         var dir = MouseDragStopped(new Vector3(pointer.X, pointer.Y, 0));
-        CanMove = false;
+        TakeForMove(BoardLock.Holder.Move);
         MoveTiles(dir, 20);
     }
+
+    /// <summary>Shifts the line through inner cell <paramref name="cell"/> one step, exactly as a finished drag on it does.</summary>
+    public void ShiftLine(Vector2 cell, DraggedDirection direction, BoardLock.Holder holder = BoardLock.Holder.Move)
+    {
+        _dragging = false;
+        _lastTilePosition = cell;
+        TakeForMove(holder);
+        MoveTiles(direction, 20);
+    }
+
+    /// <summary>A move begins: <paramref name="holder"/> holds the board until the move's post-move check.</summary>
+    private void TakeForMove(BoardLock.Holder holder)
+    {
+        _moveHolder = holder;
+        Lock.Take(holder);
+    }
+
+    /// <summary>The move has settled: the hold it took is given back.</summary>
+    protected void ReleaseMove() => Lock.Release(_moveHolder);
 
     /// <summary>Shifts the pressed tile's row or column, ring cells included, by one cell with wrap-around.</summary>
     public virtual void MoveTiles(DraggedDirection dir, float speed)
@@ -116,30 +137,31 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// After a move: once this move's slides have ended and 0.1 s more have passed, unlock, recolour the
-    /// ring, and end the level if the board is solved. The unlock waits for the slides themselves, so a
-    /// long frame cannot let the next move start on tiles still between cells; it is skipped while a
-    /// level change holds the board, and the whole check is dropped when its board has been cleared.
+    /// After a move: once this move's slides have ended and 0.1 s more have passed, give back the move's
+    /// hold, recolour the ring, and end the level if the board is solved. The release waits for the
+    /// slides themselves, so a long frame cannot let the next move start on tiles still between cells;
+    /// a level change or the pause menu keep holding the board past it, and when the board has been
+    /// cleared meanwhile only the hold is given back.
     /// </summary>
     public IEnumerator<Wait> CheckGridColors()
     {
         int board = _boardGeneration;
         while (!_tileMovedFinished || _slides.Exists(s => s.IsRunning)) yield return Wait.Frame;
         yield return Wait.Seconds(0.1f);
+        ReleaseMove();
         if (board != _boardGeneration) yield break;
-        if (!LevelChangeUnderWay) CanMove = true;
         FixOutSideColors();
         if (IsLevelFinished()) LevelFinished(true);
     }
 
     /// <summary>
-    /// Frees the board for the next move, unless a move's slides or post-move check are still running or
-    /// a level is being torn down or started: those unlock the board themselves when they end.
+    /// The level start's unlock: gives back the level change's hold once no level is being torn down
+    /// or started. A move under way or the open pause menu keep holding the board past it.
     /// </summary>
     public void UnlockMove()
     {
-        if (MoveUnderWay || LevelChangeUnderWay) return;
-        CanMove = true;
+        if (LevelChangeUnderWay) return;
+        Lock.Release(BoardLock.Holder.LevelChange);
     }
 
     /// <summary>The unit step of a direction, in grid and world coordinates.</summary>

@@ -23,7 +23,6 @@ public partial class GameManager : Component
     public Picture? _levelTexture;
     public int _currentLevel = 1;
     public Camera _mainCamera = null!;
-    public bool CanMove = true;
     public GradientBackground gradientBackground = null!;
     public AudioClip SwipeClip = null!;
     public AudioClip[] GameMusic = [];
@@ -35,6 +34,27 @@ public partial class GameManager : Component
     public Difficulty _difficulty;
     public NetworkManager.ServerPuzzle? _puzzle;
     public int MovesCount;
+
+    /// <summary>The move lock: who holds the board still. A new move may start only while nobody does.</summary>
+    public BoardLock Lock { get; } = new();
+
+    /// <summary>A new move may start: nobody holds the board (<see cref="Lock"/>).</summary>
+    public bool CanMove => Lock.IsFree;
+
+    /// <summary>The hint: searched on request, shown with an arrow, played with a key.</summary>
+    public BoardHints Hints { get; }
+
+    /// <summary>The par of the level being played, and its mark at the level's end.</summary>
+    public BoardPar Par { get; }
+
+    /// <summary>The symbols the tiles of this level carry, or null while the option is off.</summary>
+    public TileSymbolMap? Symbols { get; private set; }
+
+    public GameManager()
+    {
+        Hints = new BoardHints(this);
+        Par = new BoardPar(this);
+    }
 
     /// <summary>The creation step: become the scene's board controller and read what to play.</summary>
     protected override void OnCreate()
@@ -51,6 +71,13 @@ public partial class GameManager : Component
         StartNewGame();
         if (GameMusic.Length > 0)
             SoundManager.Instance?.PlayMusic(GameMusic[Engine.Random.Range(0, GameMusic.Length)]);
+    }
+
+    /// <summary>Blocks until the running par and hint searches have answered (each ends within its budget); for tests and tools.</summary>
+    public void WaitForSearches()
+    {
+        Hints.WaitForSearch();
+        Par.WaitForSearch();
     }
 
     protected override void OnDestroy()

@@ -19,7 +19,7 @@ public static class BoardSceneParts
         camera.Transform.Position = new Vector3(2, 2, -10);
         camera.GameObject.AddComponent<CenterOnBoard>();
         var mask = e.CreateObject("GridMask").AddComponent<SpriteMask>();
-        if (withHud) GameHud.Build(e).GameObject.GetRequired<HudInk>().backdrop = backdrop;
+        if (withHud) GameUIManagerLayout.Build(e).GameObject.GetRequired<HudInk>().backdrop = backdrop;
 
         var boardObject = e.CreateObject(name);
         // An inactive board is created (and becomes the scene's board) only once it is switched on.

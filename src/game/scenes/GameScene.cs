@@ -16,13 +16,13 @@ public static class GameScene
         if (SynthClips.Preparing is { IsCompleted: false } making) board.GameObject.AddComponent<MusicWhenReady>().making = making;
         else board.GameMusic = GameClips.Music;
         board.GameObject.AddComponent<BoardShortcuts>();
-        board.hintArrow = HintArrow.Build(e);
+        board.Hints.arrow = HintArrow.Build(e);
         board.GameObject.AddComponent<BoardKeys>().cursor = BoardCursor.Build(e);
-        PauseMenu.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
+        PauseUILayout.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");
         dialogs.AddComponent<Canvas>();
-        RateDialogPanel.Build(e, dialogs);
-        MessageBoxes.Toast(e, dialogs);
+        RateDialogLayout.Build(e, dialogs);
+        NotificationUiLayout.Build(e, dialogs);
     }
 }

@@ -30,12 +30,14 @@ public static class MainMenuScene
         navigator.panels = pages;
         navigator.overlayPanel = overlay.Rect;
         navigator.indicators = overlay.Indicators;
-        navigator.settingPanel = SettingsScreen.Build(e, screens);
-        navigator.shopPanel = CoinShopScreen.Build(e, screens);
-        navigator.arcadeViewPanel = LevelSelectScreen.Build(e, pages[MenuPages.LevelsPage].GameObject, screens);
-        navigator.dlcViewPanel = FlagPackScreen.Build(e, pages[MenuPages.FlagsPage].GameObject, screens);
-        navigator.dailyViewPanel = CommunityScreen.Build(e, pages[MenuPages.CommunityPage].GameObject, screens);
-        MenuColumn.Build(e, pages[MenuPages.PlayPage].GameObject, overlay);
-        MessageBoxes.Build(e, canvasObject);
+        navigator.settingPanel = SettingsUiLayout.Build(e, screens);
+        navigator.shopPanel = ShopUiLayout.Build(e, screens);
+        navigator.arcadeViewPanel = LevelSelectUiLayout.Arcade(e, pages[MenuPages.LevelsPage].GameObject, screens);
+        navigator.dlcViewPanel = DlcUiLayout.Build(e, pages[MenuPages.FlagsPage].GameObject, screens);
+        navigator.dailyViewPanel = DailyLevelPanelLayout.Build(e, pages[MenuPages.CommunityPage].GameObject, screens);
+        MenuUIManagerLayout.Build(e, pages[MenuPages.PlayPage].GameObject, overlay);
+        DialogUiLayout.Build(e, canvasObject);
+        ConfirmBoxLayout.Build(e, canvasObject);
+        NotificationUiLayout.Build(e, canvasObject);
     }
 }

@@ -125,7 +125,7 @@ public partial class BruteForceManager : GameManager
     /// </summary>
     public override void MoveTiles(DraggedDirection dir, float speed)
     {
-        CanMove = true;
+        ReleaseMove();
         var p = _lastTilePosition;
         bool vertical = dir is DraggedDirection.Up or DraggedDirection.Down;
         int matrixIndex = vertical ? (int)(p.X - 1) : (int)(currentMatrix.height - p.Y);

@@ -39,6 +39,7 @@ public static class LevelServerApp
         builder.Services.AddRateLimiter(o => AddUploadLimit(o, settings.UploadsPerMinute));
 
         var app = builder.Build();
+        if (store is PostgresPuzzleStore postgres) postgres.Logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<PostgresPuzzleStore>();
         app.UseMiddleware<RequestLog>();
         app.UseRateLimiter();
         PuzzleEndpoints.Map(app);
@@ -68,6 +69,11 @@ public static class LevelServerApp
     private static void AddUploadLimit(RateLimiterOptions options, int perMinute)
     {
         options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        options.OnRejected = (context, _) =>
+        {
+            RetryAfter.Tell(context.HttpContext.Response, context.Lease);
+            return ValueTask.CompletedTask;
+        };
         options.AddPolicy(PuzzleEndpoints.UploadPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
             context.Connection.RemoteIpAddress?.ToString() ?? "",
             _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, perMinute), Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));

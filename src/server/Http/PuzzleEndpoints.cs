@@ -14,7 +14,8 @@ public static class PuzzleEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/", () => TypedResults.Text("Tesserae level server"));
+        // HEAD as well, as load balancers' health checks ask: the same answer without its body.
+        app.MapMethods("/", [HttpMethods.Get, HttpMethods.Head], () => TypedResults.Text("Tesserae level server"));
         app.MapPost("/puzzle", UploadAsync).RequireRateLimiting(UploadPolicy);
         app.MapGet("/puzzle/{id}", PlayAsync);
         app.MapGet("/randomPuzzle", PickRandomAsync);

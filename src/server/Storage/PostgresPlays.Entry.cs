@@ -79,6 +79,12 @@ internal sealed partial class PostgresPlays
             }
         }
 
+        /// <summary>Plays counted here and not yet sent in a batch.</summary>
+        public int WaitingPlays
+        {
+            get { lock (this) return _waiting; }
+        }
+
         public int Answered()
         {
             lock (this) return Clamp(Answer);

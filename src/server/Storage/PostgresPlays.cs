@@ -20,7 +20,7 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
     public static readonly TimeSpan BatchInterval = TimeSpan.FromMilliseconds(100);
 
     /// <summary>Writes the plays (ids in ordinal order, each with its number of plays); answers the ids with their new counts.</summary>
-    public delegate Task<IReadOnlyList<(string id, int count)>> WriteBatch(string[] ids, int[] plays, CancellationToken token);
+    public delegate Task<IReadOnlyList<(string id, long count)>> WriteBatch(string[] ids, int[] plays, CancellationToken token);
 
     private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>> _entries = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Entry> _unwritten = new();
@@ -33,11 +33,15 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
     private int _disposed;
 
     private readonly int _maxRemembered;
+    private readonly Action<string> _report;
+    private int _failedBatches;
 
-    public PostgresPlays(WriteBatch write, int maxRemembered = MaxRemembered)
+    /// <param name="report">Told, as a log line, when batches start failing, when they work again, and of plays a stop could not write.</param>
+    public PostgresPlays(WriteBatch write, int maxRemembered = MaxRemembered, Action<string>? report = null)
     {
         _write = write;
         _maxRemembered = maxRemembered;
+        _report = report ?? (_ => { });
         _batches = Task.Run(WriteEveryIntervalAsync);
     }
 
@@ -76,15 +80,37 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
             ? entry.Answered()
             : null;
 
-    /// <summary>Writes the plays still waiting and stops; a failure to write them is thrown.</summary>
+    /// <summary>How often a stop tries to write the plays still waiting before it gives them up (and says so).</summary>
+    private const int StopAttempts = 3;
+
+    /// <summary>Writes the plays still waiting and stops; plays that cannot be written are reported, never thrown.</summary>
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
         _stopping.Cancel();
         await _batches;
-        await WriteWaitingAsync();
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await WriteWaitingAsync();
+                break;
+            }
+            catch (Exception) when (attempt < StopAttempts)
+            {
+                await Task.Delay(BatchInterval);
+            }
+            catch (Exception e)
+            {
+                _report($"Stopping: {Waiting()} plays could not be written to the database and are lost ({e.Message})");
+                break;
+            }
+        }
         _stopping.Dispose();
     }
+
+    /// <summary>Plays counted but not written yet.</summary>
+    private int Waiting() => _unwritten.Sum(entry => entry.WaitingPlays);
 
     private async Task WriteEveryIntervalAsync()
     {
@@ -96,10 +122,14 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
                 try
                 {
                     await WriteWaitingAsync();
+                    if (_failedBatches > 0) _report($"Play counts reach the database again, after {_failedBatches} failed batches");
+                    _failedBatches = 0;
                 }
-                catch (Exception) when (!_stopping.IsCancellationRequested)
+                catch (Exception e) when (!_stopping.IsCancellationRequested)
                 {
-                    // The plays went back to waiting; the next batch tries again.
+                    // The plays went back to waiting; the next batch tries again. Said once, not every interval.
+                    if (_failedBatches++ == 0)
+                        _report($"Play counts could not be written to the database ({e.Message}); {Waiting()} plays wait and are tried again every {BatchInterval.TotalMilliseconds:0} ms");
                 }
                 if (Volatile.Read(ref _remembered) > _maxRemembered / 2) ForgetIdle();
             }
@@ -126,7 +156,7 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
         // One order for every server, so that batches on the same rows do not deadlock.
         var ids = batch.Keys.Order(StringComparer.Ordinal).ToArray();
         var plays = ids.Select(id => batch[id].plays).ToArray();
-        IReadOnlyList<(string id, int count)> counts;
+        IReadOnlyList<(string id, long count)> counts;
         try
         {
             counts = await _write(ids, plays, CancellationToken.None);

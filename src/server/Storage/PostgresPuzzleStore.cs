@@ -1,5 +1,7 @@
 using System.Data.Common;
 using LevelServer.Wire;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 using Npgsql;
 using NpgsqlTypes;
 
@@ -34,7 +36,7 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
     internal PostgresPuzzleStore(string connectionString, int maxRemembered)
     {
         _source = NpgsqlDataSource.Create(WithPoolLimit(connectionString));
-        _plays = new PostgresPlays(WritePlaysAsync, maxRemembered);
+        _plays = new PostgresPlays(WritePlaysAsync, maxRemembered, line => Logger.LogWarning("{Line}", line));
         _picks = NewPicks(_source);
         _inserts = NewInserts(_source);
     }
@@ -49,6 +51,9 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
         return builder.ToString();
     }
 
+    /// <summary>Where the store says what goes wrong in the background (play counts that cannot be written); the server sets it.</summary>
+    public ILogger Logger { get; set; } = NullLogger.Instance;
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken token) => await _source.OpenConnectionAsync(token);
 
     public override async Task InitialiseAsync(CancellationToken token = default)
@@ -58,8 +63,9 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
         await using var command = Command(connection,
             $"SELECT pg_advisory_xact_lock({SchemaLock});" +
             "CREATE TABLE IF NOT EXISTS puzzles (id TEXT PRIMARY KEY, rand_key BIGINT NOT NULL, user_name TEXT NOT NULL, " +
-            "user_id TEXT NOT NULL, start_image TEXT NOT NULL, solution_image TEXT NOT NULL, played_count INTEGER NOT NULL DEFAULT 0);" +
-            "CREATE INDEX IF NOT EXISTS puzzles_rand_key ON puzzles (rand_key);");
+            "user_id TEXT NOT NULL, start_image TEXT NOT NULL, solution_image TEXT NOT NULL, played_count BIGINT NOT NULL DEFAULT 0);" +
+            "CREATE INDEX IF NOT EXISTS puzzles_rand_key ON puzzles (rand_key);" +
+            PlayCountTo64Bits);
         command.Transaction = transaction;
         await command.ExecuteNonQueryAsync(token);
         await transaction.CommitAsync(token);
@@ -83,7 +89,7 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
             await copy.WriteAsync(stored.userId, NpgsqlDbType.Text, token);
             await copy.WriteAsync(stored.startImage, NpgsqlDbType.Text, token);
             await copy.WriteAsync(stored.solutionImage, NpgsqlDbType.Text, token);
-            await copy.WriteAsync(0, NpgsqlDbType.Integer, token);
+            await copy.WriteAsync(0L, NpgsqlDbType.Bigint, token);
         }
         await copy.CompleteAsync(token);
         await copy.DisposeAsync();
@@ -91,6 +97,15 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
         await using var analyse = Command(connection, "ANALYZE puzzles");
         await analyse.ExecuteNonQueryAsync(token);
     }
+
+    /// <summary>
+    /// Tables made before play counts had 64 bits counted in 32, which a much played puzzle outgrows:
+    /// such a column is widened in place (every count kept; the table is locked while it is rewritten).
+    /// </summary>
+    private const string PlayCountTo64Bits =
+        "DO $$ BEGIN IF (SELECT data_type FROM information_schema.columns WHERE table_schema = current_schema() " +
+        "AND table_name = 'puzzles' AND column_name = 'played_count') <> 'bigint' THEN " +
+        "ALTER TABLE puzzles ALTER COLUMN played_count TYPE BIGINT; END IF; END $$;";
 
     private const string FindSql = $"SELECT {Columns} FROM puzzles WHERE id = @id";
 
@@ -135,14 +150,14 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
         return await reader.ReadAsync() ? ReadRow(reader) : null;
     }
 
-    private async Task<IReadOnlyList<(string id, int count)>> WritePlaysAsync(string[] ids, int[] plays, CancellationToken token)
+    private async Task<IReadOnlyList<(string id, long count)>> WritePlaysAsync(string[] ids, int[] plays, CancellationToken token)
     {
         await using var command = _source.CreateCommand(AddPlaysSql);
         command.Parameters.Add(new NpgsqlParameter<string[]>("ids", ids));
         command.Parameters.Add(new NpgsqlParameter<int[]>("plays", plays));
-        var counts = new List<(string, int)>(ids.Length);
+        var counts = new List<(string, long)>(ids.Length);
         await using var reader = await command.ExecuteReaderAsync(token);
-        while (await reader.ReadAsync(token)) counts.Add((reader.GetString(0), reader.GetInt32(1)));
+        while (await reader.ReadAsync(token)) counts.Add((reader.GetString(0), reader.GetInt64(1)));
         return counts;
     }
 

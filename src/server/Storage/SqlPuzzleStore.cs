@@ -91,6 +91,12 @@ public abstract class SqlPuzzleStore : IPuzzleStore
         userId = reader.GetString(2),
         startImage = reader.GetString(3),
         solutionImage = reader.GetString(4),
-        playedCount = Convert.ToInt32(reader.GetValue(5)),
+        playedCount = WireCount(reader.GetInt64(5)),
     };
+
+    /// <summary>
+    /// A stored play count as the wire carries it. The tables count in 64 bits, so no number of plays
+    /// overflows them; the record's member is 32 bits, as the game reads it, and stops at its largest value.
+    /// </summary>
+    public static int WireCount(long count) => (int)Math.Clamp(count, 0, int.MaxValue);
 }

@@ -47,13 +47,24 @@ internal sealed class SqliteWriter : IAsyncDisposable
     {
         SqliteConnection? connection = null;
         var batch = new List<Write>(MaxBatch);
-        while (_queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        try
         {
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var write)) batch.Add(write);
-            connection = Commit(connection, batch);
-            batch.Clear();
+            while (_queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+            {
+                while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var write)) batch.Add(write);
+                connection = Commit(connection, batch);
+                batch.Clear();
+            }
         }
-        connection?.Dispose();
+        finally
+        {
+            // Never reached but by a fault of the writer itself: whatever waits is told, so nothing hangs.
+            _queue.Writer.TryComplete();
+            var closed = new ObjectDisposedException(nameof(SqliteWriter), "The puzzle store is closed.");
+            foreach (var write in batch) write.Fail(closed);
+            while (_queue.Reader.TryRead(out var left)) left.Fail(closed);
+            connection?.Dispose();
+        }
     }
 
     /// <summary>Commits one batch; returns the connection for the next, or null after a failure so the next batch opens afresh.</summary>
@@ -71,8 +82,9 @@ internal sealed class SqliteWriter : IAsyncDisposable
             _committed();
             return connection;
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        catch (Exception e)
         {
+            // Whatever a statement throws fails its batch, never the writer: the next batch goes on.
             foreach (var write in batch) write.Fail(e);
             connection?.Dispose();
             return null;
@@ -108,6 +120,12 @@ internal sealed class SqliteWriter : IAsyncDisposable
             }
             catch (SqliteException e) when (e.SqliteErrorCode == ConstraintFailed)
             {
+                _error = e;
+            }
+            catch (Exception e) when (e is not SqliteException)
+            {
+                // The work's own fault (reading a row, say): it fails alone, and the statements it ran are
+                // whole, so the rest of the batch still commits.
                 _error = e;
             }
         }

@@ -28,6 +28,12 @@ public static class PuzzleJson
         {
             return Fail("the body is not valid JSON (" + e.Message.Split('.')[0] + ")", out error);
         }
+        catch (InvalidOperationException)
+        {
+            // The reader decodes text only when asked for it: invalid UTF-8, or an escaped half of a
+            // surrogate pair, shows up here rather than as a JSON error.
+            return Fail("the body is not valid JSON (a text member is not valid UTF-8 or holds half a surrogate pair)", out error);
+        }
     }
 
     /// <summary>Writes the record compactly, the six members in their order.</summary>

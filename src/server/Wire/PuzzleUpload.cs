@@ -20,7 +20,7 @@ public static class PuzzleUpload
         var upload = PuzzleJson.TryRead(body, out error);
         if (upload == null) return null;
         string userName = WithoutControlCharacters(upload.userName ?? "");
-        if (userName.Length > MaxUserNameLength) return Refuse($"'userName' is longer than {MaxUserNameLength} characters", out error);
+        if (TextElements.Count(userName) > MaxUserNameLength) return Refuse($"'userName' is longer than {MaxUserNameLength} characters", out error);
         string userId = upload.userId ?? "";
         if (userId.Length > MaxUserIdLength || userId.Any(char.IsControl)) return Refuse($"'userId' must be at most {MaxUserIdLength} printable characters", out error);
         error = CheckPictures(upload.startImage, upload.solutionImage);

@@ -75,13 +75,13 @@ public class BoardMoveTests
     {
         using var h = new BoardHarness(Picture3x3).Start();
         h.Host.PointerDown(h.ScreenOf(1, 3));
-        h.Board.CanMove = false;
+        h.Board.Lock.Take(Managers.BoardLock.Holder.PauseMenu);
         h.Host.PointerMove(h.ScreenOf(0, 3));
         h.Host.PointerUp(h.ScreenOf(0, 3));
         h.Host.Step(10);
         Assert.Equal(Picture3x3, h.InnerRows());
         Assert.True(h.Board._dragging);
-        h.Board.CanMove = true;
+        h.Board.Lock.Release(Managers.BoardLock.Holder.PauseMenu);
         // The next release completes the drag, measured from the accepted press (this press hits no tile).
         h.Host.PointerDown(new Vector2(5, 5));
         h.Host.PointerUp(h.ScreenOf(0, 3));

@@ -28,14 +28,15 @@ public sealed class HintTests
         game.Host.PressKey(Key.H);
         board.WaitForSearches();
         game.Host.Step();
-        Assert.NotNull(board.Hint);
-        Assert.True(board.hintArrow!.sprite.GameObject.ActiveSelf, "the hint's arrow shows");
+        Assert.NotNull(board.Hints.Shown);
+        Assert.True(board.Hints.arrow!.sprite.GameObject.ActiveSelf, "the hint's arrow shows");
         int moves = board.MovesCount;
         game.Host.PressKey(Key.Enter);
+        Assert.Equal([BoardLock.Holder.Hint], board.Lock.Holders);
         game.Settle();
-        Assert.Equal((moves + 1, 1), (board.MovesCount, board.HintsUsed));
+        Assert.Equal((moves + 1, 1), (board.MovesCount, board.Hints.Used));
         if (before > 1) Assert.Equal(before - 1, game.Distance());
-        Assert.Null(board.Hint);
+        Assert.Null(board.Hints.Shown);
     }
 
     [Fact]
@@ -43,15 +44,15 @@ public sealed class HintTests
     {
         using var game = new ShippedGame(Difficulty.Hard, 90);
         var board = game.Board;
-        board.SolveBudget = TimeSpan.Zero;
+        board.Hints.Budget = TimeSpan.Zero;
         var before = board.BoardPicture()!;
         game.Host.PressKey(Key.H);
         board.WaitForSearches();
         game.Host.Step();
-        Assert.Null(board.Hint);
-        Assert.Equal((0, 0, true), (board.MovesCount, board.HintsUsed, board.CanMove));
+        Assert.Null(board.Hints.Shown);
+        Assert.Equal((0, 0, true), (board.MovesCount, board.Hints.Used, board.CanMove));
         Assert.True(before.SamePixels(board.BoardPicture()!));
-        Assert.Equal(GameManager.HintTooSlowText, game.Host.Engine.Find<Scenes.HudToast>()!.message.Value);
+        Assert.Equal(BoardHints.TooSlowText, game.Host.Engine.Find<Scenes.HudToast>()!.message.Value);
     }
 
     [Fact]

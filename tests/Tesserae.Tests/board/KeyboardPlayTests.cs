@@ -22,7 +22,7 @@ public sealed class KeyboardPlayTests
         Assert.True(cursor.Shown);
         foreach (var move in moves)
         {
-            var target = game.Board.LineCell(move);
+            var target = game.Board.Hints.LineCell(move);
             bool vertical = move.direction is DraggedDirection.Up or DraggedDirection.Down;
             // Along the line's cross axis only: any cell of the line will do.
             while ((int)(vertical ? cursor.Cell.X : cursor.Cell.Y) != (int)(vertical ? target.X : target.Y))

@@ -27,7 +27,7 @@ public sealed class ParTests : IDisposable
         Scenes.SceneSetup.RegisterAll(host.Engine);
         host.Engine.LoadSceneNow(Scenes.GameScene.Name);
         Assert.True(host.StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 }, 300), "the board never became ready");
-        Assert.Equal(par, GameManager.Instance!.Par);
+        Assert.Equal(par, GameManager.Instance!.Par.Moves);
         Assert.Equal("Par " + par, GameUIManager.Instance!.ParTxt.Value);
         Adverts.Service = new NoAdverts();
         Analytics.Service = new NullAnalytics();

@@ -83,7 +83,7 @@ internal sealed class KeyWalk(MenuHarness h)
         var board = GameManager.Instance!;
         foreach (var move in moves)
         {
-            var cell = board.LineCell(move);
+            var cell = board.Hints.LineCell(move);
             CursorTo((int)cell.X, (int)cell.Y);
             Shifted(move.direction switch
             {

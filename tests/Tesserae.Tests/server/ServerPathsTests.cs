@@ -108,8 +108,17 @@ public sealed class ServerPathsTests
         await using var server = await store.StartServerAsync("--uploads-per-minute", "2");
         var json = TestPuzzles.Json(TestPuzzles.Upload());
         var statuses = new List<int>();
-        for (int i = 0; i < 4; i++) statuses.Add((await Http.Post(server.Address + "/puzzle", json)).status);
+        string? retryAfter = null;
+        for (int i = 0; i < 4; i++)
+        {
+            using var content = new StringContent(json, System.Text.Encoding.UTF8, "application/json");
+            using var response = await Http.Client.PostAsync(server.Address + "/puzzle", content);
+            statuses.Add((int)response.StatusCode);
+            if (response.Headers.RetryAfter?.Delta is { } delta) retryAfter = delta.TotalSeconds.ToString();
+        }
         Assert.Equal([200, 200, 429, 429], statuses);
+        // Whole seconds until the minute's window opens again.
+        Assert.InRange(int.Parse(retryAfter!), 1, 60);
         Assert.Equal(200, (await Http.Get(server.Address + "/randomPuzzle")).status);
     }
 
@@ -124,8 +133,10 @@ public sealed class ServerPathsTests
         await Http.Post(server.Address + "/puzzle", TestPuzzles.Json(upload));
         await Http.Get(server.Address + "/puzzle/nothing-here");
 
-        string[] requests;
-        lock (lines) requests = lines.Where(l => l.Contains(" /puzzle")).ToArray();
+        // Each line is written once its answer is complete, so the last may come a moment after it.
+        string[] requests = [];
+        for (int i = 0; i < 500 && requests.Length < 2; i++, await Task.Delay(10))
+            lock (lines) requests = lines.Where(l => l.Contains(" /puzzle")).ToArray();
         Assert.Collection(requests,
             l => Assert.Matches(@"^POST /puzzle 200 \d+\.\d ms$", l),
             l => Assert.Matches(@"^GET /puzzle/nothing-here 404 \d+\.\d ms$", l));

@@ -17,7 +17,7 @@ public sealed class HintArrow : Component
     public void Show(GameManager board, BruteForceManager.Action move)
     {
         float w = board.gridSize.X, h = board.gridSize.Y;
-        var cell = board.LineCell(move);
+        var cell = board.Hints.LineCell(move);
         bool vertical = move.direction is DraggedDirection.Up or DraggedDirection.Down;
         float length = Math.Max(1, (vertical ? h : w) - 0.3f);
         sprite.Picture = ArrowPicture.For(move.direction, (int)MathF.Round(length / Thickness * ArrowPicture.Thickness));

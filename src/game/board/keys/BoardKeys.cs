@@ -19,10 +19,10 @@ public sealed class BoardKeys : Component, IKeyHandler
         switch (key)
         {
             case Key.H:
-                board.RequestHint();
+                board.Hints.Request();
                 return true;
             case Key.Enter:
-                return board.PlayHint();
+                return board.Hints.Play();
             case Key.Up or Key.Down or Key.Left or Key.Right:
                 var direction = Direction(key);
                 if (!Engine.Input.ShiftHeld) cursor.Move(board, GameManager.Step(direction));

@@ -23,6 +23,9 @@ public static class TileSymbols
         set => Prefs.Store.SetInt(PrefsKey, value ? 1 : 0);
     }
 
+    /// <summary>The symbols a level's tiles carry as the option stands now: those of its solution picture, or null while off.</summary>
+    public static TileSymbolMap? ForLevel(Picture? solution) => Enabled && solution != null ? TileSymbolMap.For(solution) : null;
+
     /// <summary>The picture as it is, or with every pixel's symbol drawn on it while the option is on (for thumbnails).</summary>
     public static Picture? Shown(Picture? picture) => picture != null && Enabled ? Decorate(picture) : picture;
 

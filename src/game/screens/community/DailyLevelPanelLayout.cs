@@ -8,7 +8,7 @@ namespace Scenes;
 /// The community puzzles screen's looks: a heading, a scrolling list of entries (the picture on the
 /// left; creator, rating, plays and id beside it) and the way back.
 /// </summary>
-public static class CommunityScreen
+public static class DailyLevelPanelLayout
 {
     public const string Heading = "Community puzzles";
     public const float EntryHeight = 250;

@@ -49,16 +49,16 @@ public class GameUIManager : Component
     {
         PrevBtn.AddListener(() => GameManager.Instance?.LoadPreviousLevel());
         NextBtn.AddListener(() => GameManager.Instance?.LoadNextLevel());
-        HintBtn?.AddListener(() => GameManager.Instance?.RequestHint());
+        HintBtn?.AddListener(() => GameManager.Instance?.Hints.Request());
     }
 
     protected override void OnFrame()
     {
         // Written only when the count changes: a new string each frame would be garbage each frame.
         var board = GameManager.Instance;
-        if (board != null && board.Par != _shownPar)
+        if (board != null && board.Par.Moves != _shownPar)
         {
-            _shownPar = board.Par;
+            _shownPar = board.Par.Moves;
             ParTxt.Value = _shownPar is { } par ? "Par " + par : "";
         }
         if (board == null || board.MovesCount == _shownMoves) return;

@@ -8,7 +8,7 @@ namespace Scenes;
 /// The game screen's HUD on the portrait canvas: the solution card and move counter above the board,
 /// the level caption with the previous and next buttons below it, and the level-done message over it.
 /// </summary>
-public static class GameHud
+public static class GameUIManagerLayout
 {
     /// <summary>The bar buttons' plate: opaque enough that their label reads on any backdrop.</summary>
     public const float BarButtonPlateAlpha = 0.9f;

@@ -5,14 +5,14 @@ using UI;
 namespace Scenes;
 
 /// <summary>The look of one thumbnail: a card with the level's name, its picture in a frame, and its best moves.</summary>
-public static class LevelItemCard
+public static class LevelItemLayout
 {
     public static readonly Template Template = new("Level Item", Build);
 
     private static GameObject Build(Engine e, GameObject? parent)
     {
         var cell = Ui.Rect(e, parent!, "Level Item");
-        cell.SizeDelta = LevelScreens.CellSize;
+        cell.SizeDelta = LevelSelectUiLayout.CellSize;
         var card = Ui.Panel(e, cell.GameObject, "Card", Looks.PaperTranslucent, 28);
         card.Rect.Stretch();
         card.Rect.SizeDelta = new Vector2(-16, -16);

@@ -5,69 +5,64 @@ using static UI.LevelSelectUi;
 
 namespace Scenes;
 
-/// <summary>The level selection opened from the levels page: the arcade run through Easy, Medium and Hard.</summary>
-public static class LevelSelectScreen
-{
-    public static ViewPanel Build(Engine e, GameObject page, GameObject screens) =>
-        LevelScreens.Build(e, page, screens, "Levels Screen", "Levels", LevelPanelItem.Arcade);
-}
-
 /// <summary>
-/// The flag pack opened from the flags page: a flag as the pack's icon, greyed with a lock and the
-/// price while the pack is locked, the open button, home, and the pack's own level list.
+/// The level lists: a heading, the page of thumbnail cards on its grid, and a bar with home, the page
+/// arrows and the page number. The arcade list opens from the levels page, the flag list from the pack.
 /// </summary>
-public static class FlagPackScreen
+public static class LevelSelectUiLayout
 {
-    /// <summary>The icon's look while the pack is locked.</summary>
-    public static readonly Color LockedIconTint = new(0.55f, 0.55f, 0.6f, 1);
+    /// <summary>One thumbnail's cell: three across and four down on the page the screen leaves them.</summary>
+    public static readonly Vector2 CellSize = new(290, 390);
 
-    private const string IconFlag = "Textures/LevelTextures/DlcFlags/Seychelles_done";
+    /// <summary>Where the pages sit on the screen: a little above the middle, clear of the bottom bar.</summary>
+    public const float PageY = 20;
 
-    public static ViewPanel Build(Engine e, GameObject page, GameObject screens)
+    /// <summary>The bottom bar: clear of the window's edge, its ends lined up with the page's outer cards.</summary>
+    private const float BarY = -850;
+    private const float PageHalfWidth = 440;
+
+    /// <summary>The level selection opened from the levels page: the arcade run through Easy, Medium and Hard.</summary>
+    public static ViewPanel Arcade(Engine e, GameObject page, GameObject screens) =>
+        Build(e, page, screens, "Levels Screen", "Levels", LevelPanelItem.Arcade);
+
+    public static LevelSelectUi Build(Engine e, GameObject? owner, GameObject screens, string name, string heading, LevelPanelItem type)
     {
-        var sheet = MenuWidgets.Sheet(e, screens, "Flag Pack Screen");
-        var pack = page.AddComponent<DlcUi>();
-        pack.screenRect = sheet;
-        MenuWidgets.Heading(e, sheet.GameObject, "Flags of the world", 760);
-        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, 1160), 20);
-        card.ReceivesTaps = false;
+        var sheet = MenuWidgets.Sheet(e, screens, name);
+        var list = (owner ?? sheet.GameObject).AddComponent<LevelSelectUi>();
+        list.screenRect = sheet;
+        list.type = type;
+        list.levelItemTemplate = LevelItemLayout.Template;
+        list.pageTemplate = PageTemplate;
+        MenuWidgets.Heading(e, sheet.GameObject, heading, 888);
+        list.currentRoot = Page(e, sheet.GameObject);
 
-        pack.iconImg = Icon(e, card.GameObject);
-        pack.lockIcon = Lock(e, card.GameObject);
-        pack.priceTxt = Ui.Label(e, card.GameObject, "Price", DlcUi.Price + " coins", 64, Looks.AccentDark, bold: true);
-        Ui.Place(pack.priceTxt.Rect, MenuWidgets.Centre, new Vector2(700, 100), new Vector2(0, -50));
-        MenuWidgets.Body(e, card.GameObject, "153 flags of the world, each a puzzle of its own, with your best moves kept.", -200, 180, 780);
-        pack.openLevelSelectBtn = MenuWidgets.ColumnButton(e, card.GameObject, "Open Pack", "Open", -420, Looks.Warning, Looks.Ink);
-        pack.homeButton = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -820, 640);
-        pack.dlcLevelsPanel = LevelScreens.Build(e, null, screens, "Flag List Screen", "Flags", LevelPanelItem.Flags);
-        return pack;
+        list.homeButton = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", BarY, 330);
+        list.homeButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(-PageHalfWidth + 165, BarY);
+        Arrow(e, sheet.GameObject, "Previous Page", "\u2039", 50, () => list.SwipeDetected(SwipeHandler.SwipeDirection.Right));
+        Arrow(e, sheet.GameObject, "Next Page", "\u203A", PageHalfWidth - 70, () => list.SwipeDetected(SwipeHandler.SwipeDirection.Left));
+        list.pageText = Ui.Label(e, sheet.GameObject, "Page Number", "1", Looks.TitleSize, Looks.Ink, bold: true);
+        Ui.Place(list.pageText.Rect, MenuWidgets.Centre, new Vector2(200, 120), new Vector2(210, BarY));
+        list.pageText.Overflow = TextOverflow.Shrink;
+        return list;
     }
 
-    /// <summary>A flag drawn tile for tile, 600 units wide.</summary>
-    private static Graphic Icon(Engine e, GameObject card)
+    /// <summary>Pages made at run time: a grid of the same cells where the first page is.</summary>
+    public static readonly Template PageTemplate = new("Level Page", (e, parent) => Page(e, parent!).GameObject);
+
+    private static RectTransform Page(Engine e, GameObject sheet)
     {
-        var icon = e.CreateObject("Icon", card).AddComponent<RawImage>();
-        icon.Picture = e.Services.Assets.LoadPicture(IconFlag, PngLimits.Level);
-        float aspect = icon.Picture is { } p ? (float)p.Height / p.Width : 0.5f;
-        icon.GameObject.AddComponent<RectTransform>().PlaceAt(MenuWidgets.Centre, new Vector2(600, 600 * aspect), new Vector2(0, 280));
-        icon.Color = LockedIconTint;
-        icon.ReceivesTaps = false;
-        return icon;
+        var page = Ui.Rect(e, sheet, "Level Page");
+        page.PlaceAt(MenuWidgets.Centre, new Vector2(880, 1620), new Vector2(0, PageY));
+        var grid = page.GameObject.AddComponent<GridLayout>();
+        grid.CellSize = CellSize;
+        grid.CenterRows = true;
+        return page;
     }
 
-    /// <summary>A padlock of two shapes over the icon: the body, and the shackle as a thick outline behind it.</summary>
-    private static Image Lock(Engine e, GameObject card)
+    private static void Arrow(Engine e, GameObject sheet, string name, string glyph, float x, System.Action press)
     {
-        var holder = Ui.Panel(e, card, "Lock", Color.Clear, 0);
-        Ui.Place(holder.Rect, MenuWidgets.Centre, new Vector2(200, 240), new Vector2(0, 280));
-        holder.ReceivesTaps = false;
-        var shackle = Ui.Panel(e, holder.GameObject, "Shackle", Looks.Ink, 60);
-        shackle.OutlineWidth = 22;
-        Ui.Place(shackle.Rect, new Vector2(0.5f, 1), new Vector2(120, 150), Vector2.Zero);
-        shackle.ReceivesTaps = false;
-        var body = Ui.Panel(e, holder.GameObject, "Body", Looks.Ink, 24);
-        Ui.Place(body.Rect, new Vector2(0.5f, 0), new Vector2(200, 150), Vector2.Zero);
-        body.ReceivesTaps = false;
-        return holder;
+        var arrow = Ui.Button(e, sheet, name, glyph, Looks.Paper.WithAlpha(0.85f), Looks.AccentDark, 80);
+        Ui.Place(arrow.TargetGraphic!.Rect, MenuWidgets.Centre, new Vector2(140, Looks.ButtonHeight), new Vector2(x, BarY));
+        arrow.AddListener(press);
     }
 }

@@ -6,9 +6,9 @@ namespace UI;
 
 /// <summary>
 /// The game scene's pause menu: the balance and four buttons (coin shop, restart, main menu, skip)
-/// that pop in with a scale and fade, over a board that is held still meanwhile. Closing gives the
-/// board back as it was held before: a board that was locked for a move or a level change stays with
-/// the flow that locked it, and one that was free, or was freed while the menu was open, is freed.
+/// that pop in with a scale and fade, over a board that is held still meanwhile. The menu holds the
+/// board in its own name and closing gives back exactly that hold: a board also held for a move or a
+/// level change stays with the flow that holds it, and one nobody else holds is free again.
 /// A menu panel that is a modal layer keeps the keyboard and the taps to itself while it is open.
 /// </summary>
 public sealed class PauseUI : Component
@@ -25,7 +25,9 @@ public sealed class PauseUI : Component
     public GameObject PauseMenuPanel = null!;
 
     private CanvasGroup? _group;
-    private bool _boardWasFree;
+
+    /// <summary>The board whose lock the open menu holds, to give the hold back to on closing.</summary>
+    private GameManager? _heldBoard;
 
     /// <summary>Whether the menu is open (its panel active, not closing).</summary>
     public bool IsOpen { get; private set; }
@@ -38,35 +40,20 @@ public sealed class PauseUI : Component
         _skipButton.AddListener(OnSkipClicked);
     }
 
-    protected override void OnFrame()
-    {
-        // The level flow may free the board while the menu is open (the next level has started):
-        // the menu keeps it still and frees it on closing.
-        if (IsOpen && GameManager.Instance is { CanMove: true } board)
-        {
-            _boardWasFree = true;
-            board.CanMove = false;
-        }
-    }
-
     public void TogglePauseMenu()
     {
         var board = GameManager.Instance;
         bool canSkip = board?.CanSkipLevel() ?? false;
         _skipButton.Interactable = canSkip;
         Caption(_skipButton).Color = canSkip ? Color.White : GreyedCaption;
-        if (IsOpen) Close(board);
+        if (IsOpen) Close();
         else Open(board);
     }
 
     private void Open(GameManager? board)
     {
         IsOpen = true;
-        if (board != null)
-        {
-            _boardWasFree = board.CanMove;
-            board.CanMove = false;
-        }
+        if (board != null && board.Lock.Take(BoardLock.Holder.PauseMenu)) _heldBoard = board;
         _coinsTxt.Value = GetMoney() + " coins";
         Group.FadeTo(1, 0.25f);
         foreach (var button in Buttons)
@@ -82,10 +69,11 @@ public sealed class PauseUI : Component
 
     private Routine? _closing;
 
-    private void Close(GameManager? board)
+    private void Close()
     {
         IsOpen = false;
-        if (board != null && _boardWasFree) board.UnlockMove();
+        _heldBoard?.Lock.Release(BoardLock.Holder.PauseMenu);
+        _heldBoard = null;
         Group.FadeTo(0, 0.25f);
         foreach (var button in Buttons)
         {

@@ -9,7 +9,7 @@ namespace Scenes;
 /// four round buttons with their captions below (coin shop, restart, main menu, skip) and Resume, and
 /// the game scene's coin shop above it.
 /// </summary>
-public static class PauseMenu
+public static class PauseUILayout
 {
     private static readonly (string Name, string Glyph, string Caption, Vector2 At)[] Choices =
     [
@@ -42,7 +42,7 @@ public static class PauseMenu
         (pause._resumeBtn, pause._restartBtn, pause._menuBtn, pause._skipButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
         MenuWidgets.Primary(e, card.GameObject, "Resume", "Resume", -480, 640).AddListener(pause.TogglePauseMenu);
         // The shop opens inside the menu, so the keys and the focus it keeps to itself reach the shop too.
-        pause.shopPanel = CoinShopScreen.Build(e, shade.GameObject, shaded: true);
+        pause.shopPanel = ShopUiLayout.Build(e, shade.GameObject, shaded: true);
         // The keys first: P closes the menu, the back key goes one step back; the modal layer takes the rest.
         shade.GameObject.AddComponent<PauseKeys>().pause = pause;
         var modal = shade.GameObject.AddComponent<ModalLayer>();
@@ -69,7 +69,7 @@ public static class PauseMenu
     /// <summary>The HUD's pause button, in the top-left corner across from the coins.</summary>
     private static Button PauseButton(Engine e, GameObject hudCanvas)
     {
-        var button = Ui.Button(e, hudCanvas, "Pause Button", "II", Looks.Paper.WithAlpha(GameHud.BarButtonPlateAlpha), Looks.AccentDark, 52);
+        var button = Ui.Button(e, hudCanvas, "Pause Button", "II", Looks.Paper.WithAlpha(GameUIManagerLayout.BarButtonPlateAlpha), Looks.AccentDark, 52);
         Ui.Place(button.TargetGraphic!.Rect, new Vector2(0, 1), new Vector2(130, 110), new Vector2(40, -40));
         return button;
     }

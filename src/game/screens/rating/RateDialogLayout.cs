@@ -5,7 +5,7 @@ using UI;
 namespace Scenes;
 
 /// <summary>The rating dialog's looks: a modal layer over the board, its card with five stars and the rate button.</summary>
-public static class RateDialogPanel
+public static class RateDialogLayout
 {
     public const string Title = "Did you like this puzzle?";
     public const int StarCount = 5;

@@ -5,7 +5,7 @@ using UI;
 namespace Scenes;
 
 /// <summary>The settings screen: three volume sliders, the tile symbols and background mute switches, reset progress, the privacy page, and home.</summary>
-public static class SettingsScreen
+public static class SettingsUiLayout
 {
     public static SettingsUi Build(Engine e, GameObject screens)
     {

@@ -8,7 +8,7 @@ namespace Scenes;
 /// The coin shop of both scenes: a card with the balance, what coins buy, the advert button and home.
 /// Over the game it lies on a shade of its own, as the pause menu is open beneath it.
 /// </summary>
-public static class CoinShopScreen
+public static class ShopUiLayout
 {
     public static ShopUi Build(Engine e, GameObject screens, bool shaded = false)
     {
@@ -17,7 +17,7 @@ public static class CoinShopScreen
         sheet.GameObject.AddComponent<CanvasGroup>();
         var shop = sheet.GameObject.AddComponent<ShopUi>();
         // Over the game it is the pause card's size, so it hides that card whole and clears the level name below.
-        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, shaded ? PauseMenu.CardHeight : 1080), 0, shaded ? Looks.Paper : null);
+        var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, shaded ? PauseUILayout.CardHeight : 1080), 0, shaded ? Looks.Paper : null);
         card.ReceivesTaps = false;
         MenuWidgets.Heading(e, card.GameObject, "Coin shop", 420);
         shop.moneyTxt = Ui.Label(e, card.GameObject, "Money", "0 coins", 96, Looks.AccentDark, bold: true);

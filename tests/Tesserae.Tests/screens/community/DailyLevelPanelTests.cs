@@ -100,7 +100,7 @@ public sealed class DailyLevelPanelTests
         await using var server = await Serving(Json(Record("broken", "Ada", 1, startImage: "bm90IGEgUE5H")));
         using var h = Menu(server.Address);
         Assert.True(h.StepUntilAnswered(() => Entries(h).Length == 1));
-        Assert.Same(Scenes.CommunityScreen.Placeholder, Entries(h)[0].solutionImage.Picture);
+        Assert.Same(Scenes.DailyLevelPanelLayout.Placeholder, Entries(h)[0].solutionImage.Picture);
         lock (h.Host.Log) Assert.Single(h.Host.Log, l => l.Text.StartsWith("A community puzzle picture could not be read"));
     }
 

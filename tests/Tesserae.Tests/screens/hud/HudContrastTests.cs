@@ -32,7 +32,7 @@ public class HudContrastTests
                     }
                     // The bar's buttons stand level with the caption, their label on their own plate.
                     var bar = spans[^1];
-                    float button = Contrast.Lowest(Looks.AccentDark, top, bottom, bar.from, bar.to, GameHud.BarButtonPlateAlpha, Looks.Paper);
+                    float button = Contrast.Lowest(Looks.AccentDark, top, bottom, bar.from, bar.to, GameUIManagerLayout.BarButtonPlateAlpha, Looks.Paper);
                     if (button < Contrast.Readable) failures.Add($"{Path.GetFileName(file)} bar button: {button:0.00}");
                 }
         }
@@ -44,7 +44,7 @@ public class HudContrastTests
     {
         foreach (var tile in new[] { Color.Black, Color.White, Color.FromHex("#1D3557"), Color.FromHex("#FFBE0B") })
         {
-            var plate = Contrast.Over(Looks.Paper, GameHud.DonePlateAlpha, tile);
+            var plate = Contrast.Over(Looks.Paper, GameUIManagerLayout.DonePlateAlpha, tile);
             Assert.InRange(Contrast.Ratio(Looks.Ink, plate), Contrast.Readable, 21);
             Assert.InRange(Contrast.Ratio(Looks.InkSoft, plate), Contrast.Readable, 21);
         }

@@ -190,7 +190,7 @@ public class LevelSelectTests
             using var host = new Hosts.Headless.HeadlessHost(folder, assetsRoot: folder);
             var page = host.Engine.CreateObject("Page");
             page.AddComponent<RectTransform>();
-            var item = host.Engine.Instantiate(Scenes.LevelItemCard.Template, page).GetRequired<LevelItem>();
+            var item = host.Engine.Instantiate(Scenes.LevelItemLayout.Template, page).GetRequired<LevelItem>();
             item.Init(7, Difficulty.Easy);
             Assert.Equal(("Easy 7", "", null), (item.levelName.Value, item.movesCount.Value, item.levelTextureImage.Picture));
             Assert.False(item.itemButton.Interactable);

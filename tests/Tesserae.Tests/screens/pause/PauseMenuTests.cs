@@ -35,6 +35,25 @@ public class PauseMenuTests
         Assert.False(pause.PauseMenuPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_menu_holds_the_board_in_its_own_name_and_closing_gives_back_only_that_hold()
+    {
+        using var h = Game();
+        h.Board.ShiftLine(new Vector2(1, 3), DraggedDirection.Left);
+        h.Host.PressKey(Key.P);
+        Assert.Equal([BoardLock.Holder.Move, BoardLock.Holder.PauseMenu], h.Board.Lock.Holders);
+        h.Host.StepSeconds(0.3f);
+        Assert.Equal([BoardLock.Holder.PauseMenu], h.Board.Lock.Holders);
+        h.Host.PressKey(Key.P);
+        Assert.True(h.Board.Lock.IsFree);
+
+        h.Host.PressKey(Key.P);
+        h.Board.ShiftLine(new Vector2(1, 3), DraggedDirection.Right);
+        h.Host.PressKey(Key.P);
+        Assert.Equal([BoardLock.Holder.Move], h.Board.Lock.Holders);
+        Assert.True(h.Host.StepUntil(() => h.Board.CanMove, 60), "the move kept the board after its check");
+    }
+
     [Theory]
     [InlineData(10, 0, 2, false)]
     [InlineData(9, 9, 1, true)]

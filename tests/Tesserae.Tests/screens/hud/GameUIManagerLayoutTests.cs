@@ -6,7 +6,7 @@ using static Helpers;
 namespace Tesserae.Tests.screens.hud;
 
 /// <summary>The game HUD as laid out by its stacks: places that hold whichever buttons show, and captions that fit.</summary>
-public class GameHudLayoutTests
+public class GameUIManagerLayoutTests
 {
     private static readonly string[] Picture = ["rg", "br"];
 

@@ -10,7 +10,7 @@ namespace Scenes;
 /// The menu page: the pulsing title, the column of Play, Settings and Exit with the difficulty chooser,
 /// the settings and pack sub-panels that unfold in place, the inline shop, and the studio link.
 /// </summary>
-public static class MenuColumn
+public static class MenuUIManagerLayout
 {
     private const float PlayY = 300, SettingsY = 120, ExitY = -60;
 
