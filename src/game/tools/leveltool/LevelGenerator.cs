@@ -105,15 +105,12 @@ public class LevelGenerator : GameManager
             return null;
         }
         var file = DLCResourcePath + "/" + TextureName + ".png";
-        var temporary = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            File.WriteAllBytes(temporary, png);
-            File.Move(temporary, file, overwrite: true);
+            ReplaceFile.Write(file, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             Log.Error($"The start picture could not be written to {file}: {FileProblem.Describe(e)}");
             return null;
         }
@@ -149,10 +146,5 @@ public class LevelGenerator : GameManager
         {
             return [];
         }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
