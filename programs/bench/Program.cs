@@ -1,5 +1,6 @@
 using Managers;
 using Programs.Bench.Solver;
+using Tesserae.Solver;
 
 // Benchmarks print figures; they are run by hand, never as tests.
 //   tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH]   frame cost and garbage of the game scene on a

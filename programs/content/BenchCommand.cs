@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Managers;
 using Platform;
 using Tesserae.Content;
-using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
+using Tesserae.Solver;
 
 namespace Programs.Content;
 
@@ -62,17 +61,17 @@ internal static class BenchCommand
     ];
 
     // Every line of several colours: no move is wasted, the hardest case for the search.
-    private static LevelMatrix MakeNoise(int w, int h, int colours)
+    private static ColourGrid MakeNoise(int w, int h, int colours)
     {
         var random = new SeededRandom(SeededRandom.SeedFrom("noise", w, h, colours));
         var cells = new int[h, w];
         for (int r = 0; r < h; r++)
             for (int x = 0; x < w; x++) cells[r, x] = random.Below(colours);
-        return new LevelMatrix(cells);
+        return new ColourGrid(cells);
     }
 
     // Blobs of colour on a background, like a level picture: mostly one colour with shapes in others.
-    private static LevelMatrix MakePicture(int w, int h, int colours)
+    private static ColourGrid MakePicture(int w, int h, int colours)
     {
         var random = new SeededRandom(SeededRandom.SeedFrom("picture", w, h, colours));
         var cells = new int[h, w];
@@ -84,6 +83,6 @@ internal static class BenchCommand
                 cells[r, x] = inShape ? 1 + random.Below(colours - 1) : 0;
             }
         }
-        return new LevelMatrix(cells);
+        return new ColourGrid(cells);
     }
 }

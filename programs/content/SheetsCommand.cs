@@ -1,6 +1,6 @@
-using Managers;
 using Platform;
 using Tesserae.Content;
+using Tesserae.Solver;
 
 namespace Programs.Content;
 

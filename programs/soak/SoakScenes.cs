@@ -15,7 +15,7 @@ public static class SoakScenes
 {
     public static readonly SoakScene[] All =
     [
-        new("GameScene", [Key.S, Key.P, Key.Space, Key.Enter, Key.Tab], PrepareGame),
+        new("GameScene", [Key.S, Key.P, Key.Space, Key.Enter, Key.Tab, Key.U], PrepareGame),
         new("MainMenu", [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down], PrepareMenu),
         new("PrivacyPage", [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
         new("LevelEditor", [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Q, Key.E, Key.W, Key.A, Key.S, Key.D, Key.Tab, Key.D3, Key.D7]),

@@ -1,5 +1,6 @@
 using Managers;
 using Platform;
+using Tesserae.Solver;
 
 namespace Programs.Soak;
 

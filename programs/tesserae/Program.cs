@@ -1,5 +1,6 @@
 using Managers;
 using Programs.Game;
+using Tesserae.Solver;
 
 // The level designers' solver runs without the game: `tesserae solve START.png TARGET.png`.
 if (args.FirstOrDefault() == "solve") return SolverCommand.Run(args, Console.Out, Console.Error);

@@ -1,5 +1,5 @@
-using Managers;
 using Platform;
+using Tesserae.Solver;
 
 namespace Tesserae.Content;
 

@@ -6,5 +6,5 @@ namespace Tesserae.Content;
 /// </summary>
 public static class FlagNames
 {
-    public static IReadOnlyList<string> All => Helpers.FlagDlcLevels;
+    public static IReadOnlyList<string> All => Tesserae.Levels.FlagLevelNames.All;
 }

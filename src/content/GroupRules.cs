@@ -50,7 +50,7 @@ public static class GroupRules
     // whatever keys their palettes use.
     private static string Look(PictureSource picture)
     {
-        var cells = picture.Grid.data.Cast<int>().Select(c => picture.Palette[c].Hex);
+        var cells = picture.Grid.Cells.Cast<int>().Select(c => picture.Palette[c].Hex);
         return $"{picture.Width}x{picture.Height}:" + string.Join(',', cells);
     }
 }

@@ -1,7 +1,5 @@
-using Managers;
 using Platform;
-using Action = Managers.BruteForceManager.Action;
-using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
+using Tesserae.Solver;
 
 namespace Tesserae.Content;
 
@@ -9,9 +7,9 @@ namespace Tesserae.Content;
 /// A level made from its source: the start picture, the length of the scramble that made it, and the
 /// first shortest solution in the solver's search order (its length is the level's par).
 /// </summary>
-public sealed record MadeLevel(LevelGroup Group, PictureSource Source, LevelMatrix Start, int ScrambleMoves, IReadOnlyList<Action> Solution)
+public sealed record MadeLevel(LevelGroup Group, PictureSource Source, ColourGrid Start, int ScrambleMoves, IReadOnlyList<Move> Solution)
 {
-    public LevelMatrix Goal => Source.Grid;
+    public ColourGrid Goal => Source.Grid;
 
     /// <summary>The fewest moves that solve the level.</summary>
     public int Shortest => Solution.Count;
@@ -58,7 +56,7 @@ public static class LevelMaker
     }
 
     /// <summary>The first shortest solution of a start the scramble made; undoing the scramble bounds its length.</summary>
-    public static IReadOnlyList<Action> Shortest(FastSolver solver, LevelMatrix start, IReadOnlyList<Action> scramble)
+    public static IReadOnlyList<Move> Shortest(FastSolver solver, ColourGrid start, IReadOnlyList<Move> scramble)
     {
         var outcome = solver.Solve(start, scramble.Count);
         if (!outcome.Found) throw new InvalidOperationException($"The solver found no way back within the {scramble.Count} moves of the scramble.");

@@ -1,5 +1,5 @@
 using Platform;
-using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
+using Tesserae.Solver;
 
 namespace Tesserae.Content;
 
@@ -31,15 +31,15 @@ public sealed class Palette
     public int IndexOf(char key) => Array.FindIndex(_entries, e => e.Key == key);
 
     /// <summary>The picture a grid of colour indices shows in these colours (grid row 0 is the picture's top row).</summary>
-    public Picture Paint(LevelMatrix grid)
+    public Picture Paint(ColourGrid grid)
     {
-        var picture = new Picture(grid.width, grid.height) { Filter = FilterMode.Nearest };
-        for (int row = 0; row < grid.height; row++)
+        var picture = new Picture(grid.Width, grid.Height) { Filter = FilterMode.Nearest };
+        for (int row = 0; row < grid.Height; row++)
         {
-            for (int x = 0; x < grid.width; x++)
+            for (int x = 0; x < grid.Width; x++)
             {
-                var e = _entries[grid.data[row, x]];
-                picture.SetBytes(x, grid.height - 1 - row, e.R, e.G, e.B, 255);
+                var e = _entries[grid.Cells[row, x]];
+                picture.SetBytes(x, grid.Height - 1 - row, e.R, e.G, e.B, 255);
             }
         }
         return picture;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tesserae.Solver;
 
 namespace Tesserae.Content;
 
@@ -77,6 +78,6 @@ internal sealed class PictureDraft(string fileName, int number, string name, int
             Error($"Palette key{(unused.Count > 1 ? "s" : "")} {string.Join(", ", unused.Select(e => $"'{e.Key}'"))} of '{name}' never used in the grid.");
             return null;
         }
-        return new PictureSource(number, name, palette, new Managers.BruteForceManager.LevelMatrix(cells), line);
+        return new PictureSource(number, name, palette, new ColourGrid(cells), line);
     }
 }

@@ -1,4 +1,4 @@
-using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
+using Tesserae.Solver;
 
 namespace Tesserae.Content;
 
@@ -7,8 +7,8 @@ namespace Tesserae.Content;
 /// palette indices in the solver's model (row 0 the top row, column 0 the left column), and the line
 /// its header stands on. Treat the grid as read-only; copy it before moving its lines.
 /// </summary>
-public sealed record PictureSource(int Number, string Name, Palette Palette, LevelMatrix Grid, int Line)
+public sealed record PictureSource(int Number, string Name, Palette Palette, ColourGrid Grid, int Line)
 {
-    public int Width => Grid.width;
-    public int Height => Grid.height;
+    public int Width => Grid.Width;
+    public int Height => Grid.Height;
 }

@@ -1,6 +1,4 @@
-using Managers;
-using Action = Managers.BruteForceManager.Action;
-using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
+using Tesserae.Solver;
 
 namespace Tesserae.Content;
 
@@ -14,23 +12,23 @@ namespace Tesserae.Content;
 /// </summary>
 internal sealed class ScrambleMoves
 {
-    private readonly Action[] _moves;
+    private readonly Move[] _moves;
     private readonly int[] _maxRun;
 
     public ScrambleMoves(int width, int height)
     {
-        var moves = new List<Action>();
+        var moves = new List<Move>();
         for (int y = height - 1; y >= 0; y--)
-            moves.AddRange([new Action(Helpers.DraggedDirection.Right, y), new Action(Helpers.DraggedDirection.Left, y)]);
+            moves.AddRange([new Move(MoveDirection.Right, y), new Move(MoveDirection.Left, y)]);
         for (int x = 0; x < width; x++)
-            moves.AddRange([new Action(Helpers.DraggedDirection.Up, x), new Action(Helpers.DraggedDirection.Down, x)]);
+            moves.AddRange([new Move(MoveDirection.Up, x), new Move(MoveDirection.Down, x)]);
         _moves = [.. moves];
         _maxRun = _moves.Select(m => MaxRun(IsRow(m) ? width : height, Forward(m))).ToArray();
     }
 
     public int Count => _moves.Length;
 
-    public Action this[int index] => _moves[index];
+    public Move this[int index] => _moves[index];
 
     /// <summary>
     /// Whether move <paramref name="next"/> may follow <paramref name="previous"/> (−1 at the start), where
@@ -49,27 +47,27 @@ internal sealed class ScrambleMoves
     public static int RunAfter(int previous, int run, int next) => previous == next ? run + 1 : 1;
 
     /// <summary>True when the move would change nothing: every cell of its line has one colour.</summary>
-    public static bool IsUniform(LevelMatrix grid, Action move)
+    public static bool IsUniform(ColourGrid grid, Move move)
     {
         bool row = IsRow(move);
-        int n = row ? grid.width : grid.height;
-        int first = row ? grid.data[move.index, 0] : grid.data[0, move.index];
+        int n = row ? grid.Width : grid.Height;
+        int first = row ? grid.Cells[move.Index, 0] : grid.Cells[0, move.Index];
         for (int i = 1; i < n; i++)
-            if ((row ? grid.data[move.index, i] : grid.data[i, move.index]) != first) return false;
+            if ((row ? grid.Cells[move.Index, i] : grid.Cells[i, move.Index]) != first) return false;
         return true;
     }
 
-    public static bool IsRow(Action move) => move.direction is Helpers.DraggedDirection.Left or Helpers.DraggedDirection.Right;
+    public static bool IsRow(Move move) => move.Direction is MoveDirection.Left or MoveDirection.Right;
 
-    public static Action Inverse(Action move) => new(move.direction switch
+    public static Move Inverse(Move move) => new(move.Direction switch
     {
-        Helpers.DraggedDirection.Up => Helpers.DraggedDirection.Down,
-        Helpers.DraggedDirection.Down => Helpers.DraggedDirection.Up,
-        Helpers.DraggedDirection.Left => Helpers.DraggedDirection.Right,
-        _ => Helpers.DraggedDirection.Left,
-    }, move.index);
+        MoveDirection.Up => MoveDirection.Down,
+        MoveDirection.Down => MoveDirection.Up,
+        MoveDirection.Left => MoveDirection.Right,
+        _ => MoveDirection.Left,
+    }, move.Index);
 
-    private static bool Forward(Action move) => move.direction is Helpers.DraggedDirection.Right or Helpers.DraggedDirection.Up;
+    private static bool Forward(Move move) => move.Direction is MoveDirection.Right or MoveDirection.Up;
 
     private static int MaxRun(int lineLength, bool forward) => forward ? lineLength / 2 : (lineLength - 1) / 2;
 }

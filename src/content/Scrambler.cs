@@ -1,6 +1,5 @@
 using Platform;
-using Action = Managers.BruteForceManager.Action;
-using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
+using Tesserae.Solver;
 
 namespace Tesserae.Content;
 
@@ -15,11 +14,11 @@ public static class Scrambler
     /// Up to <paramref name="length"/> moves for <paramref name="solution"/>; fewer only when no move
     /// may follow (a picture whose lines are mostly of one colour).
     /// </summary>
-    public static IReadOnlyList<Action> Moves(LevelMatrix solution, int length, SeededRandom random)
+    public static IReadOnlyList<Move> Moves(ColourGrid solution, int length, SeededRandom random)
     {
-        var moves = new ScrambleMoves(solution.width, solution.height);
-        var grid = new LevelMatrix(solution);
-        var made = new List<Action>();
+        var moves = new ScrambleMoves(solution.Width, solution.Height);
+        var grid = new ColourGrid(solution);
+        var made = new List<Move>();
         var choices = new List<int>();
         int previous = -1, run = 0;
         while (made.Count < length)
@@ -31,7 +30,7 @@ public static class Scrambler
             }
             if (choices.Count == 0) break;
             int next = choices[random.Below(choices.Count)];
-            grid.PerformAction(moves[next]);
+            grid.Apply(moves[next]);
             made.Add(moves[next]);
             run = ScrambleMoves.RunAfter(previous, run, next);
             previous = next;
@@ -40,14 +39,14 @@ public static class Scrambler
     }
 
     /// <summary>The picture <paramref name="moves"/> make of <paramref name="picture"/>, which stays as it is.</summary>
-    public static LevelMatrix Applied(LevelMatrix picture, IEnumerable<Action> moves)
+    public static ColourGrid Applied(ColourGrid picture, IEnumerable<Move> moves)
     {
-        var moved = new LevelMatrix(picture);
-        foreach (var move in moves) moved.PerformAction(move);
+        var moved = new ColourGrid(picture);
+        foreach (var move in moves) moved.Apply(move);
         return moved;
     }
 
     /// <summary>The moves that undo <paramref name="scramble"/>: its inverses, last first.</summary>
-    public static IReadOnlyList<Action> Undo(IReadOnlyList<Action> scramble) =>
+    public static IReadOnlyList<Move> Undo(IReadOnlyList<Move> scramble) =>
         scramble.Reverse().Select(ScrambleMoves.Inverse).ToArray();
 }

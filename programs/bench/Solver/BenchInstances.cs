@@ -1,4 +1,4 @@
-using static Managers.BruteForceManager;
+using Tesserae.Solver;
 
 namespace Programs.Bench.Solver;
 
@@ -36,7 +36,7 @@ internal sealed record BenchInstance(string Name, int Width, int Height, int Col
     public static IReadOnlyList<BenchInstance> Shipped { get; } =
         [.. All.Where(i => i.Name is "6x6 c8 s12" or "6x6 c3 s12"), new("6x6 c8 s14", 6, 6, 8, 14, 37)];
 
-    public (LevelMatrix Target, LevelMatrix Start) Build()
+    public (ColourGrid Target, ColourGrid Start) Build()
     {
         var random = new Random(Seed);
         var cells = new int[Height, Width];
@@ -46,9 +46,9 @@ internal sealed record BenchInstance(string Name, int Width, int Height, int Col
         for (int i = pool.Count - 1; i > 0; i--) { int j = random.Next(i + 1); (pool[i], pool[j]) = (pool[j], pool[i]); }
         for (int r = 0; r < Height; r++)
             for (int c = 0; c < Width; c++) cells[r, c] = 1 + pool[r * Width + c] * 37;
-        var target = new LevelMatrix(cells);
-        var start = new LevelMatrix(target);
-        var actions = BuildActionList(Width, Height);
+        var target = new ColourGrid(cells);
+        var start = new ColourGrid(target);
+        var actions = Move.InSearchOrder(Width, Height);
         int previous = -1;
         for (int i = 0; i < Scramble; i++)
         {
@@ -56,7 +56,7 @@ internal sealed record BenchInstance(string Name, int Width, int Height, int Col
             // is usually close to the answer's.
             int m;
             do m = random.Next(actions.Count); while (previous >= 0 && m / 2 == previous / 2);
-            start.PerformAction(actions[m]);
+            start.Apply(actions[m]);
             previous = m;
         }
         return (target, start);

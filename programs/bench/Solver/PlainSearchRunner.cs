@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Managers;
-using static Managers.BruteForceManager;
+using Tesserae.Solver;
 
 namespace Programs.Bench.Solver;
 
@@ -8,9 +8,9 @@ namespace Programs.Bench.Solver;
 /// The exhaustive search exactly as the design states it (copy the base state, apply one move,
 /// compare the whole matrix, recurse with no pruning), counting candidates and giving up at a deadline.
 /// </summary>
-internal sealed class PlainSearchRunner(LevelMatrix target, TimeSpan cap)
+internal sealed class PlainSearchRunner(ColourGrid target, TimeSpan cap)
 {
-    private readonly List<BruteForceManager.Action> _actions = BuildActionList(target.width, target.height);
+    private readonly List<Move> _actions = Move.InSearchOrder(target.Width, target.Height);
     private readonly Stopwatch _clock = new();
     private bool _timedOut;
 
@@ -19,7 +19,7 @@ internal sealed class PlainSearchRunner(LevelMatrix target, TimeSpan cap)
     public bool TimedOut => _timedOut;
 
     /// <summary>The first shortest solution, or null when the deadline came first; <see cref="CompletedLimits"/> tells how far it got.</summary>
-    public List<BruteForceManager.Action>? Solve(LevelMatrix start, int limits = 50)
+    public List<Move>? Solve(ColourGrid start, int limits = 50)
     {
         _clock.Restart();
         for (int limit = 0; limit < limits && !_timedOut; limit++)
@@ -34,15 +34,15 @@ internal sealed class PlainSearchRunner(LevelMatrix target, TimeSpan cap)
 
     public int CompletedLimits { get; private set; }
 
-    private List<BruteForceManager.Action>? TryAction(LevelMatrix current, List<BruteForceManager.Action> history, int limit)
+    private List<Move>? TryAction(ColourGrid current, List<Move> history, int limit)
     {
-        var baseState = new LevelMatrix(current);
-        foreach (var action in history) baseState.PerformAction(action);
+        var baseState = new ColourGrid(current);
+        foreach (var action in history) baseState.Apply(action);
         foreach (var b in _actions)
         {
             if ((++Candidates & 0xFFF) == 0 && _clock.Elapsed > cap) { _timedOut = true; return null; }
-            var copy = new LevelMatrix(baseState);
-            copy.PerformAction(b);
+            var copy = new ColourGrid(baseState);
+            copy.Apply(b);
             if (copy.SameAs(target)) return [.. history, b];
             if (limit > 0)
             {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Platform;
-using static Managers.BruteForceManager;
+using Tesserae.Solver;
 
 namespace Programs.Bench.Solver;
 
@@ -114,20 +114,20 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
         return (startFile, targetFile);
     }
 
-    private static Picture ToPicture(LevelMatrix matrix, Dictionary<int, Color> codes)
+    private static Picture ToPicture(ColourGrid matrix, Dictionary<int, Color> codes)
     {
-        var picture = new Picture(matrix.width, matrix.height);
-        for (int r = 0; r < matrix.height; r++)
-            for (int c = 0; c < matrix.width; c++)
+        var picture = new Picture(matrix.Width, matrix.Height);
+        for (int r = 0; r < matrix.Height; r++)
+            for (int c = 0; c < matrix.Width; c++)
             {
-                int code = matrix.data[r, c];
+                int code = matrix.Cells[r, c];
                 if (!codes.TryGetValue(code, out var colour))
                 {
                     int k = codes.Count;
                     colour = Color.FromBytes((byte)(k * 7), (byte)(255 - k * 3), (byte)(k * 13 % 256));
                     codes[code] = colour;
                 }
-                picture.SetPixel(c, matrix.height - 1 - r, colour);
+                picture.SetPixel(c, matrix.Height - 1 - r, colour);
             }
         return picture;
     }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Managers;
-using static Managers.BruteForceManager;
+using Tesserae.Solver;
 
 namespace Programs.Bench.Solver;
 
@@ -114,10 +114,10 @@ internal static class SolverBenchmark
         return allSame;
     }
 
-    private sealed record FastRun(IReadOnlyList<BruteForceManager.Action> Moves, long Nodes, double Seconds, long TableEntries);
+    private sealed record FastRun(IReadOnlyList<Move> Moves, long Nodes, double Seconds, long TableEntries);
 
     /// <summary>The fast search as the driver runs it: one depth limit after another until one finds the answer.</summary>
-    private static FastRun RunFast(LevelMatrix target, LevelMatrix start, SolverSettings settings, TextWriter? trace)
+    private static FastRun RunFast(ColourGrid target, ColourGrid start, SolverSettings settings, TextWriter? trace)
     {
         var clock = Stopwatch.StartNew();
         var solver = new FastSolver(target, settings);
@@ -137,7 +137,7 @@ internal static class SolverBenchmark
         return new FastRun(result.Moves, search.Nodes, clock.Elapsed.TotalSeconds, solver.Ball.Entries);
     }
 
-    private static string Text(IEnumerable<BruteForceManager.Action>? moves) => moves == null ? "none" : string.Join(" ", moves);
+    private static string Text(IEnumerable<Move>? moves) => moves == null ? "none" : string.Join(" ", moves);
 
     private static string Seconds(double s) => s switch
     {

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Managers;
 using Platform;
+using Tesserae.Solver;
 
 namespace Tesserae.Content;
 
@@ -46,7 +46,7 @@ public static class ContactSheet
         {
             for (int x = 0; x < source.Width; x++)
             {
-                var colour = source.Palette[source.Grid.data[y, x]].Color;
+                var colour = source.Palette[source.Grid.Cells[y, x]].Color;
                 canvas.Fill(x0 + x * scale, y0 + y * scale, scale, scale, colour);
             }
         }

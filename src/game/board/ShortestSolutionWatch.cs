@@ -1,4 +1,5 @@
 using Platform;
+using Tesserae.Solver;
 
 namespace Managers;
 
@@ -39,8 +40,8 @@ public sealed class ShortestSolutionWatch : IDisposable
         var cancel = _cancel = new CancellationTokenSource();
         bool newTarget = !ReferenceEquals(_target, solution);
         _target = solution;
-        var start = new BruteForceManager.LevelMatrix(board);
-        var goal = new BruteForceManager.LevelMatrix(solution);
+        var start = ColourGrid.Of(board);
+        var goal = ColourGrid.Of(solution);
         int request;
         lock (_gate)
         {
@@ -52,7 +53,7 @@ public sealed class ShortestSolutionWatch : IDisposable
         _chain = _chain.ContinueWith(_ => Search(request, start, goal, newTarget, cancel.Token), TaskScheduler.Default);
     }
 
-    private void Search(int request, BruteForceManager.LevelMatrix start, BruteForceManager.LevelMatrix goal, bool newTarget, CancellationToken cancel)
+    private void Search(int request, ColourGrid start, ColourGrid goal, bool newTarget, CancellationToken cancel)
     {
         if (cancel.IsCancellationRequested) return;
         string answer;

@@ -22,20 +22,21 @@ public static partial class NetworkManager
     }
 
     /// <summary>
-    /// Tells the client that its server is starting: requests wait for <paramref name="address"/>, then
-    /// use it as <see cref="Endpoint"/> (an empty or failed start leaves the endpoint empty, so requests fail).
+    /// Tells the client how its server starts: the first request calls <paramref name="start"/>, and
+    /// every request waits for the address it produces, then uses it as <see cref="Endpoint"/> (an empty
+    /// or failed start leaves the endpoint empty, so requests fail).
     /// </summary>
-    public static void UseServerStarting(Task<string?> address)
+    public static void UseServerStarting(Func<Task<string?>> start)
     {
         var settings = Settings;
-        settings.Starting = address.ContinueWith(t =>
+        settings.Starting = new Lazy<Task>(() => start().ContinueWith(t =>
         {
             if (t.IsCompletedSuccessfully && t.Result != null) settings.Endpoint = t.Result;
-        }, TaskScheduler.Default);
+        }, TaskScheduler.Default));
     }
 
-    /// <summary>The wait for a server that is still starting, or null when there is none.</summary>
-    private static Wait? WaitForServer() => Settings.Starting is { IsCompleted: false } starting ? Wait.For(starting) : null;
+    /// <summary>The wait for a server that is still starting (started now if nothing asked before), or null when there is none.</summary>
+    private static Wait? WaitForServer() => Settings.Starting?.Value is { IsCompleted: false } starting ? Wait.For(starting) : null;
 
     private static ClientSettings Settings => EngineServices.Current.GetOrAdd(() => new ClientSettings());
 
@@ -44,7 +45,7 @@ public static partial class NetworkManager
     {
         public string Endpoint { get; set; } = "";
         public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
-        public Task? Starting { get; set; }
+        public Lazy<Task>? Starting { get; set; }
     }
 
     /// <summary>True when <see cref="Endpoint"/> may be used; otherwise the reason, for the caller's log line.</summary>

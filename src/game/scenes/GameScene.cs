@@ -18,6 +18,8 @@ public static class GameScene
         board.GameObject.AddComponent<BoardShortcuts>();
         board.Hints.arrow = HintArrow.Build(e);
         board.GameObject.AddComponent<BoardKeys>().cursor = BoardCursor.Build(e);
+        var history = board.GameObject.AddComponent<MoveHistory>();
+        board.GameObject.AddComponent<UndoKeys>().history = history;
         PauseUILayout.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");

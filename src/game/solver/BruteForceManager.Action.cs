@@ -1,3 +1,5 @@
+using Tesserae.Solver;
+
 namespace Managers;
 
 public partial class BruteForceManager
@@ -25,6 +27,12 @@ public partial class BruteForceManager
             Helpers.DraggedDirection.Left => "L" + index,
             _ => "NONE",
         };
+
+        /// <summary>The solver library's form of this move.</summary>
+        public Move ToMove() => new(direction.ToMoveDirection(), index);
+
+        /// <summary>The scene's form of a move the solver library found.</summary>
+        public static Action From(Move move) => new(move.Direction.ToDragged(), move.Index);
 
         public bool Equals(Action other) => direction == other.direction && index == other.index;
         public override bool Equals(object? obj) => obj is Action other && Equals(other);

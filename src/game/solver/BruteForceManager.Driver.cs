@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Platform;
+using Tesserae.Solver;
 using UI;
 using static Helpers;
 

@@ -1,4 +1,5 @@
 using Platform;
+using Tesserae.Solver;
 
 namespace Managers;
 
@@ -41,6 +42,12 @@ public partial class BruteForceManager
             height = cells.GetLength(0);
             width = cells.GetLength(1);
         }
+
+        /// <summary>The matrix of a grid the solver library holds (its cells copied).</summary>
+        public LevelMatrix(ColourGrid grid) : this(grid.Cells) { }
+
+        /// <summary>The solver library's form of this matrix (its cells copied).</summary>
+        public readonly ColourGrid ToGrid() => new(data);
 
         /// <summary>False when the sizes differ; otherwise true exactly when every cell matches.</summary>
         public readonly bool SameAs(LevelMatrix other)

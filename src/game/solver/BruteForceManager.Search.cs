@@ -1,3 +1,5 @@
+using Tesserae.Solver;
+
 namespace Managers;
 
 public partial class BruteForceManager
@@ -14,7 +16,7 @@ public partial class BruteForceManager
         if (_solver == null || !_solverTarget.SameAs(levelDoneMatrix))
         {
             _solverTarget = new LevelMatrix(levelDoneMatrix);
-            _solver = new FastSolver(_solverTarget);
+            _solver = new FastSolver(_solverTarget.ToGrid());
         }
         return _solver;
     }
@@ -41,8 +43,8 @@ public partial class BruteForceManager
         if (limit < 0) return null;
         var state = new LevelMatrix(currentMatrix);
         foreach (var action in actionHistory) state.PerformAction(action);
-        var outcome = SolverForTarget().Solve(state, limit + 1);
+        var outcome = SolverForTarget().Solve(state.ToGrid(), limit + 1);
         if (!outcome.Found || outcome.Moves.Count == 0) return null;
-        return [.. actionHistory, .. outcome.Moves];
+        return [.. actionHistory, .. outcome.Moves.Select(Action.From)];
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Platform;
+using Tesserae.Solver;
 
 namespace Managers;
 
@@ -90,7 +91,7 @@ public partial class BruteForceManager
             while (true)
             {
                 SearchingDepth = search.Limit;
-                var state = new LevelMatrix(currentMatrix);
+                var state = currentMatrix.ToGrid();
                 var solver = SolverForTarget();
                 var task = _limitTask = Task.Factory.StartNew(() => search.RunLimit(state, solver, cancel.Token), TaskCreationOptions.LongRunning);
                 yield return Wait.Frame;

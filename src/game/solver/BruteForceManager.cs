@@ -1,5 +1,6 @@
 using System.Text;
 using Platform;
+using Tesserae.Solver;
 
 namespace Managers;
 

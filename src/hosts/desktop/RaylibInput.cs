@@ -14,7 +14,8 @@ namespace Hosts.Desktop;
 internal sealed class RaylibInput : IDisposable
 {
     private static readonly KeyboardKey[] RepeatingKeys =
-        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down,
+         KeyboardKey.Z, KeyboardKey.Y, KeyboardKey.U];
 
     private readonly StringBuilder _typed = new();
     private readonly List<KeyboardKey> _keys = [];
@@ -38,7 +39,7 @@ internal sealed class RaylibInput : IDisposable
     {
         int before = _keys.Count + _typed.Length + _rawEdges;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _keys.Add((KeyboardKey)key);
-        // Editing and arrow keys repeat while held, as in any text field.
+        // Editing and arrow keys repeat while held, as in any text field; so do undo and redo.
         foreach (var key in RepeatingKeys)
             if (Raylib.IsKeyPressedRepeat(key)) _keys.Add(key);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(c));
@@ -77,6 +78,8 @@ internal sealed class RaylibInput : IDisposable
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
         input.ShiftHeld = shift || control;
+        input.ControlHeld = control;
+        input.ShiftKeyHeld = shift;
         foreach (var key in _keys)
         {
             // A chord sent at once (a script's alt+Return) is over by the poll: its Alt shows only in the queue.

@@ -124,9 +124,18 @@ public sealed class HeadlessHost : IDisposable
     public void PressShifted(Key key)
     {
         _input.Press(key);
-        _input.ShiftHeld = true;
+        (_input.ShiftHeld, _input.ShiftKeyHeld) = (true, true);
         Step();
-        _input.ShiftHeld = false;
+        (_input.ShiftHeld, _input.ShiftKeyHeld) = (false, false);
+    }
+
+    /// <summary>Presses <paramref name="key"/> with Ctrl and, when asked, the Shift key held, for one frame.</summary>
+    public void PressWithControl(Key key, bool shift = false)
+    {
+        _input.Press(key);
+        (_input.ShiftHeld, _input.ControlHeld, _input.ShiftKeyHeld) = (true, true, shift);
+        Step();
+        (_input.ShiftHeld, _input.ControlHeld, _input.ShiftKeyHeld) = (false, false, false);
     }
 
     /// <summary>Presses several keys in one frame.</summary>

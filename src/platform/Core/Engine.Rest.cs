@@ -14,20 +14,23 @@ public sealed partial class Engine
     /// <summary>
     /// After a frame: the game time until which no frame would change anything unless input arrives,
     /// so a host may stop stepping and drawing until then. Equal to the current time when the next
-    /// frame is needed now (an animation runs, a routine waits for a frame, an animation, a condition
-    /// or a task, an object awaits its first frame, a scene change or a deferred button change is
-    /// pending, or the pointer is held); infinity when only input can change anything.
+    /// frame is needed now (an animation that ends runs, a routine waits for a frame, an animation, a
+    /// condition or a task, an object awaits its first frame, a scene change or a deferred button change
+    /// is pending, or the pointer is held). An endless loop alone asks for a frame every
+    /// <see cref="TweenService.LoopFrameInterval"/>; a paused animation asks for none. Infinity when
+    /// only input can change anything.
     /// </summary>
     public double RestsUntil()
     {
         double now = Time.Time;
         double wake = _wakeRequest;
         _wakeRequest = double.PositiveInfinity;
-        if (Tweens.Count > 0 || _pendingScene != null || Input.PointerHeld || Input.HasQueuedChanges) return now;
+        if (_pendingScene != null || Input.PointerHeld || Input.HasQueuedChanges) return now;
         foreach (var c in Lifecycle.AwaitingFirstFrame)
             if (c.EnabledNow && !c.Started) return now;
         if (Routines.NextStepAt() is not { } next) return now;
-        return Math.Max(now, Math.Min(wake, next));
+        double tweens = Tweens.NextFrameAt(now);
+        return Math.Max(now, Math.Min(Math.Min(wake, next), tweens));
     }
 
     /// <summary>

@@ -25,6 +25,12 @@ public struct FrameInput
     /// <summary>Shift or Ctrl (Cmd on a Mac) was held this frame: the keys pressed are the shifted kind.</summary>
     public bool ShiftHeld;
 
+    /// <summary>Ctrl (Cmd on a Mac) itself was held this frame, for chords that tell it from Shift.</summary>
+    public bool ControlHeld;
+
+    /// <summary>The Shift key itself was held this frame, for chords that tell it from Ctrl.</summary>
+    public bool ShiftKeyHeld;
+
     /// <summary>Characters typed this frame, or null.</summary>
     public string? TypedText;
 

@@ -24,6 +24,12 @@ public sealed class InputState
     /// <summary>Shift or Ctrl (Cmd) was held this frame; arrows pressed with it mean their shifted action.</summary>
     public bool ShiftHeld => _current.ShiftHeld;
 
+    /// <summary>Ctrl (Cmd) itself was held this frame.</summary>
+    public bool ControlHeld => _current.ControlHeld;
+
+    /// <summary>The Shift key itself was held this frame.</summary>
+    public bool ShiftKeyHeld => _current.ShiftKeyHeld;
+
     public string TypedText => _current.TypedText ?? "";
     public string PastedText => _current.PastedText ?? "";
 

@@ -43,6 +43,23 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>True while held where it is by <see cref="Pause"/>: it neither advances nor asks for frames.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Holds the animation where it is, for example while what it moves is covered.</summary>
+    public Tween Pause()
+    {
+        IsPaused = true;
+        return this;
+    }
+
+    /// <summary>Lets a paused animation go on from where it was held.</summary>
+    public Tween Resume()
+    {
+        IsPaused = false;
+        return this;
+    }
+
     /// <summary>Runs <paramref name="action"/> on completion; at once if the animation has already completed.</summary>
     public Tween OnComplete(System.Action action)
     {
@@ -58,6 +75,7 @@ public sealed class Tween
     internal bool Advance(float dt)
     {
         if (!IsRunning) return false;
+        if (IsPaused) return true;
         _elapsed += dt;
         if (_elapsed < Duration)
         {

@@ -12,6 +12,28 @@ public sealed class TweenService(Engine engine)
     public int Count => _running.Count;
 
     /// <summary>
+    /// How often an endless loop is given a frame: such a loop is a slow ambient change (a pulse), so
+    /// a dozen frames a second show it smoothly while the window draws a fifth of what it would.
+    /// </summary>
+    public const double LoopFrameInterval = 1.0 / 12;
+
+    /// <summary>
+    /// The game time at which the running animations next need a frame: now while one that ends runs,
+    /// a loop's interval on when only endless loops run, infinity when all are paused or none runs.
+    /// </summary>
+    internal double NextFrameAt(double now)
+    {
+        double next = double.PositiveInfinity;
+        foreach (var t in _running)
+        {
+            if (!t.IsRunning || t.IsPaused) continue;
+            if (!t.Loops) return now;
+            next = now + LoopFrameInterval;
+        }
+        return next;
+    }
+
+    /// <summary>
     /// Animates from the current value (read now) to the target over <paramref name="duration"/> seconds;
     /// <paramref name="apply"/> receives the eased progress 0..1. A duration of 0 applies the target at once.
     /// </summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Managers;
 using Platform;
+using Tesserae.Solver;
 using Tesserae.Tests.Content;
 using static Helpers;
 
@@ -23,11 +24,11 @@ public sealed class KeyboardPlayTests
         foreach (var move in moves)
         {
             var target = game.Board.Hints.LineCell(move);
-            bool vertical = move.direction is DraggedDirection.Up or DraggedDirection.Down;
+            bool vertical = move.IsColumn;
             // Along the line's cross axis only: any cell of the line will do.
             while ((int)(vertical ? cursor.Cell.X : cursor.Cell.Y) != (int)(vertical ? target.X : target.Y))
                 game.Host.PressKey(vertical ? Key.Right : Key.Up);
-            game.Host.PressShifted(Arrow(move.direction));
+            game.Host.PressShifted(Arrow(move.Direction.ToDragged()));
             if (!game.Host.Logged("Level is finished")) game.Settle();
         }
         Assert.True(game.Host.StepUntil(() => game.Host.Logged("Level is finished"), 120), $"Easy {level} was not solved by keys");

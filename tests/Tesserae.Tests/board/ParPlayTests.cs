@@ -3,6 +3,7 @@ using Hosts.Headless;
 using Managers;
 using Platform;
 using Programs.Soak;
+using Tesserae.Solver;
 using Tesserae.Tests.Content;
 using static Helpers;
 
@@ -55,14 +56,14 @@ public sealed class ParPlayTests : IDisposable
     }
 
     /// <summary>The screen point of a tile in the move's line and the drag that moves it that way.</summary>
-    private static (Vector2 From, Vector2 Drag) Drag(GameManager board, BruteForceManager.Action move)
+    private static (Vector2 From, Vector2 Drag) Drag(GameManager board, Move move)
     {
         int h = (int)board.gridSize.Y;
-        bool vertical = move.direction is DraggedDirection.Up or DraggedDirection.Down;
-        var cell = vertical ? new Vector3(move.index + 1, 1, 0) : new Vector3(1, h - move.index, 0);
+        bool vertical = move.IsColumn;
+        var cell = vertical ? new Vector3(move.Index + 1, 1, 0) : new Vector3(1, h - move.Index, 0);
         var camera = board._mainCamera;
         var from = camera.WorldToScreen(cell);
-        var step = GameManager.Step(move.direction);
+        var step = GameManager.Step(move.Direction.ToDragged());
         return (from, camera.WorldToScreen(cell + new Vector3(step, 0)) - from);
     }
 

@@ -1,6 +1,7 @@
 using Hosts.Headless;
 using Managers;
 using Platform;
+using Tesserae.Solver;
 using Tesserae.Tests.Content;
 using UI;
 using static Helpers;

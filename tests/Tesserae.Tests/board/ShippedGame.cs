@@ -2,6 +2,7 @@ using System.Numerics;
 using Hosts.Headless;
 using Managers;
 using Platform;
+using Tesserae.Solver;
 using static Helpers;
 
 namespace Tesserae.Tests.board;
@@ -34,8 +35,8 @@ public sealed class ShippedGame : IDisposable
     /// <summary>The fewest moves from the board as it stands to the level's picture.</summary>
     public int Distance()
     {
-        var target = new BruteForceManager.LevelMatrix(Board._levelDoneTexture!);
-        var outcome = new FastSolver(target).Solve(new BruteForceManager.LevelMatrix(Board.BoardPicture()!), FastSolver.MaxMoves);
+        var target = ColourGrid.Of(Board._levelDoneTexture!);
+        var outcome = new FastSolver(target).Solve(ColourGrid.Of(Board.BoardPicture()!), FastSolver.MaxMoves);
         Assert.True(outcome.Found);
         return outcome.Moves.Count;
     }

@@ -1,7 +1,7 @@
 using Managers;
 using Platform;
-using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
 using Tesserae.Content;
+using Tesserae.Solver;
 
 namespace Tesserae.Tests.Content;
 
@@ -32,7 +32,7 @@ internal static class ContentRepo
         ?? throw new Xunit.Sdk.XunitException($"par.tsv has no row for {group.Name} level {level}; run the content build.");
 
     /// <summary>A decoded level picture as colour indices of its source's palette; fails on a colour the palette lacks.</summary>
-    public static LevelMatrix ToGrid(Picture picture, Palette palette)
+    public static ColourGrid ToGrid(Picture picture, Palette palette)
     {
         var cells = new int[picture.Height, picture.Width];
         for (int y = 0; y < picture.Height; y++)
@@ -45,7 +45,7 @@ internal static class ContentRepo
                 cells[picture.Height - 1 - y, x] = index;
             }
         }
-        return new LevelMatrix(cells);
+        return new ColourGrid(cells);
     }
 
     private static string FindRoot()

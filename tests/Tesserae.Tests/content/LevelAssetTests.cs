@@ -1,6 +1,7 @@
 using Managers;
 using Platform;
 using Tesserae.Content;
+using Tesserae.Solver;
 
 namespace Tesserae.Tests.Content;
 

@@ -1,7 +1,7 @@
 using Managers;
 using Platform;
 using Tesserae.Content;
-using LevelMatrix = Managers.BruteForceManager.LevelMatrix;
+using Tesserae.Solver;
 
 namespace Tesserae.Tests.Content;
 
@@ -28,7 +28,7 @@ public class ScramblerTests
         for (int r = 0; r < h; r++)
             for (int x = 0; x < w; x++) cells[r, x] = random.Below(colours);
         (cells[0, 0], cells[0, 1]) = (0, 1); // at least two colours
-        var goal = new LevelMatrix(cells);
+        var goal = new ColourGrid(cells);
         var scramble = Scrambler.Moves(goal, length, random);
         var start = Scrambler.Applied(goal, scramble);
 
@@ -55,7 +55,7 @@ public class ScramblerTests
     public void Every_move_changes_the_picture_and_is_undone_by_its_inverse()
     {
         var start = GridText.Parse("abcd", "efgh", "ijkl");
-        foreach (var move in BruteForceManager.BuildActionList(4, 3))
+        foreach (var move in Move.InSearchOrder(4, 3))
         {
             var moved = Scrambler.Applied(start, [move]);
             Assert.False(moved.SameAs(start), $"{move} changes nothing");

@@ -23,7 +23,7 @@ public class SourceParserTests
         Assert.Empty(file.Errors);
         var picture = Assert.Single(file.Pictures);
         Assert.Equal((7, "Cherry", 5, 4), (picture.Number, picture.Name, picture.Width, picture.Height));
-        string Hex(int x, int row) => picture.Palette[picture.Grid.data[row, x]].Hex;
+        string Hex(int x, int row) => picture.Palette[picture.Grid.Cells[row, x]].Hex;
         Assert.Equal("#3BB273", Hex(2, 0)); // top row "..g.."
         Assert.Equal("#D7263D", Hex(0, 3)); // bottom row "rr.rr"
         Assert.Equal("#FFF8E7", Hex(2, 3));
@@ -46,7 +46,7 @@ public class SourceParserTests
         var file = SourceParser.Parse("## 1 Hash\n# #000000\n. #FFFFFF\n#.\n.#", "Easy.txt");
 
         Assert.Empty(file.Errors);
-        Assert.Equal("#000000", file.Pictures[0].Palette[file.Pictures[0].Grid.data[0, 0]].Hex);
+        Assert.Equal("#000000", file.Pictures[0].Palette[file.Pictures[0].Grid.Cells[0, 0]].Hex);
     }
 
     public static TheoryData<string, int, string> BadSources => new()

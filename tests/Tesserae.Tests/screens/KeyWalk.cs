@@ -1,7 +1,8 @@
 using Managers;
 using Platform;
-using static Helpers;
+using Tesserae.Solver;
 using Tesserae.Tests.Content;
+using static Helpers;
 
 namespace Tesserae.Tests.screens;
 
@@ -85,11 +86,11 @@ internal sealed class KeyWalk(MenuHarness h)
         {
             var cell = board.Hints.LineCell(move);
             CursorTo((int)cell.X, (int)cell.Y);
-            Shifted(move.direction switch
+            Shifted(move.Direction switch
             {
-                DraggedDirection.Up => Key.Up,
-                DraggedDirection.Down => Key.Down,
-                DraggedDirection.Left => Key.Left,
+                MoveDirection.Up => Key.Up,
+                MoveDirection.Down => Key.Down,
+                MoveDirection.Left => Key.Left,
                 _ => Key.Right,
             });
             if (!h.Host.Logged("Level is finished")) UntilBoard();

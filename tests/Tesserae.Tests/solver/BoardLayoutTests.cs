@@ -1,6 +1,7 @@
 using Managers;
+using Tesserae.Solver;
 
-namespace Tesserae.Tests.Solver;
+namespace Tesserae.Tests.solver;
 
 public class BoardLayoutTests
 {

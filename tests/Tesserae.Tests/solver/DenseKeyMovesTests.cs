@@ -1,6 +1,7 @@
 using Managers;
+using Tesserae.Solver;
 
-namespace Tesserae.Tests.Solver;
+namespace Tesserae.Tests.solver;
 
 /// <summary>Moves on the dense key must give the very key (and hash) the row form gives after the same move.</summary>
 public class DenseKeyMovesTests

@@ -1,7 +1,7 @@
 using Managers;
-using static Managers.BruteForceManager;
+using Tesserae.Solver;
 
-namespace Tesserae.Tests.Solver;
+namespace Tesserae.Tests.solver;
 
 /// <summary>The fast search must give exactly the plain search's answer: fewest moves, first in order.</summary>
 public class FastSolverOracleTests

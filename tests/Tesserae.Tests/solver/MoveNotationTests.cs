@@ -1,7 +1,7 @@
 using Managers;
+using Tesserae.Solver;
 using Tesserae.Tests.Content;
-using Action = Managers.BruteForceManager.Action;
-using Dir = Helpers.DraggedDirection;
+using Dir = Tesserae.Solver.MoveDirection;
 
 namespace Tesserae.Tests.solver;
 
@@ -24,7 +24,7 @@ public class MoveNotationTests
     {
         var grid = GridText.Parse("abc", "def");
 
-        grid.PerformAction(MoveNotation.Parse(move));
+        grid.Apply(MoveNotation.Parse(move));
 
         Assert.Equal(expected, GridText.Format(grid));
     }
@@ -34,7 +34,7 @@ public class MoveNotationTests
     {
         var grid = GridText.Parse("a", "b", "c");
 
-        grid.PerformAction(MoveNotation.Parse("U0"));
+        grid.Apply(MoveNotation.Parse("U0"));
 
         Assert.Equal(["b", "c", "a"], GridText.Format(grid));
     }
@@ -56,12 +56,12 @@ public class MoveNotationTests
     [Fact]
     public void Move_text_reads_back_to_the_same_moves_and_is_what_the_result_line_prints()
     {
-        var moves = BruteForceManager.BuildActionList(3, 2);
+        var moves = Move.InSearchOrder(3, 2);
         string text = MoveNotation.Format(moves);
 
         Assert.Equal("U0 D0 U1 D1 U2 D2 L0 R0 L1 R1", text);
         Assert.Equal(moves, MoveNotation.ParseSequence(text));
         Assert.Empty(MoveNotation.ParseSequence(""));
-        Assert.EndsWith(":: Solution: U0 | D0 | ", SolverReport.ResultLine(0.5, [new Action(Dir.Up, 0), new Action(Dir.Down, 0)]));
+        Assert.EndsWith(":: Solution: U0 | D0 | ", SolverReport.ResultLine(0.5, [new Move(Dir.Up, 0), new Move(Dir.Down, 0)]));
     }
 }

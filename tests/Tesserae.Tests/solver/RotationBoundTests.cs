@@ -1,6 +1,7 @@
 using Managers;
+using Tesserae.Solver;
 
-namespace Tesserae.Tests.Solver;
+namespace Tesserae.Tests.solver;
 
 /// <summary>The search's lower bound: kept up to date move by move, and never above the moves that remain.</summary>
 public class RotationBoundTests

@@ -1,24 +1,23 @@
 using Managers;
 using Platform;
-using static Managers.BruteForceManager;
-using static Tesserae.Tests.Solver.MatrixFixtures;
-using Dir = Helpers.DraggedDirection;
-using Action = Managers.BruteForceManager.Action;
+using Tesserae.Solver;
+using Dir = Tesserae.Solver.MoveDirection;
+using static Tesserae.Tests.solver.MatrixFixtures;
 
-namespace Tesserae.Tests.Solver;
+namespace Tesserae.Tests.solver;
 
 /// <summary>The search driver's contract, one depth limit per call, without the engine.</summary>
 public class SolutionSearchTests
 {
-    private static LevelMatrix Distinct(int width, int height)
+    private static ColourGrid Distinct(int width, int height)
     {
         var cells = new int[height, width];
         for (int r = 0; r < height; r++)
             for (int c = 0; c < width; c++) cells[r, c] = 1 + r * width + c;
-        return new LevelMatrix(cells);
+        return new ColourGrid(cells);
     }
 
-    private static (List<LimitResult> Steps, LimitResult Last) RunToEnd(SolutionSearch search, Func<int, LevelMatrix> stateAtLimit)
+    private static (List<LimitResult> Steps, LimitResult Last) RunToEnd(SolutionSearch search, Func<int, ColourGrid> stateAtLimit)
     {
         var steps = new List<LimitResult>();
         LimitResult step;
@@ -30,7 +29,7 @@ public class SolutionSearchTests
     public void AStateEqualToTheTargetIsReportedAsSolved()
     {
         var target = Distinct(3, 3);
-        var result = new SolutionSearch(new FastSolver(target)).RunLimit(new LevelMatrix(target));
+        var result = new SolutionSearch(new FastSolver(target)).RunLimit(new ColourGrid(target));
         Assert.Equal(LimitStatus.AlreadySolved, result.Status);
         Assert.Empty(result.Moves);
     }
@@ -39,7 +38,7 @@ public class SolutionSearchTests
     public void OneMoveAwayIsFoundByTheFirstLimit()
     {
         var target = Distinct(4, 4);
-        var start = Apply(target, [new Action(Dir.Right, 2)]);
+        var start = Apply(target, [new Move(Dir.Right, 2)]);
         var (steps, last) = RunToEnd(new SolutionSearch(new FastSolver(target)), _ => start);
         Assert.Single(steps);
         Assert.Equal("L2", Text(last.Moves));
@@ -49,7 +48,7 @@ public class SolutionSearchTests
     public void AColumnMovedDownTwiceIsSolvedByTwoUpMoves()
     {
         var target = Distinct(5, 5);
-        var start = Apply(target, [new Action(Dir.Down, 0), new Action(Dir.Down, 0)]);
+        var start = Apply(target, [new Move(Dir.Down, 0), new Move(Dir.Down, 0)]);
         var (steps, last) = RunToEnd(new SolutionSearch(new FastSolver(target)), _ => start);
         Assert.Equal(2, steps.Count);
         Assert.Equal("U0 U0", Text(last.Moves));
@@ -73,8 +72,8 @@ public class SolutionSearchTests
     public void LaterLimitsStartFromTheStateAsItIsThen()
     {
         var target = Distinct(4, 4);
-        var far = Apply(target, [new Action(Dir.Down, 1), new Action(Dir.Left, 2), new Action(Dir.Down, 3), new Action(Dir.Right, 0)]);
-        var near = Apply(target, [new Action(Dir.Up, 2)]);
+        var far = Apply(target, [new Move(Dir.Down, 1), new Move(Dir.Left, 2), new Move(Dir.Down, 3), new Move(Dir.Right, 0)]);
+        var near = Apply(target, [new Move(Dir.Up, 2)]);
         // The board is moved after the first limit: the second limit solves the new state.
         var (steps, last) = RunToEnd(new SolutionSearch(new FastSolver(target)), limit => limit == 0 ? far : near);
         Assert.Equal(2, steps.Count);
@@ -98,15 +97,15 @@ public class SolutionSearchTests
     public void AnOddPermutationOfDistinctColoursOnAnOddBoardIsUnreachable(int width, int height)
     {
         var target = Distinct(width, height);
-        var swapped = new LevelMatrix(target);
-        (swapped.data[0, 0], swapped.data[0, 1]) = (swapped.data[0, 1], swapped.data[0, 0]);
+        var swapped = new ColourGrid(target);
+        (swapped.Cells[0, 0], swapped.Cells[0, 1]) = (swapped.Cells[0, 1], swapped.Cells[0, 0]);
         Assert.Equal(SolveStatus.Unreachable, new FastSolver(target).Solve(swapped, 50).Status);
     }
 
     /// <summary>A target and a start whose shortest solutions (two moves) include ones beginning with both moves, in search order.</summary>
-    private static (LevelMatrix Target, LevelMatrix Start, List<string> Solutions) StateSolvedByBoth(string first, string second)
+    private static (ColourGrid Target, ColourGrid Start, List<string> Solutions) StateSolvedByBoth(string first, string second)
     {
-        var actions = BuildActionList(3, 3);
+        var actions = Move.InSearchOrder(3, 3);
         var random = new Random(5);
         for (int attempt = 0; attempt < 100000; attempt++)
         {
@@ -120,7 +119,7 @@ public class SolutionSearchTests
         throw new InvalidOperationException("no such state was drawn");
     }
 
-    private static IEnumerable<List<Managers.BruteForceManager.Action>> Sequences(List<Managers.BruteForceManager.Action> actions, int length)
+    private static IEnumerable<List<Move>> Sequences(List<Move> actions, int length)
     {
         if (length == 0) { yield return []; yield break; }
         foreach (var head in actions)

@@ -1,10 +1,9 @@
 using Managers;
 using Platform;
-using static Managers.BruteForceManager;
-using Dir = Helpers.DraggedDirection;
-using Action = Managers.BruteForceManager.Action;
+using Tesserae.Solver;
+using Dir = Tesserae.Solver.MoveDirection;
 
-namespace Tesserae.Tests.Solver;
+namespace Tesserae.Tests.solver;
 
 /// <summary>The designers' command on a temporary folder of generated level pairs.</summary>
 public sealed class SolverCommandTests : IDisposable
@@ -16,13 +15,13 @@ public sealed class SolverCommandTests : IDisposable
     private static readonly Color[] Palette = [new(1, 0, 0), new(0, 0.5f, 1), new(1, 1, 1), new(0.2f, 0.2f, 0.2f)];
 
     /// <summary>Writes a W × H solution picture and its start after the given moves; returns both files.</summary>
-    private (string Start, string Target) WritePair(string folder, string name, int width, int height, params Action[] scramble)
+    private (string Start, string Target) WritePair(string folder, string name, int width, int height, params Move[] scramble)
     {
         var solution = new Picture(width, height);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++) solution.SetPixel(x, y, Palette[(x * 3 + y * 5 + x * y) % Palette.Length]);
         var start = solution.Clone();
-        foreach (var move in scramble) Move(start, move);
+        foreach (var move in scramble) Shift(start, move);
         var dir = Directory.CreateDirectory(Path.Combine(_root.FullName, folder)).FullName;
         string startFile = Path.Combine(dir, name + ".png"), targetFile = Path.Combine(dir, name + "_done.png");
         File.WriteAllBytes(startFile, PngCodec.Encode(start));
@@ -31,15 +30,15 @@ public sealed class SolverCommandTests : IDisposable
     }
 
     // The matrix's move on the picture: matrix row 0 is the picture's top row.
-    private static void Move(Picture picture, Action move)
+    private static void Shift(Picture picture, Move move)
     {
-        var matrix = new LevelMatrix(picture);
+        var matrix = ColourGrid.Of(picture);
         var colours = new Dictionary<int, Color>();
         for (int y = 0; y < picture.Height; y++)
-            for (int x = 0; x < picture.Width; x++) colours[EncodeColor(picture.GetPixel(x, y))] = picture.GetPixel(x, y);
-        matrix.PerformAction(move);
-        for (int r = 0; r < matrix.height; r++)
-            for (int c = 0; c < matrix.width; c++) picture.SetPixel(c, matrix.height - 1 - r, colours[matrix.data[r, c]]);
+            for (int x = 0; x < picture.Width; x++) colours[ColourCode.Of(picture.GetPixel(x, y))] = picture.GetPixel(x, y);
+        matrix.Apply(move);
+        for (int r = 0; r < matrix.Height; r++)
+            for (int c = 0; c < matrix.Width; c++) picture.SetPixel(c, matrix.Height - 1 - r, colours[matrix.Cells[r, c]]);
     }
 
     private (int Code, string Output) Run(params string[] args)
@@ -52,7 +51,7 @@ public sealed class SolverCommandTests : IDisposable
     [Fact]
     public void OnePairPrintsTheResultLine()
     {
-        var (start, target) = WritePair("Easy", "Level1", 4, 3, new Action(Dir.Down, 0), new Action(Dir.Right, 1));
+        var (start, target) = WritePair("Easy", "Level1", 4, 3, new Move(Dir.Down, 0), new Move(Dir.Right, 1));
         var (code, text) = Run("solve", start, target);
         Assert.Equal(0, code);
         Assert.Matches(@"^Time: [0-9.E-]+ ::  Moves: 2 :: Solution: L1 \| U0 \| \r?\n$|^Time: [0-9.E-]+ ::  Moves: 2 :: Solution: U0 \| L1 \| \r?\n$", text);
@@ -61,7 +60,7 @@ public sealed class SolverCommandTests : IDisposable
     [Fact]
     public void TimingsGoToTheProgressWriterAndLeaveTheResultAlone()
     {
-        var (start, target) = WritePair("Easy", "Level1", 4, 3, new Action(Dir.Down, 0), new Action(Dir.Right, 1));
+        var (start, target) = WritePair("Easy", "Level1", 4, 3, new Move(Dir.Down, 0), new Move(Dir.Right, 1));
         var (output, progress) = (new StringWriter(), new StringWriter());
         int code = SolverCommand.Run(["solve", start, target, "--timings", "--threads", "2"], output, progress);
         Assert.Equal(0, code);
@@ -88,7 +87,7 @@ public sealed class SolverCommandTests : IDisposable
     [InlineData("colours", "No solution of up to 50 moves exists.")]
     public void BadPairsGetAClearMessage(string fault, string message)
     {
-        var (start, target) = WritePair("Easy", "Level1", 3, 3, new Action(Dir.Up, 1));
+        var (start, target) = WritePair("Easy", "Level1", 3, 3, new Move(Dir.Up, 1));
         switch (fault)
         {
             case "missing": start += ".nothing"; break;
@@ -136,7 +135,7 @@ public sealed class SolverCommandTests : IDisposable
     public void AHardPairStopsAtItsTimeLimitWithWhatItHasProved()
     {
         var random = new Random(5);
-        var scramble = Enumerable.Range(0, 40).Select(_ => new Action((Dir)random.Next(4), random.Next(20))).ToArray();
+        var scramble = Enumerable.Range(0, 40).Select(_ => new Move((Dir)random.Next(4), random.Next(20))).ToArray();
         var (start, target) = WritePair("Hard", "Level1", 20, 20, scramble);
 
         var (code, text) = Run("solve", start, target, "--timeout", "0.2", "--memory-mb", "16", "--threads", "2");
@@ -154,10 +153,10 @@ public sealed class SolverCommandTests : IDisposable
     {
         var levels = new[]
         {
-            ("Easy", "Level1", WritePair("Easy", "Level1", 3, 3, new Action(Dir.Left, 0))),
-            ("Easy", "Level2", WritePair("Easy", "Level2", 4, 4, new Action(Dir.Up, 1), new Action(Dir.Right, 2), new Action(Dir.Down, 3))),
-            ("Easy", "Level10", WritePair("Easy", "Level10", 2, 2, new Action(Dir.Up, 0))),
-            ("DlcFlags", "SouthSudan", WritePair("DlcFlags", "SouthSudan", 5, 3, new Action(Dir.Down, 2), new Action(Dir.Left, 1))),
+            ("Easy", "Level1", WritePair("Easy", "Level1", 3, 3, new Move(Dir.Left, 0))),
+            ("Easy", "Level2", WritePair("Easy", "Level2", 4, 4, new Move(Dir.Up, 1), new Move(Dir.Right, 2), new Move(Dir.Down, 3))),
+            ("Easy", "Level10", WritePair("Easy", "Level10", 2, 2, new Move(Dir.Up, 0))),
+            ("DlcFlags", "SouthSudan", WritePair("DlcFlags", "SouthSudan", 5, 3, new Move(Dir.Down, 2), new Move(Dir.Left, 1))),
         };
         string table = Path.Combine(_root.FullName, "par.tsv");
 
@@ -168,7 +167,7 @@ public sealed class SolverCommandTests : IDisposable
         var lines = File.ReadAllLines(table);
         Assert.Equal(ParTable.Header, lines[0]);
         // Easy before the flags, level numbers in numeric order; the par is the plain search's length.
-        var expected = levels.Select((l, i) => $"{l.Item1}\t{(i < 3 ? l.Item2[5..] : "1")}\t{l.Item2}\t{Matrix(l.Item3.Start).width}\t{Matrix(l.Item3.Start).height}\t-\t{PlainLength(l.Item3)}");
+        var expected = levels.Select((l, i) => $"{l.Item1}\t{(i < 3 ? l.Item2[5..] : "1")}\t{l.Item2}\t{Matrix(l.Item3.Start).Width}\t{Matrix(l.Item3.Start).Height}\t-\t{PlainLength(l.Item3)}");
         Assert.Equal(expected, lines[1..].Select(l => string.Join('\t', l.Split('\t')[..7])));
         var rows = ParTable.Parse(File.ReadAllText(table));
         Assert.All(rows.Zip(levels), pair => Assert.True(ApplyAll(Matrix(pair.Second.Item3.Start), MoveNotation.ParseSequence(pair.First.Solution)).SameAs(Matrix(pair.Second.Item3.Target))));
@@ -179,11 +178,11 @@ public sealed class SolverCommandTests : IDisposable
         }
     }
 
-    private static LevelMatrix Matrix(string file) => new(PngCodec.Decode(File.ReadAllBytes(file)));
+    private static ColourGrid Matrix(string file) => ColourGrid.Of(PngCodec.Decode(File.ReadAllBytes(file)));
 
-    private static LevelMatrix ApplyAll(LevelMatrix start, IEnumerable<Action> moves)
+    private static ColourGrid ApplyAll(ColourGrid start, IEnumerable<Move> moves)
     {
-        foreach (var move in moves) start.PerformAction(move);
+        foreach (var move in moves) start.Apply(move);
         return start;
     }
 

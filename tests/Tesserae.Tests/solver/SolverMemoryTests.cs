@@ -1,6 +1,7 @@
 using Managers;
+using Tesserae.Solver;
 
-namespace Tesserae.Tests.Solver;
+namespace Tesserae.Tests.solver;
 
 /// <summary>The solver's memory setting covers every table and list it allocates.</summary>
 public class SolverMemoryTests

@@ -1,17 +1,16 @@
 using Managers;
 using Platform;
-using static Managers.BruteForceManager;
-using Dir = Helpers.DraggedDirection;
-using Action = Managers.BruteForceManager.Action;
+using Tesserae.Solver;
+using Dir = Tesserae.Solver.MoveDirection;
 
-namespace Tesserae.Tests.Solver;
+namespace Tesserae.Tests.solver;
 
 public class SolverReportTests
 {
     [Fact]
     public void TheResultLineListsTimeMovesAndEachMoveWithASeparator()
     {
-        var line = SolverReport.ResultLine(0.25, [new Action(Dir.Up, 0), new Action(Dir.Up, 0)]);
+        var line = SolverReport.ResultLine(0.25, [new Move(Dir.Up, 0), new Move(Dir.Up, 0)]);
         Assert.Equal("Time: 0.25 ::  Moves: 2 :: Solution: U0 | U0 | ", line);
     }
 

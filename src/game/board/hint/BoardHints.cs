@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Tesserae.Solver;
 using static Helpers;
 
 namespace Managers;
@@ -24,7 +25,7 @@ public sealed class BoardHints
     public HintArrow? arrow;
 
     /// <summary>The move the last hint shows, until a move is made or the board changes; null when none is shown.</summary>
-    public BruteForceManager.Action? Shown { get; private set; }
+    public Move? Shown { get; private set; }
 
     /// <summary>A hint search is running.</summary>
     public bool Searching => _search != null;
@@ -52,15 +53,15 @@ public sealed class BoardHints
     public bool Play()
     {
         if (Shown is not { } move || !_board.CanMove) return false;
-        _board.ShiftLine(LineCell(move), move.direction, BoardLock.Holder.Hint);
+        _board.ShiftLine(LineCell(move), move.Direction.ToDragged(), BoardLock.Holder.Hint);
         return true;
     }
 
     /// <summary>An inner cell on the line a solver move rotates: column n is x = n + 1, row n (from the top) is y = height - n.</summary>
-    public Vector2 LineCell(BruteForceManager.Action move) =>
-        move.direction is DraggedDirection.Up or DraggedDirection.Down
-            ? new Vector2(move.index + 1, 1)
-            : new Vector2(1, _board.gridSize.Y - move.index);
+    public Vector2 LineCell(Move move) =>
+        move.IsColumn
+            ? new Vector2(move.Index + 1, 1)
+            : new Vector2(1, _board.gridSize.Y - move.Index);
 
     /// <summary>A new board: no hints yet, and no search for the board before it.</summary>
     public void NewLevel()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Tesserae.Solver;
 using static Helpers;
 
 namespace Managers;
@@ -14,13 +15,13 @@ public sealed class HintArrow : Component
     public Sprite sprite = null!;
 
     /// <summary>Lays the arrow over the line of <paramref name="move"/> on <paramref name="board"/>.</summary>
-    public void Show(GameManager board, BruteForceManager.Action move)
+    public void Show(GameManager board, Move move)
     {
         float w = board.gridSize.X, h = board.gridSize.Y;
         var cell = board.Hints.LineCell(move);
-        bool vertical = move.direction is DraggedDirection.Up or DraggedDirection.Down;
+        bool vertical = move.IsColumn;
         float length = Math.Max(1, (vertical ? h : w) - 0.3f);
-        sprite.Picture = ArrowPicture.For(move.direction, (int)MathF.Round(length / Thickness * ArrowPicture.Thickness));
+        sprite.Picture = ArrowPicture.For(move.Direction.ToDragged(), (int)MathF.Round(length / Thickness * ArrowPicture.Thickness));
         sprite.Size = vertical ? new Vector2(Thickness, length) : new Vector2(length, Thickness);
         Transform.Position = vertical ? new Vector3(cell.X, (h + 1) / 2, 0) : new Vector3((w + 1) / 2, cell.Y, 0);
         sprite.Color = Color.White.WithAlpha(0);

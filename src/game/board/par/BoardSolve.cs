@@ -1,4 +1,5 @@
 using Platform;
+using Tesserae.Solver;
 
 namespace Managers;
 
@@ -19,8 +20,8 @@ public sealed class BoardSolve
     /// <summary>Starts the search from <paramref name="board"/> to <paramref name="solution"/> (both copied at once).</summary>
     public BoardSolve(Picture board, Picture solution, TimeSpan budget)
     {
-        var start = new BruteForceManager.LevelMatrix(board);
-        var goal = new BruteForceManager.LevelMatrix(solution);
+        var start = ColourGrid.Of(board);
+        var goal = ColourGrid.Of(solution);
         _task = Task.Run(() => Run(start, goal, budget));
     }
 
@@ -30,7 +31,7 @@ public sealed class BoardSolve
     /// <summary>Waits for the answer (tests only: the game polls <see cref="Outcome"/>).</summary>
     public SolveOutcome Wait() => _task.GetAwaiter().GetResult();
 
-    private static SolveOutcome Run(BruteForceManager.LevelMatrix start, BruteForceManager.LevelMatrix goal, TimeSpan budget)
+    private static SolveOutcome Run(ColourGrid start, ColourGrid goal, TimeSpan budget)
     {
         using var cancel = new CancellationTokenSource(budget);
         try

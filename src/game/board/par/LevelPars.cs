@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Platform;
+using Tesserae.Solver;
 using static Helpers;
 
 namespace Managers;

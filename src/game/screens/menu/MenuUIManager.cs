@@ -32,6 +32,7 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
     private Routine? _comingSoon;
     // Whether the inline shop is unfolded or unfolding (it stays active while it folds away).
     private bool _shopOpen;
+    private Tween? _titlePulse;
 
     /// <summary>Whether the difficulty chooser is unfolded.</summary>
     public bool DifficultiesShown => _diffShowed;
@@ -47,8 +48,21 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
         Bind(SettingsRect, ToggleSettings);
         Bind(ExitRect, () => MainMenuManager.Instance!.ExitGame());
         Bind(ResetProgressRect, ResetDifficulties);
-        TitleTxt.FadeTo(0.1f, 1.5f).Yoyo();
+        _titlePulse = TitleTxt.FadeTo(0.1f, 1.5f).Yoyo();
         UpdateMoneyText();
+    }
+
+    protected override void OnFrame() => HoldPulseWhileUnseen();
+
+    /// <summary>
+    /// The title's pulse is for the eye only: it is held while the menu page is paged away or covered
+    /// by a screen or dialog, so that the window can rest there.
+    /// </summary>
+    private void HoldPulseWhileUnseen()
+    {
+        if (_titlePulse == null || UiManager.Instance is not { } navigator) return;
+        if (navigator.CurrentIndex <= 1 && navigator.PanelStack.Count < 2) _titlePulse.Resume();
+        else _titlePulse.Pause();
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Managers;
 using Platform;
+using Tesserae.Solver;
 using static Helpers;
 
 namespace Scenes;

@@ -1,5 +1,6 @@
 using Platform;
 using Tesserae.Tests.board;
+using Tesserae.Tests.screens;
 
 namespace Tesserae.Tests.platform.Core;
 
@@ -53,5 +54,44 @@ public class RestTests
         // The frames a desktop host steps before its first draw are enough for the board to stand.
         Assert.InRange(frames, 2, 8);
         Assert.Equal(9 + 16, h.Board._gameTilesList.Count);
+    }
+
+    [Fact]
+    public void An_endless_loop_alone_asks_for_a_frame_a_dozen_times_a_second_and_a_paused_one_for_none()
+    {
+        using var h = new BoardHarness(["rgb", "ywk", "poc"]).Start();
+        h.Host.Step(120);
+        var e = h.Host.Engine;
+        var pulse = h.Board._mainCamera.Transform.ScaleTo(0.9f, 1f).Yoyo();
+        double now = e.Time.Time;
+        Assert.Equal(now + TweenService.LoopFrameInterval, e.RestsUntil(), 6);
+        var slide = h.Board._mainCamera.Transform.MoveTo(System.Numerics.Vector3.One, 1f);
+        Assert.Equal(now, e.RestsUntil());
+        slide.Kill();
+        pulse.Pause();
+        Assert.Equal(double.PositiveInfinity, e.RestsUntil());
+        h.Host.Step(30);
+        Assert.True(h.Board._mainCamera.Transform.Scale.X > 0.9f);
+        pulse.Resume();
+        Assert.Equal(e.Time.Time + TweenService.LoopFrameInterval, e.RestsUntil(), 6);
+    }
+
+    [Fact]
+    public void The_menu_pulses_its_title_only_while_it_is_seen_and_rests_under_a_screen()
+    {
+        using var h = new MenuHarness().Started();
+        var e = h.Engine;
+        h.Host.StepSeconds(1);
+        Assert.Equal(e.Time.Time + TweenService.LoopFrameInterval, e.RestsUntil(), 6);
+        h.Click("Settings Button");
+        h.Host.StepSeconds(1.5f);
+        // Nothing but a far timed wait (the menu's own timers) is left: the window rests.
+        Assert.True(e.RestsUntil() - e.Time.Time > 5);
+        float alpha = h.Menu.TitleTxt.Color.a;
+        h.Host.StepSeconds(1);
+        Assert.Equal(alpha, h.Menu.TitleTxt.Color.a);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(1);
+        Assert.NotEqual(alpha, h.Menu.TitleTxt.Color.a);
     }
 }
