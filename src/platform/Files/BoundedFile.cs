@@ -46,6 +46,23 @@ public static class BoundedFile
         }
     }
 
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be read as a regular file ("it is a device, not a regular file",
+    /// "its links go round in a loop"), or null when it can; nothing is read and nothing waits.
+    /// </summary>
+    public static string? RegularFileProblem(string path)
+    {
+        try
+        {
+            Open(path).Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e is RefusedFileException ? e.Message : FileProblem.Describe(e);
+        }
+    }
+
     /// <summary>A file too large to read: "it is 1,900,000,000 bytes; at most 4,194,304 are read".</summary>
     public static string TooLarge(long length, long maxBytes) => $"it is {length:N0} bytes; at most {maxBytes:N0} are read";
 
