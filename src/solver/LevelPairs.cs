@@ -22,8 +22,8 @@ internal static class LevelPairs
         foreach (var difficulty in folders)
         {
             var folder = Path.Combine(root, difficulty);
-            // Every entry counts, links and FIFOs too: the reader says what is wrong with each.
-            var files = List(folder, unreadable, () => Directory.GetFiles(folder, "*.png")).Select(Path.GetFileName).ToHashSet(StringComparer.Ordinal);
+            // Every entry counts, folders, links and FIFOs too: the reader says what is wrong with each.
+            var files = List(folder, unreadable, () => Directory.GetFileSystemEntries(folder, "*.png")).Select(Path.GetFileName).ToHashSet(StringComparer.Ordinal);
             var names = files.OfType<string>().Where(f => f.EndsWith("_done.png", StringComparison.Ordinal)).Select(f => f[..^"_done.png".Length])
                 .Where(name => files.Contains(name + ".png"))
                 .OrderBy(LevelNumber).ThenBy(n => n, StringComparer.Ordinal);

@@ -127,7 +127,8 @@ public static class SolverCommand
         try
         {
             // A table reached through a link is written where the link leads; the link stays.
-            var target = new FileInfo(file).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? file;
+            var link = new FileInfo(file);
+            var target = link.LinkTarget == null ? file : link.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
             ReplaceFile.WriteText(target, table.Text());
             return true;
         }

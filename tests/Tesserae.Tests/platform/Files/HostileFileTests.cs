@@ -39,6 +39,7 @@ public sealed class HostileFileTests
         SolverSceneRefuses(files, kind, reason);
         LevelToolRefuses(files, picture, reason);
         SeederSkipsOnlyThatPair(files, kind, reason);
+        SolveCommandsRefuse(files, kind, picture, reason);
         PreferenceStoreRefuses(files, kind, reason);
     }
 
@@ -99,6 +100,33 @@ public sealed class HostileFileTests
         Assert.Single(pairs);
         var skipped = Assert.Single(log.Warnings("Starter puzzle A.png skipped"));
         Assert.Contains(kind == Hostile.SparseHuge ? "at most 8,192" : kind == Hostile.HugePicture ? "10 × 10" : reason, skipped);
+    }
+
+    private static void SolveCommandsRefuse(HostileFiles files, Hostile kind, string picture, string reason)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(files.Root, "levels", "Easy")).FullName;
+        var solution = PngCodec.Encode(BoardHarness.MakePicture(["rgb", "gbr", "brg"]));
+        File.WriteAllBytes(Path.Combine(folder, "Level1_done.png"), solution);
+        File.WriteAllBytes(Path.Combine(folder, "Level2.png"), PngCodec.Encode(BoardHarness.MakePicture(["gbr", "rgb", "brg"])));
+        File.WriteAllBytes(Path.Combine(folder, "Level2_done.png"), solution);
+        files.Place(kind, Path.Combine(folder, "Level1.png"));
+
+        var (one, oneText) = files.Read(() => Solve("solve", picture, Path.Combine(folder, "Level1_done.png")));
+        Assert.Equal(1, one);
+        Assert.StartsWith($"{picture} could not be read: ", oneText);
+        Assert.Contains(reason, oneText);
+
+        var (all, allText) = files.Read(() => Solve("solve", "--all", Path.GetDirectoryName(folder)!, "--threads", "2"));
+        Assert.Equal(1, all);
+        Assert.Contains(allText.Split('\n'), l => l.StartsWith(Path.Combine(folder, "Level1.png") + " could not be read: ", StringComparison.Ordinal) && l.Contains(reason));
+        Assert.Contains("Easy/Level2: Time: ", allText);
+        Assert.Contains("Solved 1 of 2 levels", allText);
+    }
+
+    private static (int Code, string Output) Solve(params string[] args)
+    {
+        var output = new StringWriter();
+        return (Tesserae.Solver.SolverCommand.Run(args, output), output.ToString());
     }
 
     private static void PreferenceStoreRefuses(HostileFiles files, Hostile kind, string reason)
