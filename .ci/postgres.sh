@@ -1,4 +1,4 @@
-# Sourced by .ci/run: a throw-away PostgreSQL cluster for the level server's storage tests, on a
+# Sourced by test.sh: a throw-away PostgreSQL cluster for the level server's storage tests, on a
 # Unix socket in a fresh folder (no TCP port), run as a non-root user and removed when the run ends.
 # Exports TESSERAE_TEST_POSTGRES; without PostgreSQL the tests skip those cases. The tests run it without
 # disk syncs (TESSERAE_PG_FSYNC=on for a benchmark that should pay for them).

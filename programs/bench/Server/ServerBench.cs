@@ -90,7 +90,7 @@ public static class ServerBench
         Console.Error.WriteLine($"{engine}: {size} puzzles stored in {clock.Elapsed.TotalSeconds:0.0} s");
 
         await using var server = await LevelServerApp.StartAsync(
-            ["--urls", "http://127.0.0.1:0", .. place.Args, "--uploads-per-minute", "100000000"], _ => { });
+            ["--urls", "http://127.0.0.1:0", .. place.Args, "--uploads-per-minute", "100000000", "--connections-per-address", "0"], _ => { });
         var ids = new List<string>();
         while (ids.Count < 2000) ids.AddRange((await server.Store.PickRandomAsync(10)).Select(p => p.uniqueId!));
         var address = new Uri(server.Address);

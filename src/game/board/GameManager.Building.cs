@@ -38,7 +38,9 @@ public partial class GameManager
         else
         {
             var download = Wait.Run(NetworkManager.DownloadLevel(GetLevelEditorId()));
+            GameUIManager.Instance?.ShowLoading(GameUIManager.LoadingPuzzleText);
             yield return download;
+            GameUIManager.Instance?.ShowLoading(null);
             _puzzle = download.ResultAs<NetworkManager.ServerPuzzle>();
             _levelTexture = _puzzle == null ? null : NetworkManager.DecodePicture(_puzzle.startImage, "startImage");
             _levelDoneTexture = _puzzle == null ? null : NetworkManager.DecodePicture(_puzzle.solutionImage, "solutionImage");

@@ -33,6 +33,9 @@ public partial class GameManager
         _dragBoard = _boardGeneration;
     }
 
+    /// <summary>Lets go of a drag begun before something covered the board: its release will not move a line.</summary>
+    public void DropDrag() => _dragging = false;
+
     /// <summary>Whether <paramref name="tile"/> belongs to the board now shown (a fading tile of a cleared board does not).</summary>
     public bool HasTile(GameTile tile) => _gameTilesList.Contains(tile);
 

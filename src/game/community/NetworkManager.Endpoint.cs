@@ -60,9 +60,21 @@ public static partial class NetworkManager
     {
         if (!Uri.TryCreate(endpoint, UriKind.Absolute, out var uri) || uri.Host.Length == 0)
             return $"The level server address '{endpoint}' is not a web address.";
-        if (uri.Scheme == Uri.UriSchemeHttps) return null;
-        if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return null;
+        if (LocalOrSecure(uri)) return null;
         return $"The level server address '{endpoint}' is refused: it must use HTTPS (plain HTTP only on this computer).";
+    }
+
+    /// <summary>Why a redirect to <paramref name="target"/> is not followed, or null: the same rule as for the address itself.</summary>
+    public static string? RedirectRefusal(Uri target) =>
+        LocalOrSecure(target) ? null : $"The level server redirected to '{target}', which is refused: it must use HTTPS (plain HTTP only on this computer).";
+
+    private static bool LocalOrSecure(Uri uri) => uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+
+    /// <summary>A request to the level server: each redirect it meets is checked against the address rule before it is followed.</summary>
+    private static HttpRequest Checked(HttpRequest request)
+    {
+        request.RedirectCheck = RedirectRefusal;
+        return request;
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public static partial class NetworkManager
             yield return Wait.Produce(null);
             yield break;
         }
-        var request = HttpRequest.PostJson(Endpoint + "/puzzle", Json.Write(puzzle));
+        var request = Checked(HttpRequest.PostJson(Endpoint + "/puzzle", Json.Write(puzzle)));
         request.Timeout = RequestTimeout;
         request.MaxBodyBytes = MaxPuzzleBytes;
         yield return request.Send();
@@ -49,12 +49,14 @@ public static partial class NetworkManager
             yield return Wait.Produce(null);
             yield break;
         }
-        var request = HttpRequest.Get(Endpoint + "/puzzle/" + segment);
+        var request = Checked(HttpRequest.Get(Endpoint + "/puzzle/" + segment));
         request.Timeout = RequestTimeout;
         request.MaxBodyBytes = MaxPuzzleBytes;
         yield return request.Send();
         ServerPuzzle? puzzle = null;
-        if (request.ResponseText.Length > 0)
+        // An answer cut short reads as empty: say why, rather than nothing or a parse failure.
+        if (request.CutShort != null) Log.Warning($"Can not load the puzzle '{id}': {request.CutShort}");
+        else if (request.ResponseText.Length > 0)
         {
             puzzle = ReadPuzzle(request.ResponseText);
             if (puzzle == null) Log.Warning("Can not load data");
@@ -72,10 +74,16 @@ public static partial class NetworkManager
             yield return Wait.Produce(null);
             yield break;
         }
-        var request = HttpRequest.Get(Endpoint + "/randomPuzzle");
+        var request = Checked(HttpRequest.Get(Endpoint + "/randomPuzzle"));
         request.Timeout = RequestTimeout;
         request.MaxBodyBytes = MaxListBytes;
         yield return request.Send();
+        if (request.CutShort != null)
+        {
+            Log.Error("Can not read the random puzzles: " + request.CutShort);
+            yield return Wait.Produce(null);
+            yield break;
+        }
         var root = ReadList(request.ResponseText, out var error);
         if (root == null) Log.Error(error!);
         yield return Wait.Produce(root);
@@ -91,7 +99,7 @@ public static partial class NetworkManager
             action?.Invoke(false);
             yield break;
         }
-        var request = HttpRequest.Get(Endpoint);
+        var request = Checked(HttpRequest.Get(Endpoint));
         request.Timeout = ConnectivityTimeout;
         request.KeepBody = false;
         yield return request.Send();
@@ -118,6 +126,9 @@ public static partial class NetworkManager
             error ??= "The random puzzle list is not a JSON array.";
             return null;
         }
+        // A server that is not ours may send null in place of a puzzle: such entries are left out, said once.
+        int empty = root.fakeRoot.RemoveAll(p => p == null);
+        if (empty > 0) Log.Warning($"The random puzzle list held {empty} empty {(empty == 1 ? "entry" : "entries")} (null), left out.");
         return root.fakeRoot;
     }
 }

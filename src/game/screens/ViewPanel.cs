@@ -20,4 +20,24 @@ public abstract class ViewPanel : Component
 
     /// <summary>Whether the screen is active now; the stack itself never asks.</summary>
     public abstract bool IsActive();
+
+    /// <summary>Where the focus starts when the screen opens (its only button, say); none by default.</summary>
+    public virtual Selectable? StartingFocus => null;
+
+    /// <summary>The screen's root object: what the stack puts in or out of the player's reach.</summary>
+    protected GameObject PanelRoot => (viewPanelRect ?? GameObject.GetComponent<RectTransform>())?.GameObject ?? GameObject;
+
+    /// <summary>Puts the screen in the player's reach, or out of it while it is covered or closing.</summary>
+    public void SetReach(bool inReach) => CanvasGroup.SetReach(PanelRoot, inReach);
+
+    /// <summary>Whether the screen is in the player's reach (not covered, not closing).</summary>
+    public bool InReach => CanvasGroup.InReach(PanelRoot);
+
+    /// <summary>Whether <paramref name="element"/> is part of this screen.</summary>
+    public bool Holds(Selectable element)
+    {
+        for (var p = element.GameObject; p != null; p = p.Parent)
+            if (p == PanelRoot) return true;
+        return false;
+    }
 }

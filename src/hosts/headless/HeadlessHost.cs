@@ -151,6 +151,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Types a key as a keyboard does: the key goes down and its character is typed, in one frame.</summary>
+    public void TypeKey(Key key, string text)
+    {
+        _input.Press(key);
+        _input.TypedText = text;
+        Step();
+    }
+
     /// <summary>Pastes <paramref name="text"/> as the desktop does on Ctrl+V with it on the clipboard.</summary>
     public void Paste(string text)
     {

@@ -6,11 +6,12 @@ namespace Platform;
 /// <summary>
 /// One HTTP request, sent when a routine first waits for it (<c>yield return request.Send()</c>).
 /// Afterwards <see cref="Error"/> is null on success (a status below 400), else the reason; the body
-/// is kept in memory as text.
+/// is kept in memory as text. Redirects are followed only as far as <see cref="RedirectCheck"/> allows.
 /// </summary>
-public sealed class HttpRequest(HttpMethod method, string url)
+public sealed partial class HttpRequest(HttpMethod method, string url)
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    // Redirects are followed here, one hop at a time, so that each target can be checked first.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
@@ -32,6 +33,12 @@ public sealed class HttpRequest(HttpMethod method, string url)
     public int StatusCode { get; private set; }
     public string? Error { get; private set; }
     public string ResponseText { get; private set; } = "";
+
+    /// <summary>
+    /// Why the exchange was cut short by this request's own limits: its time-out, its body cap or a
+    /// redirect it would not follow; null when it was not (also for an error status or a refused connection).
+    /// </summary>
+    public string? CutShort { get; private set; }
 
     /// <summary>Caps how much of a response body is read, so a hostile server cannot exhaust memory.</summary>
     public static long MaxResponseBytes { get; set; } = 16 * 1024 * 1024;
@@ -62,15 +69,19 @@ public sealed class HttpRequest(HttpMethod method, string url)
         using var timeout = Timeout is { } t ? new CancellationTokenSource(t) : new CancellationTokenSource();
         try
         {
-            using var message = BuildMessage();
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using var response = await SendFollowingRedirects(timeout.Token).ConfigureAwait(false);
+            if (response == null) return;
             StatusCode = (int)response.StatusCode;
             if (KeepBody) ResponseText = await ReadCapped(response, MaxBodyBytes ?? MaxResponseBytes, timeout.Token).ConfigureAwait(false);
             if (StatusCode >= 400) Error = $"HTTP/1.1 {StatusCode} {response.ReasonPhrase}";
         }
         catch (OperationCanceledException)
         {
-            Error = "Request timeout";
+            Error = CutShort = "Request timeout";
+        }
+        catch (BodyTooLargeException e)
+        {
+            Error = CutShort = e.Message;
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
         {
@@ -78,12 +89,12 @@ public sealed class HttpRequest(HttpMethod method, string url)
         }
     }
 
-    private HttpRequestMessage BuildMessage()
+    private HttpRequestMessage BuildMessage(HttpMethod method, Uri url, byte[]? body)
     {
-        var message = new HttpRequestMessage(Method, Url);
-        if (Body != null)
+        var message = new HttpRequestMessage(method, url);
+        if (body != null)
         {
-            message.Content = new ByteArrayContent(Body);
+            message.Content = new ByteArrayContent(body);
             if (_headers.TryGetValue("Content-Type", out var type)) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(type);
         }
         foreach (var (name, value) in _headers)
@@ -99,9 +110,11 @@ public sealed class HttpRequest(HttpMethod method, string url)
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > cap) throw new IOException($"The response is larger than {cap} bytes.");
+            if (buffer.Length + read > cap) throw new BodyTooLargeException($"The response is larger than {cap} bytes.");
             buffer.Write(chunk, 0, read);
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
+
+    private sealed class BodyTooLargeException(string message) : IOException(message);
 }

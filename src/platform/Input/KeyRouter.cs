@@ -33,7 +33,12 @@ internal sealed class KeyRouter(Engine engine)
 
     private bool Deliver(Key key, FocusManager focus)
     {
-        if (focus.Owner is { } owner && owner.CanFocus && (focus.RingVisible || owner.TakesKeysAfterPress) && owner.HandleFocusedKey(key)) return true;
+        if (focus.Owner is { } owner && owner.CanFocus && (focus.RingVisible || owner.TakesKeysAfterPress))
+        {
+            if (owner.HandleFocusedKey(key)) return true;
+            // A field being typed into owns the keys that type: they are text, not shortcuts.
+            if (owner.TakesText && TypesCharacter(key)) return true;
+        }
         if (key is Key.Tab or Key.BackTab)
         {
             // Taken even with nothing to focus: Tab has no other meaning.
@@ -51,6 +56,8 @@ internal sealed class KeyRouter(Engine engine)
         }
         return false;
     }
+
+    private static bool TypesCharacter(Key key) => key is >= Key.A and <= Key.Z or >= Key.D0 and <= Key.D9 or Key.Space;
 
     /// <summary>Key handlers in the order they are asked: the UI from the top down, then the rest from the newest.</summary>
     private void Collect()

@@ -45,9 +45,10 @@ internal static class PointerDispatch
         var canvasPoint = ToCanvas(engine, engine.Input.PointerPosition);
         var selectable = FindUp<Selectable>(hit.GameObject, s => s.Navigable && s.CanFocus);
         engine.Ui.Focus.Set(selectable, showRing: false);
-        state.Clickable = FindUp<Selectable>(hit.GameObject, s => s.TakesClicks && s.Interactable && s.IsActiveAndEnabled);
+        state.Clickable = FindUp<Selectable>(hit.GameObject, s => s.TakesClicks && s.CanFocus);
         if (state.Clickable != null) state.Clickable.IsPressed = true;
-        state.Handler = FindUp<IPointerHandler>(hit.GameObject, _ => true);
+        // A panel out of reach (closing) catches the press but nothing in it follows the stroke.
+        state.Handler = CanvasGroup.InReach(hit.GameObject) ? FindUp<IPointerHandler>(hit.GameObject, _ => true) : null;
         state.PressedAt = canvasPoint;
         // A slider or a text field keeps its drags; anything else in a list may turn into scrolling.
         state.Scroller = state.Handler is null or ScrollView or Shade ? FindUp<ScrollView>(hit.GameObject, v => v.IsActiveAndEnabled && v.Content != null) : null;
@@ -77,7 +78,7 @@ internal static class PointerDispatch
         if (pressed == null) return;
         pressed.IsPressed = false;
         var over = UiHitTest.Topmost(engine, engine.Input.PointerPosition);
-        if (over != null && FindUp<Selectable>(over.GameObject, s => s.TakesClicks) == pressed && pressed.Interactable && pressed.IsActiveAndEnabled)
+        if (over != null && FindUp<Selectable>(over.GameObject, s => s.TakesClicks) == pressed && pressed.CanFocus)
             pressed.Clicked();
     }
 
@@ -145,12 +146,13 @@ internal sealed class PointerCapture
     /// <summary>Lets go of what was hidden, disabled or destroyed while held (a screen closed, a scene changed under the press).</summary>
     public void DropGone()
     {
-        if (Clickable is { IsActiveAndEnabled: false })
+        // A press held while its panel began to close lets go without a click.
+        if (Clickable is { CanFocus: false })
         {
             Clickable.IsPressed = false;
             Clickable = null;
         }
-        if (Handler is Component { IsActiveAndEnabled: false }) Handler = null;
+        if (Handler is Component held && (!held.IsActiveAndEnabled || !CanvasGroup.InReach(held.GameObject))) Handler = null;
         if (Scroller is { IsActiveAndEnabled: false }) Scroller = null;
     }
 }

@@ -16,7 +16,7 @@ public sealed class Button : Selectable
     /// <summary>Runs the listeners as a tap would (over a copy, so a listener may change the list).</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
+        if (!CanFocus) return;
         foreach (var listener in _listeners.ToArray()) listener();
     }
 

@@ -38,6 +38,12 @@ public sealed class FocusManager
 
     public void Clear() => Set(null);
 
+    /// <summary>Where the focus is now, to give it back there when what opens next closes.</summary>
+    public FocusMark Mark() => new(Owner, RingVisible);
+
+    /// <summary>Gives the focus back to a mark (to nothing when that element can no longer hold it).</summary>
+    public void Return(FocusMark mark) => Set(mark.Owner is { CanFocus: true } back ? back : null, mark.Ring);
+
     /// <summary>Moves to the next (or previous) focusable element, round the end; false if there is none.</summary>
     public bool Next(bool backwards = false)
     {
@@ -76,6 +82,12 @@ public sealed class FocusManager
         if (Owner != null && (Owner.GameObject.IsDestroyed || !Owner.CanFocus)) Set(null);
     }
 
+    /// <summary>Clears the focus when it is inside <paramref name="root"/>.</summary>
+    public void LeaveFrom(GameObject root)
+    {
+        if (Owner != null && FocusOrder.IsUnder(Owner.GameObject, root)) Clear();
+    }
+
     internal void Forget()
     {
         Owner = null;
@@ -89,3 +101,6 @@ public sealed class FocusManager
         return new ScreenRect(owner.X - grow, owner.Y - grow, owner.Width + 2 * grow, owner.Height + 2 * grow);
     }
 }
+
+/// <summary>A place the focus was: its owner (or none) and whether its ring showed.</summary>
+public readonly record struct FocusMark(Selectable? Owner, bool Ring);

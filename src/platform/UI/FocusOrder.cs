@@ -30,6 +30,7 @@ internal static class FocusOrder
     private static ModalLayer? TopModal(GameObject o)
     {
         if (!o.ActiveInHierarchy) return null;
+        if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Interactable: false }) return null;
         for (int i = o.ChildList.Count - 1; i >= 0; i--)
             if (TopModal(o.ChildList[i]) is { } inner) return inner;
         return o.GetComponent<ModalLayer>() is { IsOpen: true } m ? m : null;
@@ -56,7 +57,7 @@ internal static class FocusOrder
     private static void Collect(GameObject o, ScreenRect clip, List<Selectable> into)
     {
         if (!o.ActiveInHierarchy) return;
-        if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group && (!group.BlocksTaps || group.Alpha <= 0)) return;
+        if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group && (!group.BlocksTaps || !group.Interactable || group.Alpha <= 0)) return;
         var rect = o.GetComponent<RectTransform>();
         foreach (var c in o.ComponentList)
             if (c is Selectable { Navigable: true, CanFocus: true } s && (rect == null || Overlaps(rect.CanvasRect, clip))) into.Add(s);

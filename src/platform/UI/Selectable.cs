@@ -20,8 +20,11 @@ public abstract class Selectable : Component
     /// <summary>What the focus ring goes round, in canvas space: the element's own rectangle, or more where parts stand out of it.</summary>
     protected internal virtual ScreenRect FocusBounds(ScreenRect own) => own;
 
-    /// <summary>Whether it can hold the focus now: interactable, enabled and in an active object.</summary>
-    public bool CanFocus => Interactable && IsActiveAndEnabled;
+    /// <summary>
+    /// Whether it can hold the focus, and be clicked, now: interactable, enabled, in an active object,
+    /// and not inside a panel put out of reach (one that has begun to close).
+    /// </summary>
+    public bool CanFocus => Interactable && IsActiveAndEnabled && CanvasGroup.InReach(GameObject);
 
     /// <summary>Gives it the focus, with the focus ring shown.</summary>
     public void Focus() => Engine.Ui.Focus.Set(this);
@@ -31,6 +34,13 @@ public abstract class Selectable : Component
     /// do; a pressed button leaves the keys to the screen until Tab shows the ring.
     /// </summary>
     internal virtual bool TakesKeysAfterPress => false;
+
+    /// <summary>
+    /// Whether it takes typed text (text fields). While such an element has the keys, every key that
+    /// types a character is its own, whether or not it acts on it: a letter typed into a field never
+    /// reaches the screen's shortcuts.
+    /// </summary>
+    internal virtual bool TakesText => false;
 
     /// <summary>Whether a press and release on it is a click (buttons and toggles).</summary>
     internal virtual bool TakesClicks => false;

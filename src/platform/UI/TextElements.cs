@@ -62,6 +62,19 @@ public static class TextElements
         return text.Length;
     }
 
+    /// <summary><paramref name="text"/> without halves of surrogate pairs standing alone (the same string when there are none).</summary>
+    public static string WithoutLoneSurrogates(string text)
+    {
+        if (!HasLoneSurrogate(text)) return text;
+        var sb = new System.Text.StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) sb.Append(text[i]).Append(text[++i]);
+            else if (!char.IsSurrogate(text[i])) sb.Append(text[i]);
+        }
+        return sb.ToString();
+    }
+
     /// <summary>Whether <paramref name="text"/> holds half of a surrogate pair on its own, which UTF-8 cannot carry.</summary>
     public static bool HasLoneSurrogate(string text)
     {

@@ -8,6 +8,8 @@ namespace Platform;
 /// character; Enter, or the focus moving anywhere else, ends the editing and tells the end-edit
 /// listeners; Escape cancels, putting back the text from before the editing. Value-changed listeners
 /// hear every change of the text. The caret is drawn beside the text, so the text never moves as it blinks.
+/// Characters are whole characters (<see cref="TextElements"/>): the caret, Backspace, Delete and the
+/// limit never split an emoji or an accented letter, so the text is always valid Unicode.
 /// </summary>
 public sealed class TextInput : Selectable, IPointerHandler
 {
@@ -26,6 +28,7 @@ public sealed class TextInput : Selectable, IPointerHandler
     /// <summary>The caret: a thin bar made on the text view when the scene gives none.</summary>
     public Image? Caret { get; set; }
 
+    /// <summary>The most whole characters the text holds.</summary>
     public int CharacterLimit { get; set; } = 64;
 
     public InputContent Content { get; set; } = InputContent.Standard;
@@ -36,12 +39,12 @@ public sealed class TextInput : Selectable, IPointerHandler
         get => _value;
         set
         {
-            Change(value.Length > CharacterLimit ? value[..CharacterLimit] : value);
-            CaretIndex = Math.Min(CaretIndex, _value.Length);
+            Change(TextElements.Cut(TextElements.WithoutLoneSurrogates(value), CharacterLimit));
+            CaretIndex = TextElements.Snap(_value, Math.Min(CaretIndex, _value.Length));
         }
     }
 
-    /// <summary>Where typed text goes in: 0 before the first character, <see cref="Value"/>.Length after the last.</summary>
+    /// <summary>Where typed text goes in, as a UTF-16 index on a character boundary: 0 before the first character, <see cref="Value"/>.Length after the last.</summary>
     public int CaretIndex { get; private set; }
 
     public void AddEndEditListener(Action<string> listener) => _endListeners.Add(listener);
@@ -75,30 +78,41 @@ public sealed class TextInput : Selectable, IPointerHandler
     {
         var value = _value;
         int caret = CaretIndex;
-        foreach (char c in text)
+        var typed = System.Globalization.StringInfo.GetTextElementEnumerator(TextElements.WithoutLoneSurrogates(text));
+        while (typed.MoveNext())
         {
-            if (!Accepts(c, value, caret) || value.Length >= CharacterLimit) continue;
-            value = value.Insert(caret++, c.ToString());
+            var character = typed.GetTextElement();
+            if (!Accepts(character, value, caret)) continue;
+            var longer = value.Insert(caret, character);
+            // A combining mark joins the character before it and adds none.
+            if (TextElements.Count(longer) > CharacterLimit) continue;
+            value = longer;
+            caret += character.Length;
         }
-        CaretIndex = caret;
+        CaretIndex = TextElements.Snap(value, caret);
         Change(value);
     }
 
     internal override bool TakesKeysAfterPress => true;
 
+    internal override bool TakesText => true;
+
     protected internal override bool HandleFocusedKey(Key key)
     {
         switch (key)
         {
-            case Key.Left: CaretIndex = Math.Max(0, CaretIndex - 1); break;
-            case Key.Right: CaretIndex = Math.Min(_value.Length, CaretIndex + 1); break;
+            case Key.Left: CaretIndex = TextElements.Previous(_value, CaretIndex); break;
+            case Key.Right: CaretIndex = TextElements.Next(_value, CaretIndex); break;
             case Key.Home: CaretIndex = 0; break;
             case Key.End: CaretIndex = _value.Length; break;
             case Key.Backspace when CaretIndex > 0:
-                Change(_value.Remove(--CaretIndex, 1));
+                int from = TextElements.Previous(_value, CaretIndex);
+                var shorter = _value.Remove(from, CaretIndex - from);
+                CaretIndex = from;
+                Change(shorter);
                 break;
             case Key.Delete when CaretIndex < _value.Length:
-                Change(_value.Remove(CaretIndex, 1));
+                Change(_value.Remove(CaretIndex, TextElements.Next(_value, CaretIndex) - CaretIndex));
                 break;
             case Key.Backspace or Key.Delete: break;
             case Key.Enter: Engine.Ui.Focus.Clear(); break;
@@ -130,9 +144,9 @@ public sealed class TextInput : Selectable, IPointerHandler
         foreach (var listener in _endListeners.ToArray()) listener(_value);
     }
 
-    private bool Accepts(char c, string value, int caret) => !char.IsControl(c) && Content switch
+    private bool Accepts(string character, string value, int caret) => !character.Any(char.IsControl) && Content switch
     {
-        InputContent.Integer => char.IsAsciiDigit(c) || c == '-' && caret == 0 && !value.StartsWith('-'),
+        InputContent.Integer => character is [var c] && (char.IsAsciiDigit(c) || c == '-' && caret == 0 && !value.StartsWith('-')),
         _ => true,
     };
 
@@ -196,7 +210,7 @@ public sealed class TextInput : Selectable, IPointerHandler
         };
         int best = 0;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i <= _value.Length; i++)
+        foreach (int i in TextElements.Boundaries(_value))
         {
             float x = start + measure.LineWidth(_value[..i], size, TextView.Bold) / px * scale;
             float distance = MathF.Abs(x - canvasX);

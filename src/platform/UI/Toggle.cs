@@ -44,7 +44,7 @@ public sealed class Toggle : Selectable
 
     internal override void Clicked()
     {
-        if (Interactable && IsActiveAndEnabled) Set(!_isOn, notify: true, slide: true);
+        if (CanFocus) Set(!_isOn, notify: true, slide: true);
     }
 
     protected internal override void OnEnable() => Refresh(slide: false);

@@ -20,6 +20,8 @@ internal static class UiOrder
     public static bool TopDown(GameObject o, List<IKeyHandler> into)
     {
         if (!o.ActiveInHierarchy) return false;
+        // A panel out of reach (closing) hears no key; the screens below it do.
+        if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Interactable: false }) return false;
         for (int i = o.ChildList.Count - 1; i >= 0; i--)
             if (TopDown(o.ChildList[i], into)) return true;
         foreach (var c in o.ComponentList)

@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using LevelServer.Operations;
 using LevelServer.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -10,6 +11,7 @@ using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
 
 namespace LevelServer.Http;
 
@@ -20,7 +22,9 @@ namespace LevelServer.Http;
 public static class LevelServerApp
 {
     /// <summary>Starts the server; the result knows the address it listens on and stops it when disposed.</summary>
-    public static async Task<RunningServer> StartAsync(string[] args, Action<ILoggingBuilder>? logging = null, CancellationToken token = default)
+    /// <param name="configure">More set-up of the host (the standalone program's stop on signals).</param>
+    public static async Task<RunningServer> StartAsync(string[] args, Action<ILoggingBuilder>? logging = null, CancellationToken token = default,
+        Action<WebApplicationBuilder, ServerSettings>? configure = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration
@@ -28,30 +32,42 @@ public static class LevelServerApp
             .AddEnvironmentVariables(ServerSettings.EnvironmentPrefix)
             .AddCommandLine(args, ServerSettings.Switches);
         var settings = ServerSettings.From(builder.Configuration);
-        ConfigureLogging(builder.Logging, logging);
-        builder.WebHost.ConfigureKestrel(SetLimits);
+        ConfigureLogging(builder.Logging, logging, settings);
+        builder.WebHost.ConfigureKestrel(kestrel => SetLimits(kestrel, settings));
+        configure?.Invoke(builder, settings);
 
         IPuzzleStore store = settings.Postgres != null ? new PostgresPuzzleStore(settings.Postgres) : SqlitePuzzleStore.InFolder(settings.DataDir);
         await store.InitialiseAsync(token);
         if (settings.SeedDir != null) await PuzzleSeeder.SeedIfEmptyAsync(store, settings.SeedDir, token);
-        builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton<IPuzzleStore>(new TimedPuzzleStore(store));
         builder.Services.AddSingleton(new Wire.PuzzleJsonCache());
         builder.Services.AddRateLimiter(o => AddUploadLimit(o, settings.UploadsPerMinute));
+        HealthEndpoints.AddServices(builder.Services);
+        MetricsEndpoint.AddServices(builder.Services, settings);
 
         var app = builder.Build();
         if (store is PostgresPuzzleStore postgres) postgres.Logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<PostgresPuzzleStore>();
         app.UseMiddleware<RequestLog>();
+        MetricsEndpoint.Use(app, settings, PuzzleUrls(builder.Configuration));
         app.UseRateLimiter();
         PuzzleEndpoints.Map(app);
+        HealthEndpoints.Map(app);
         await app.StartAsync(token);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
+            .First(a => settings.MetricsUrl == null || new Uri(a).Port != settings.MetricsUrl.Port);
         app.Logger.LogInformation("Level server listening on {Address}", address);
         app.Logger.LogInformation("Level server storage: {Storage}", settings.Postgres != null ? "PostgreSQL" : "SQLite in " + settings.DataDir);
+        if (settings.MetricsUrl != null) app.Logger.LogInformation("Level server metrics on {Address}{Path}", settings.MetricsUrl.GetLeftPart(UriPartial.Authority), MetricsEndpoint.Path);
         return new RunningServer(app, store, address);
     }
 
-    /// <summary>Limits chosen on purpose: small bodies and headers, slow clients cut off, idle connections closed.</summary>
-    private static void SetLimits(KestrelServerOptions kestrel)
+    /// <summary>The addresses ASP.NET Core would listen on by itself ("urls" from any layer of the settings).</summary>
+    private static string[] PuzzleUrls(IConfiguration configuration) =>
+        (configuration["urls"] is { Length: > 0 } urls ? urls : "http://localhost:5000").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Limits chosen on purpose: small bodies and headers, slow clients cut off, idle connections closed, connections per address bounded.</summary>
+    private static void SetLimits(KestrelServerOptions kestrel, ServerSettings settings)
     {
         var limits = kestrel.Limits;
         limits.MaxRequestBodySize = Wire.PuzzleUpload.MaxBodyBytes;
@@ -60,10 +76,15 @@ public static class LevelServerApp
         limits.MaxRequestLineSize = 4 * 1024;
         limits.MinRequestBodyDataRate = new MinDataRate(bytesPerSecond: 1024, gracePeriod: TimeSpan.FromSeconds(5));
         limits.MinResponseDataRate = new MinDataRate(bytesPerSecond: 1024, gracePeriod: TimeSpan.FromSeconds(5));
-        limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
+        limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.IdleSeconds);
         limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
         limits.MaxConcurrentConnections = 10_000;
         kestrel.AddServerHeader = false;
+        if (settings.ConnectionsPerAddress <= 0) return;
+        // One count for every address the server listens on.
+        var perAddress = new ConnectionsPerAddress(settings.ConnectionsPerAddress,
+            new Lazy<ILogger>(() => kestrel.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger<ConnectionsPerAddress>()));
+        kestrel.ConfigureEndpointDefaults(listen => listen.Use(perAddress.Wrap));
     }
 
     private static void AddUploadLimit(RateLimiterOptions options, int perMinute)
@@ -72,6 +93,7 @@ public static class LevelServerApp
         options.OnRejected = (context, _) =>
         {
             RetryAfter.Tell(context.HttpContext.Response, context.Lease);
+            ServerMetrics.UploadRefused(ServerMetrics.ReasonOf(StatusCodes.Status429TooManyRequests, null));
             return ValueTask.CompletedTask;
         };
         options.AddPolicy(PuzzleEndpoints.UploadPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
@@ -79,11 +101,13 @@ public static class LevelServerApp
             _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, perMinute), Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
     }
 
-    private static void ConfigureLogging(ILoggingBuilder logging, Action<ILoggingBuilder>? custom)
+    private static void ConfigureLogging(ILoggingBuilder logging, Action<ILoggingBuilder>? custom, ServerSettings settings)
     {
         logging.ClearProviders();
         logging.AddFilter("Microsoft", LogLevel.Warning);
         if (custom != null) custom(logging);
+        else if (settings.LogFormat == "json")
+            logging.AddConsole(o => o.FormatterName = JsonLineFormatter.Name).AddConsoleFormatter<JsonLineFormatter, ConsoleFormatterOptions>(o => o.IncludeScopes = true);
         else logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "yyyy-MM-dd HH:mm:ss.fff "; });
     }
 }

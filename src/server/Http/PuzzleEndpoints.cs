@@ -24,9 +24,9 @@ public static class PuzzleEndpoints
     private static async Task<IResult> UploadAsync(HttpRequest request, IPuzzleStore store, PuzzleJsonCache json, CancellationToken token)
     {
         var body = await BoundedBody.ReadAsync(request, PuzzleUpload.MaxBodyBytes, token);
-        if (body.Refusal is { } refusal) return refusal;
+        if (body.Refusal is { } refusal) return Refused(refusal, (refusal as IStatusCodeHttpResult)?.StatusCode ?? 400, null);
         var puzzle = PuzzleUpload.TryAccept(body.Bytes, out var error);
-        if (puzzle == null) return TypedResults.Text(error, statusCode: StatusCodes.Status400BadRequest);
+        if (puzzle == null) return Refused(TypedResults.Text(error, statusCode: StatusCodes.Status400BadRequest), 400, error);
         var stored = await store.AddAsync(puzzle, token);
         return Json(json.Write(stored));
     }
@@ -39,6 +39,12 @@ public static class PuzzleEndpoints
 
     private static async Task<IResult> PickRandomAsync(IPuzzleStore store, PuzzleJsonCache json, CancellationToken token) =>
         Json(json.WriteList(await store.PickRandomAsync(RandomPickSize, token)));
+
+    private static IResult Refused(IResult answer, int status, string? reason)
+    {
+        Operations.ServerMetrics.UploadRefused(Operations.ServerMetrics.ReasonOf(status, reason));
+        return answer;
+    }
 
     private static IResult Json(byte[] utf8) => TypedResults.Bytes(utf8, "application/json");
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LevelServer.Operations;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
@@ -7,9 +8,10 @@ namespace LevelServer.Http;
 /// <summary>
 /// One log line per request: method, path, status and time. Bodies (the pictures) are never logged.
 /// The line is written once the response is complete, so it shows the status actually sent (a failure
-/// the server turned into 500 included); the path's control characters are escaped.
+/// the server turned into 500 included); the path's control characters are escaped. Health checks and
+/// metric scrapes, which come every few seconds, are logged at debug level only.
 /// </summary>
-internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
+internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger, ServerSettings settings)
 {
     public Task InvokeAsync(HttpContext context)
     {
@@ -17,10 +19,16 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
         context.Response.OnCompleted(() =>
         {
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            logger.LogInformation("{Method} {Path} {Status} {Milliseconds:0.0} ms",
+            var level = Quiet(context) ? LogLevel.Debug : LogLevel.Information;
+            if (!logger.IsEnabled(level)) return Task.CompletedTask;
+            using var fields = logger.BeginScope(RequestFields.Of(context, settings.LogClientAddresses));
+            logger.Log(level, "{Method} {Path} {Status} {Milliseconds:0.0} ms",
                 context.Request.Method, LogSafeText.Of(context.Request.Path.Value), context.Response.StatusCode, ms);
             return Task.CompletedTask;
         });
         return next(context);
     }
+
+    private bool Quiet(HttpContext context) =>
+        HealthEndpoints.IsHealthPath(context.Request.Path) || context.Connection.LocalPort == settings.MetricsUrl?.Port;
 }

@@ -18,6 +18,12 @@ public sealed record ServerSettings
         ["--postgres"] = nameof(Postgres),
         ["--seed-dir"] = nameof(SeedDir),
         ["--uploads-per-minute"] = nameof(UploadsPerMinute),
+        ["--connections-per-address"] = nameof(ConnectionsPerAddress),
+        ["--idle-seconds"] = nameof(IdleSeconds),
+        ["--metrics-url"] = nameof(MetricsUrl),
+        ["--log-format"] = nameof(LogFormat),
+        ["--log-client-addresses"] = nameof(LogClientAddresses),
+        ["--stop-seconds"] = nameof(StopSeconds),
     };
 
     /// <summary>Folder of the SQLite file, when no PostgreSQL connection string is given.</summary>
@@ -32,12 +38,53 @@ public sealed record ServerSettings
     /// <summary>Uploads one client address may make per minute; more are answered 429.</summary>
     public int UploadsPerMinute { get; init; } = 20;
 
+    /// <summary>Connections one client address may hold open at once; more are closed at once. 0 turns the bound off (behind a proxy).</summary>
+    public int ConnectionsPerAddress { get; init; } = DefaultConnectionsPerAddress;
+
+    public const int DefaultConnectionsPerAddress = 256;
+
+    /// <summary>Seconds a connection may wait for its next request (or its first) before it is closed.</summary>
+    public int IdleSeconds { get; init; } = DefaultIdleSeconds;
+
+    public const int DefaultIdleSeconds = 10;
+    /// <summary>Where the metrics are served (for example "http://127.0.0.1:9464", path /metrics), apart from the puzzles; none when empty.</summary>
+    public Uri? MetricsUrl { get; init; }
+
+    /// <summary>"plain" (one readable line per entry) or "json" (one JSON object per line).</summary>
+    public string LogFormat { get; init; } = "plain";
+
+    /// <summary>Whether the request log names the client's address (a personal datum, so off unless asked for).</summary>
+    public bool LogClientAddresses { get; init; }
+
+    /// <summary>How long a stop may take: requests in flight finish and waiting play counts are written, or it ends at once.</summary>
+    public int StopSeconds { get; init; } = 10;
+
     public static ServerSettings From(IConfiguration configuration) => new()
     {
+        MetricsUrl = configuration[nameof(MetricsUrl)] is { Length: > 0 } metrics ? MetricsAddress(metrics) : null,
+        LogFormat = configuration[nameof(LogFormat)] is { Length: > 0 } format ? LogFormatNamed(format) : "plain",
+        LogClientAddresses = configuration.GetValue(nameof(LogClientAddresses), false),
+        StopSeconds = Math.Clamp(configuration.GetValue(nameof(StopSeconds), 10), 1, 3600),
         DataDir = configuration[nameof(DataDir)] is { Length: > 0 } dir ? Path.GetFullPath(dir) : DefaultDataDir(),
         Postgres = configuration[nameof(Postgres)] is { Length: > 0 } pg ? pg : null,
         SeedDir = configuration[nameof(SeedDir)] is { Length: > 0 } seed ? seed : null,
         UploadsPerMinute = configuration.GetValue(nameof(UploadsPerMinute), 20),
+        ConnectionsPerAddress = Math.Max(0, configuration.GetValue(nameof(ConnectionsPerAddress), DefaultConnectionsPerAddress)),
+        IdleSeconds = Math.Clamp(configuration.GetValue(nameof(IdleSeconds), DefaultIdleSeconds), 1, 300),
+    };
+
+    private static Uri MetricsAddress(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme != "http" || uri.Port <= 0 || uri.AbsolutePath != "/")
+            throw new ArgumentException($"MetricsUrl must be an http address with a port of its own, such as http://127.0.0.1:9464 (not '{text}')");
+        return uri;
+    }
+
+    private static string LogFormatNamed(string text) => text.ToLowerInvariant() switch
+    {
+        "plain" => "plain",
+        "json" => "json",
+        _ => throw new ArgumentException($"LogFormat must be plain or json (not '{text}')"),
     };
 
     private static string DefaultDataDir() =>

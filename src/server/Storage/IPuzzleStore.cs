@@ -22,6 +22,9 @@ public interface IPuzzleStore : IAsyncDisposable
 
     Task<long> CountAsync(CancellationToken token = default);
 
+    /// <summary>Null when the store answers and can take writes; else a short reason (for a readiness check).</summary>
+    Task<string?> NotReadyReasonAsync(CancellationToken token = default);
+
     /// <summary>Stores many checked puzzles at once (seeding, benchmarks); their ids are assigned here.</summary>
     Task AddManyAsync(IEnumerable<PuzzleRecord> puzzles, CancellationToken token = default);
 }

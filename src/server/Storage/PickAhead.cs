@@ -49,8 +49,10 @@ internal sealed class PickAhead
             Interlocked.Decrement(ref _ahead);
             if (Stopwatch.GetTimestamp() - ready.ReadAt > _maxAgeTicks) continue;
             ReadOneAhead();
+            Operations.ServerMetrics.PickAheadAnswered(hit: true);
             return First(ready.Pick, count);
         }
+        Operations.ServerMetrics.PickAheadAnswered(hit: false);
         // Nothing ready: this request reads its own, and one more for later unless the table is small.
         if (!_tableSmall) ReadOneAhead();
         var pick = await _reads.RunAsync(_size);

@@ -166,6 +166,7 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
             foreach (var (entry, taken) in batch.Values) entry.GiveBack(taken, _unwritten);
             throw;
         }
+        Operations.ServerMetrics.PlayBatchWritten(ids.Length);
         foreach (var (id, count) in counts)
             if (batch.Remove(id, out var written)) written.entry.Written(written.plays, count);
         // Rows gone from the table: nothing to write them to.

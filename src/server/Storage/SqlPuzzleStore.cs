@@ -16,6 +16,8 @@ public abstract class SqlPuzzleStore : IPuzzleStore
 
     public abstract ValueTask DisposeAsync();
 
+    public abstract Task<string?> NotReadyReasonAsync(CancellationToken token = default);
+
     /// <summary>Each engine stores uploads its own way: SQLite through its one writer, PostgreSQL in shared commits.</summary>
     public abstract Task<PuzzleRecord> AddAsync(PuzzleRecord puzzle, CancellationToken token = default);
 

@@ -11,7 +11,7 @@ namespace LevelServer.Storage;
 /// upload is answered once it is on disk; a play count as soon as it is counted (a crash may lose the
 /// counts of its last moment, never a puzzle).
 /// </summary>
-public sealed class SqlitePuzzleStore : SqlPuzzleStore
+public sealed partial class SqlitePuzzleStore : SqlPuzzleStore
 {
     public const string FileName = "puzzles.db";
 
@@ -155,14 +155,16 @@ public sealed class SqlitePuzzleStore : SqlPuzzleStore
         Volatile.Write(ref _playWriteQueued, 0);
         using var add = Command(connection, "UPDATE puzzles SET played_count = played_count + @plays WHERE id = @id", ("plays", 0), ("id", ""));
         add.Transaction = transaction;
-        int rows = 0;
+        int rows = 0, puzzles = 0;
         foreach (var waiting in _unwrittenPlays.Keys)
         {
             if (!_unwrittenPlays.TryRemove(waiting, out int plays)) continue;
             add.Parameters["plays"].Value = plays;
             add.Parameters["id"].Value = waiting;
             rows += add.ExecuteNonQuery();
+            puzzles++;
         }
+        if (puzzles > 0) Operations.ServerMetrics.PlayBatchWritten(puzzles);
         return rows;
     }
 

@@ -13,11 +13,12 @@ public sealed class ShippedGame : IDisposable
     private readonly string _data = Directory.CreateTempSubdirectory("tesserae-shipped-").FullName;
     private readonly IDisposable _services;
 
-    public ShippedGame(Difficulty difficulty, int level)
+    public ShippedGame(Difficulty difficulty, int level, bool movesToGo = false)
     {
         Host = new HeadlessHost(_data, Assets.DefaultRoot);
         _services = Scenes.GameServices.Install(Host.Engine, _data);
         Adverts.Service = new NoAdverts();
+        UI.MovesToGo.SwitchedOn = movesToGo;
         SetCurrentDifficulty(difficulty);
         SetCurrentLevel(level);
         Scenes.SceneSetup.RegisterAll(Host.Engine);
@@ -31,6 +32,9 @@ public sealed class ShippedGame : IDisposable
     /// <summary>Runs until the board is built, unlocked and every tile rests in its cell.</summary>
     public void Settle() => Assert.True(Host.StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 } board
         && board._gameTilesList.TrueForAll(t => t.Transform.Position == new Vector3(t.CurrentGridPosition, 0)), 300), "the board never settled");
+
+    /// <summary>The screen point (pixels, y up) of cell (x, y) of the board.</summary>
+    public Vector2 ScreenOf(int x, int y) => Board._mainCamera.WorldToScreen(new Vector3(x, y, 0));
 
     /// <summary>The fewest moves from the board as it stands to the level's picture.</summary>
     public int Distance()

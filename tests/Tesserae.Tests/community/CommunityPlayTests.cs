@@ -147,6 +147,39 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         Assert.Empty(_h.Board._gameTilesList);
     }
 
+    [Fact]
+    public async Task While_the_puzzle_is_on_its_way_the_board_says_it_is_loading()
+    {
+        var puzzle = await _server.Store.AddAsync(TestPuzzles.Upload("Grace"));
+        var answer = new TaskCompletionSource();
+        // Passes the request on to the real server once the test lets it.
+        await using var slow = await StubServer.StartAsync(async c =>
+        {
+            await answer.Task.WaitAsync(c.RequestAborted);
+            var (status, body) = await server.Http.Get(_server.Address + c.Request.Path);
+            c.Response.StatusCode = status;
+            await Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(c.Response, body);
+        });
+        StartGame();
+        NetworkManager.Endpoint = slow.Address;
+        OpenCommunityPuzzle(puzzle.uniqueId!);
+        var caption = GameUIManager.Instance!.LevelNameTxt;
+        StepUntil(() => caption.GameObject.ActiveInHierarchy && caption.Value == GameUIManager.LoadingPuzzleText, 600, "no word while loading");
+        _h.Host.Step(30);
+        Assert.True(caption.GameObject.ActiveInHierarchy && caption.Value == GameUIManager.LoadingPuzzleText, "the word went away before the puzzle came");
+        Assert.Empty(_h.Board._gameTilesList);
+
+        answer.SetResult();
+        StepUntil(() => _h.Board._gameTilesList.Count > 0, because: "the puzzle never came");
+        Assert.Equal("Created by: Grace", caption.Value);
+
+        // A puzzle that never comes takes the word away for the failure panel.
+        NetworkManager.Endpoint = StubServer.Down();
+        OpenCommunityPuzzle(puzzle.uniqueId!);
+        StepUntil(() => GameUIManager.Instance!.loadFailurePanel!.ActiveSelf, because: "no failure panel");
+        Assert.False(GameUIManager.Instance!.LevelNameTxt.GameObject.ActiveInHierarchy && GameUIManager.Instance.LevelNameTxt.Value == GameUIManager.LoadingPuzzleText);
+    }
+
     public async Task DisposeAsync()
     {
         _harness?.Dispose();

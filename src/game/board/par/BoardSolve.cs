@@ -17,12 +17,15 @@ public sealed class BoardSolve
 
     private readonly Task<SolveOutcome> _task;
 
-    /// <summary>Starts the search from <paramref name="board"/> to <paramref name="solution"/> (both copied at once).</summary>
-    public BoardSolve(Picture board, Picture solution, TimeSpan budget)
+    /// <summary>
+    /// Starts the search from <paramref name="board"/> to <paramref name="solution"/> (both copied at once);
+    /// <paramref name="stop"/> ends it early, as the budget does, for a board that is gone.
+    /// </summary>
+    public BoardSolve(Picture board, Picture solution, TimeSpan budget, CancellationToken stop = default)
     {
         var start = ColourGrid.Of(board);
         var goal = ColourGrid.Of(solution);
-        _task = Task.Run(() => Run(start, goal, budget));
+        _task = Task.Run(() => Run(start, goal, budget, stop));
     }
 
     /// <summary>The answer once the search has ended; <see cref="SolveStatus.Stopped"/> when the budget ran out.</summary>
@@ -31,9 +34,10 @@ public sealed class BoardSolve
     /// <summary>Waits for the answer (tests only: the game polls <see cref="Outcome"/>).</summary>
     public SolveOutcome Wait() => _task.GetAwaiter().GetResult();
 
-    private static SolveOutcome Run(ColourGrid start, ColourGrid goal, TimeSpan budget)
+    private static SolveOutcome Run(ColourGrid start, ColourGrid goal, TimeSpan budget, CancellationToken stop)
     {
-        using var cancel = new CancellationTokenSource(budget);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        cancel.CancelAfter(budget);
         try
         {
             if (cancel.IsCancellationRequested) return new SolveOutcome(SolveStatus.Stopped, [], 0);

@@ -28,7 +28,8 @@ public static partial class Helpers
 
     /// <summary>
     /// Buys the Flags or Insane pack for <paramref name="price"/> coins. Returns false and changes
-    /// nothing when the balance is below the price or the type is not a pack.
+    /// nothing when the balance is below the price, the type is not a pack, or the pack is owned
+    /// already (it is never sold twice).
     /// </summary>
     /// <exception cref="BroadcasterInner.MessageException">
     /// No screen listens for "bc_money_updated". The purchase is stored whole before the event is
@@ -42,7 +43,7 @@ public static partial class Helpers
             LevelPanelItem.Flags => FlagsDlcOwned,
             _ => null,
         };
-        if (packKey == null || GetMoney() < price) return false;
+        if (packKey == null || Store.GetBool(packKey) || GetMoney() < price) return false;
         Store.SetInt(MoneyAmount, GetMoney() - price);
         Store.SetBool(packKey, true);
         BroadcasterManager.SendEvent(BC_MoneyUpdated, TypeOfMessage.RequireReceiver);

@@ -38,6 +38,7 @@ public sealed class DialogUi : ViewPanel
     /// <summary>Opens the dialog on the stack with new texts and handlers, replacing any earlier ones.</summary>
     public void ShowDialog(string title, string description, string yesTxt, string noTxt, System.Action yesCallback, System.Action? noCallback)
     {
+        bool ring = Engine.Ui.Focus.RingVisible;
         UiManager.Instance!.PushPanelStack(this);
         titleTxt.Value = title;
         descriptionTxt.Value = description;
@@ -53,6 +54,8 @@ public sealed class DialogUi : ViewPanel
         Caption(noBtn).Value = noTxt;
         // Opened once: a dialog shown again, or while fading out, keeps the focus it gave back to.
         if (!GameObject.ActiveSelf) _modal.Open();
+        // The safe answer has the focus first; the ring shows for a player on the keyboard.
+        Engine.Ui.Focus.Set(noBtn, ring);
         // A fade-out still running from the last close would switch the reopened dialog off.
         _hiding?.Stop();
         StartRoutine(ShowWindow(null));

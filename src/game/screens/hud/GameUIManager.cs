@@ -12,6 +12,7 @@ public class GameUIManager : Component
 {
     public const string FinishedText = "Good job! You finished the level in ";
     public const string SkippedText = "Good job! You just skipped the level for 10 coins";
+    public const string LoadingPuzzleText = "Loading puzzle…";
 
     public static GameUIManager? Instance { get => EngineServices.Current.Find<GameUIManager>(); private set => EngineServices.Current.Set(value); }
 
@@ -54,6 +55,8 @@ public class GameUIManager : Component
 
     protected override void OnFrame()
     {
+        // The hide of the last level's caption may still be on its way: the loading word stays up.
+        if (_loading != null && !LevelNameTxt.GameObject.ActiveSelf) ShowLoading(_loading);
         // Written only when the count changes: a new string each frame would be garbage each frame.
         var board = GameManager.Instance;
         if (board != null && board.Par.Moves != _shownPar)
@@ -144,6 +147,7 @@ public class GameUIManager : Component
         int best = GetBestLevel(diff);
         StopAllRoutines();
         _nextLevel = null;
+        _loading = null;
         LevelNameTxt.KillTweens();
         LevelNameTxt.Value = levelTxt;
         LevelNameTxt.GameObject.SetActive(true);
@@ -176,6 +180,27 @@ public class GameUIManager : Component
         yield return Wait.Seconds(time);
         toDeactivate.SetActive(false);
     }
+
+    /// <summary>
+    /// Shows a short word in the caption's place while the level's pictures are on their way (a community
+    /// puzzle from the level server, up to its time-out), so the empty board does not look broken; null
+    /// takes it away again. The caption of the level, once it is built, replaces it anyway.
+    /// </summary>
+    public void ShowLoading(string? text)
+    {
+        _loading = text;
+        LevelNameTxt.KillTweens();
+        if (text == null)
+        {
+            if (LevelNameTxt.Value == LoadingPuzzleText) LevelNameTxt.GameObject.SetActive(false);
+            return;
+        }
+        LevelNameTxt.Value = text;
+        LevelNameTxt.GameObject.SetActive(true);
+        LevelNameTxt.FadeTo(1, 0.25f);
+    }
+
+    private string? _loading;
 
     /// <summary>Tells the player the level could not be loaded, with a way back (scene data supplies the panel).</summary>
     public void ShowLoadFailure()

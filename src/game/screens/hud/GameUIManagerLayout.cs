@@ -22,7 +22,7 @@ public static class GameUIManagerLayout
         canvas.AddComponent<Canvas>();
         var hud = canvas.AddComponent<GameUIManager>();
         // Plates first: they draw under every text of the HUD.
-        var plates = new[] { "Moves Count", "Moves Caption", "Level Name", "Coins", "Par" }.Select(n => Plate.Make(e, canvas, n + " Plate", 36)).ToArray();
+        var plates = new[] { "Moves Count", "Moves Caption", "Level Name", "Coins", "Par", "Moves To Go" }.Select(n => Plate.Make(e, canvas, n + " Plate", 36)).ToArray();
         var donePlate = Plate.Make(e, canvas, "Message Plate", 56);
         var movesCaption = BuildTopColumn(e, canvas, hud);
         BuildLevelBar(e, canvas, hud);
@@ -39,7 +39,8 @@ public static class GameUIManagerLayout
         UndoButtons.Build(e, canvas, Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark);
 
         var ink = canvas.AddComponent<HudInk>();
-        var inked = new[] { hud.MovesCount, movesCaption, hud.LevelNameTxt, coins, hud.ParTxt };
+        var toGo = hud.ParTxt.GameObject.Parent!.GetComponentInChildren<MovesToGo>()!.label;
+        var inked = new[] { hud.MovesCount, movesCaption, hud.LevelNameTxt, coins, hud.ParTxt, toGo };
         for (int i = 0; i < inked.Length; i++) ink.Add(inked[i], plates[i]);
 
         BuildDoneMessage(e, canvas, hud);
@@ -78,6 +79,10 @@ public static class GameUIManagerLayout
         movesCaption.Rect.SizeDelta = new Vector2(400, 50);
         hud.ParTxt = Ui.Label(e, column.GameObject, "Par", "", 36, HudInk.DarkInk, bold: true);
         hud.ParTxt.Rect.SizeDelta = new Vector2(400, 50);
+        // Under the par, when switched on in the settings: the fewest moves left from the board as it stands.
+        var toGo = Ui.Label(e, column.GameObject, "Moves To Go", "", 32, HudInk.DarkInk, bold: true);
+        toGo.Rect.SizeDelta = new Vector2(400, 40);
+        toGo.GameObject.AddComponent<MovesToGo>().label = toGo;
         return movesCaption;
     }
 

@@ -92,14 +92,18 @@ public sealed partial class LevelSelectUi : ViewPanel
     {
         switch (direction)
         {
-            case SwipeDirection.Down when IsOnTop(): UiManager.Instance!.PopPanelStack(); break;
+            // The swipe that opened the list this frame is not also the one that closes it.
+            case SwipeDirection.Down when IsOnTop() && Engine.Time.FrameCount != _shownFrame: UiManager.Instance!.PopPanelStack(); break;
             case SwipeDirection.Right when _canSwipe: MoveLeft(); break;
             case SwipeDirection.Left when _canSwipe: MoveRight(); break;
         }
     }
 
+    private long _shownFrame = -1;
+
     public override void Show()
     {
+        _shownFrame = Engine.Time.FrameCount;
         _showing?.Stop();
         _showing = StartRoutine(ShowRoutine());
     }

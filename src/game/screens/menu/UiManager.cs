@@ -130,9 +130,14 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
     /// </summary>
     private void Covered(bool covered)
     {
-        if (OverlayGroup is { } overlay) overlay.BlocksTaps = !covered;
+        if (OverlayGroup is { } overlay)
+        {
+            overlay.BlocksTaps = !covered;
+            CanvasGroup.SetReach(overlay.GameObject, !covered);
+        }
         _pagesGroup ??= panels[0].GameObject.Parent!.GetComponent<CanvasGroup>() ?? panels[0].GameObject.Parent!.AddComponent<CanvasGroup>();
         _pagesGroup.BlocksTaps = !covered;
+        CanvasGroup.SetReach(_pagesGroup.GameObject, !covered);
     }
 
     public override bool IsActive() => true;

@@ -74,6 +74,13 @@ public sealed class DlcUi : ViewPanel
     /// <summary>The dialog's yes: buys the pack when the balance covers it, else the coin shop replaces the dialog.</summary>
     private void Purchase()
     {
+        // Owned already (bought from the menu meanwhile): nothing to sell, the dialog just closes.
+        if (IsDlcUnlocked(Pack))
+        {
+            ApplyUnlockedLook();
+            UiManager.Instance!.PopPanelStack();
+            return;
+        }
         if (!BuyDlc(Pack, Price))
         {
             UiManager.Instance!.ReplaceTopStack(UiManager.Instance.shopPanel);

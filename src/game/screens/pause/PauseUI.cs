@@ -38,6 +38,27 @@ public sealed class PauseUI : Component
         _restartBtn.AddListener(OnRestartClicked);
         _menuBtn.AddListener(OnMenuClicked);
         _skipButton.AddListener(OnSkipClicked);
+        shopPanel.Closing += ShopClosing;
+    }
+
+    private FocusMark _beforeShop;
+
+    /// <summary>The menu's card, which the shop covers.</summary>
+    private GameObject? Card => PauseMenuPanel.GetComponent<ModalLayer>()?.Card.GameObject;
+
+    /// <summary>Shows the shop over the menu: the menu's buttons are out of reach until it closes.</summary>
+    private void ShowShop()
+    {
+        if (!shopPanel.InView) _beforeShop = Engine.Ui.Focus.Mark();
+        shopPanel.Show();
+        if (Card is { } card) CanvasGroup.SetReach(card, false);
+    }
+
+    private void ShopClosing()
+    {
+        if (Card is { } card) CanvasGroup.SetReach(card, true);
+        if (IsOpen) Engine.Ui.Focus.Return(_beforeShop);
+        _beforeShop = default;
     }
 
     public void TogglePauseMenu()
@@ -54,6 +75,8 @@ public sealed class PauseUI : Component
     {
         IsOpen = true;
         if (board != null && board.Lock.Take(BoardLock.Holder.PauseMenu)) _heldBoard = board;
+        // A tile pressed before the menu opened is let go: its release under the menu is no move.
+        board?.DropDrag();
         _coinsTxt.Value = GetMoney() + " coins";
         Group.FadeTo(1, 0.25f);
         foreach (var button in Buttons)
@@ -63,6 +86,7 @@ public sealed class PauseUI : Component
             button.Transform.ScaleTo(1, 0.25f);
         }
         _closing?.Stop();
+        CanvasGroup.SetReach(PauseMenuPanel, true);
         if (PauseMenuPanel.GetComponent<ModalLayer>() is { } modal) modal.Open();
         else PauseMenuPanel.SetActive(true);
     }
@@ -72,6 +96,10 @@ public sealed class PauseUI : Component
     private void Close()
     {
         IsOpen = false;
+        // A shop still up closes with the menu, so opening the menu again shows the menu.
+        shopPanel.HideAtOnce();
+        // Fading out, the menu takes no more presses or keys.
+        CanvasGroup.SetReach(PauseMenuPanel, false);
         _heldBoard?.Lock.Release(BoardLock.Holder.PauseMenu);
         _heldBoard = null;
         Group.FadeTo(0, 0.25f);
@@ -99,13 +127,13 @@ public sealed class PauseUI : Component
 
     public void OnMenuClicked() => Engine.LoadScene(MainMenuScene);
 
-    public void OpenShop() => shopPanel.Show();
+    public void OpenShop() => ShowShop();
 
     public void OnSkipClicked()
     {
         if (GetMoney() <= 9)
         {
-            shopPanel.Show();
+            ShowShop();
             return;
         }
         TogglePauseMenu();

@@ -27,7 +27,10 @@ public sealed class SettingsUi : ViewPanel
     /// <summary>The switch that mutes the game while its window is not focused (the desktop host reads the key).</summary>
     public Toggle? muteWhenUnfocusedToggle;
 
-    /// <summary>The stored key of that option; the desktop window looks it up on every focus change.</summary>
+    /// <summary>The "Show moves to go" switch: the HUD's line of the fewest moves left (off by default).</summary>
+    public Toggle? movesToGoToggle;
+
+    /// <summary>The stored key of the background mute; the desktop window looks it up on every focus change.</summary>
     public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
 
     private CanvasGroup _group = null!;
@@ -56,6 +59,8 @@ public sealed class SettingsUi : ViewPanel
         tileSymbolsToggle?.AddListener(on => TileSymbols.Enabled = on);
         muteWhenUnfocusedToggle?.SetIsOnWithoutNotify(Prefs.Store.GetBool(MuteWhenUnfocusedKey, false));
         muteWhenUnfocusedToggle?.AddListener(on => Prefs.Store.SetBool(MuteWhenUnfocusedKey, on));
+        movesToGoToggle?.SetIsOnWithoutNotify(MovesToGo.SwitchedOn);
+        movesToGoToggle?.AddListener(on => MovesToGo.SwitchedOn = on);
     }
 
     /// <summary>Sets each slider from its mixer level; a level the mixer does not report leaves its slider.</summary>

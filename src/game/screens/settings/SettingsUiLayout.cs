@@ -4,7 +4,7 @@ using UI;
 
 namespace Scenes;
 
-/// <summary>The settings screen: three volume sliders, the tile symbols and background mute switches, reset progress, the privacy page, and home.</summary>
+/// <summary>The settings screen: three volume sliders, the tile symbols, background mute and moves-to-go switches, reset progress, the privacy page, and home.</summary>
 public static class SettingsUiLayout
 {
     public static SettingsUi Build(Engine e, GameObject screens)
@@ -17,11 +17,12 @@ public static class SettingsUiLayout
         settings.masterSlider = Volume(e, sheet.GameObject, "Master volume", 520);
         settings.musicSlider = Volume(e, sheet.GameObject, "Music", 330);
         settings.fxSlider = Volume(e, sheet.GameObject, "Sound effects", 140);
-        settings.tileSymbolsToggle = Switch(e, sheet.GameObject, "Tile symbols", -40);
-        settings.muteWhenUnfocusedToggle = Switch(e, sheet.GameObject, "Mute in the background", -160);
-        settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -310);
-        settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -470);
-        settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -680, 640);
+        settings.tileSymbolsToggle = Switch(e, sheet.GameObject, "Tile symbols", -20);
+        settings.muteWhenUnfocusedToggle = Switch(e, sheet.GameObject, "Mute in the background", -130);
+        settings.movesToGoToggle = Switch(e, sheet.GameObject, "Show moves to go", -240);
+        settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -380);
+        settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -530);
+        settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -700, 640);
         return settings;
     }
 

@@ -70,11 +70,29 @@ public sealed class ShopUi : ViewPanel
         viewPanelRect.AnchorYTo(0, 0);
         Group.Alpha = 0;
         Group.FadeTo(1, 0.5f);
+        SetReach(true);
     }
 
+    /// <summary>Fades out and parks; from the first frame of the fade nothing in the shop takes input.</summary>
     public override void Hide()
     {
+        SetReach(false);
         if (!_fading) _hiding = StartRoutine(HideCoroutine());
+        Closing?.Invoke();
+    }
+
+    /// <summary>The shop has begun to close (whoever showed it gets the keyboard back).</summary>
+    public event System.Action? Closing;
+
+    /// <summary>Parks the shop at once, out of reach, a fade still running or not (the menu it lies in is closing).</summary>
+    public void HideAtOnce()
+    {
+        if (!InView && !_fading) return;
+        _hiding?.Stop();
+        _fading = false;
+        SetReach(false);
+        Park();
+        Closing?.Invoke();
     }
 
     public override bool IsActive() => GameObject.ActiveSelf;

@@ -68,7 +68,8 @@ public partial class LevelCreatorManager
             return;
         }
         userName = userName.Trim();
-        if (userName.Length > MaxUserNameLength) userName = userName[..MaxUserNameLength];
+        // Cut by whole characters: half an emoji cannot be stored or sent.
+        userName = TextElements.Cut(TextElements.WithoutLoneSurrogates(userName), MaxUserNameLength);
         Prefs.Store.SetString(UserNameKey, userName);
         _puzzle.startImage = Convert.ToBase64String(png);
         _puzzle.userName = userName;

@@ -13,7 +13,7 @@ public class TextTests
     public void The_headless_measure_agrees_with_the_desktops_font_to_the_pixel(bool bold)
     {
         var file = (bold ? RaylibFonts.BoldCandidates : RaylibFonts.RegularCandidates)[0];
-        Assert.True(File.Exists(file), $"{file} is missing: install fonts-dejavu-core (.ci/run does)");
+        Assert.True(File.Exists(file), $"{file} is missing: install fonts-dejavu-core (./test.sh does)");
         var codepoints = RaylibFonts.MakeCodepoints();
         string[] samples = ["Next level", "Well done! 12 moves", "Ünïcödé — “quotes” … ★", "WWWWiiii"];
         foreach (int size in new[] { 11, 17, 24, 36, 57, 96 })

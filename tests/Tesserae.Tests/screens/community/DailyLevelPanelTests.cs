@@ -57,6 +57,21 @@ public sealed class DailyLevelPanelTests
     }
 
     [Theory]
+    [InlineData("[null]", 0, "1 empty entry")]
+    [InlineData("[null, {PUZZLE}, null]", 1, "2 empty entries")]
+    public async Task Null_entries_of_a_list_are_left_out_with_a_line_and_the_menu_goes_on(string list, int entries, string said)
+    {
+        var one = Json(Record("only", "Ada", 3))[1..^1];
+        await using var server = await Serving(list.Replace("{PUZZLE}", one));
+        using var h = Menu(server.Address);
+        Assert.True(h.StepUntilAnswered(() => h.Engine.Find<DailyLevelPanel>()!._randomPuzzleList != null));
+        h.Host.Step(10);
+        Assert.Equal(entries, Entries(h).Length);
+        Assert.True(h.Host.Logged($"The random puzzle list held {said} (null), left out."));
+        Assert.Equal(1, RandomPicks(server));
+    }
+
+    [Theory]
     [InlineData("Someone with a rather long name for a creator of puzzles")]
     [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")]
     public async Task A_long_creator_name_or_id_stays_on_its_line(string text)

@@ -189,7 +189,7 @@ public class PauseMenuTests
 
         h.Host.Click(Rect(h, "Shop Button"));
         h.Host.StepSeconds(0.6f);
-        Assert.Superset(new SortedSet<string> { "Home", "Watch Advert" }, Tabbed(h, 12));
+        Assert.Equal(["Home", "Watch Advert"], Tabbed(h, 12));
         var saved = Path.Combine(h.Host.Engine.Services.DataFolder, "SavedGame_Easy.png");
         h.Host.PressKey(Key.S);
         Assert.False(File.Exists(saved));
@@ -198,6 +198,41 @@ public class PauseMenuTests
         h.Host.StepSeconds(0.6f);
         h.Host.PressKey(Key.S);
         Assert.True(File.Exists(saved));
+    }
+
+    [Fact]
+    public void A_tile_pressed_before_the_menu_opens_makes_no_move_when_released_under_it()
+    {
+        using var h = Game();
+        h.Host.PointerDown(h.ScreenOf(1, 1));
+        h.Host.PressKey(Key.P);
+        h.Host.PointerMove(h.ScreenOf(2, 1));
+        h.Host.PointerUp(h.ScreenOf(2, 1));
+        h.Host.StepSeconds(0.3f);
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.5f);
+        // The first release after the menu closes: a tap on the ring, which starts no drag of its own.
+        h.Host.Tap(h.ScreenOf(0, 0));
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(0, h.Board.MovesCount);
+        Assert.Equal(Start, h.InnerRows());
+    }
+
+    [Fact]
+    public void Closing_the_menu_over_its_shop_closes_the_shop_too()
+    {
+        using var h = Game();
+        var pause = Pause(h);
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.3f);
+        h.Host.Click(Rect(h, "Shop Button"));
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.6f);
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.3f);
+        Assert.False(pause.shopPanel.InView);
+        h.Host.Click(Rect(h, "Restart Button"));
+        Assert.False(pause.IsOpen);
     }
 
     /// <summary>The names of what Tab focuses, pressing it <paramref name="presses"/> times.</summary>

@@ -98,6 +98,38 @@ public sealed class EditorPublishTests : IAsyncLifetime
         Assert.Equal("Grace", _h.Field("Name").Value);
     }
 
+    [Fact]
+    public async Task Typing_a_name_fires_no_shortcut_and_a_name_of_emoji_is_cut_by_whole_characters_and_published()
+    {
+        await StartServer();
+        OpenWithSavedPicture();
+        _h.Board.DragCell(3, 2, 1, 0);
+        _h.Host.Step();
+        var scrambled = _h.Generator.InnerPicture();
+        var field = _h.Field("Name");
+        _h.Host.Click(field.TargetGraphic!.Rect);
+        // P publishes and D shifts a row, but not while the name is being typed.
+        foreach (var (key, text) in new[] { (Key.X, "x"), (Key.P, "p"), (Key.D, "d") }) _h.Host.TypeKey(key, text);
+        _h.Host.Step(5);
+        Assert.Equal(PublishState.NotPublished, Editor.Publishing);
+        Assert.True(_h.Generator.InnerPicture().SamePixels(scrambled));
+        _h.Host.Type("😀");
+        _h.Host.PressKey(Key.Backspace);
+        Assert.Equal("xpd", field.Value);
+        _h.Host.Paste(string.Concat(Enumerable.Repeat("😀", 30)));
+        Assert.Equal("xpd" + string.Concat(Enumerable.Repeat("😀", 21)), field.Value);
+        _h.Host.PressKey(Key.Enter);
+        Assert.Equal(0, Posts());
+
+        // A name from elsewhere (the remembered one, say) is cut to 24 whole characters, never between the halves of a pair.
+        var odd = "x" + string.Concat(Enumerable.Repeat("😀", 30));
+        Editor.PublishScrambled(odd);
+        StepUntil(() => Editor.Publishing == PublishState.Published, "the puzzle with an emoji name was never published");
+        var expected = "x" + string.Concat(Enumerable.Repeat("😀", 23));
+        Assert.Equal(expected, Editor.Published!.userName);
+        Assert.Equal(expected, LevelCreatorManager.RememberedUserName);
+    }
+
     private static IEnumerator<Wait> Wrap(RoutineWait inner)
     {
         yield return inner;

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Platform;
+
+namespace Tesserae.Tests.platform.UI;
+
+/// <summary>A panel put out of reach (one that has begun to close) takes no input and holds no focus.</summary>
+public class ReachTests
+{
+    private sealed class KeyCounter : Component, IKeyHandler
+    {
+        public int Heard;
+        public bool HandleKey(Key key) => ++Heard > 0;
+    }
+
+    [Fact]
+    public void A_closing_panel_swallows_clicks_lets_go_of_a_held_press_and_gives_up_focus_and_keys()
+    {
+        using var ui = new UiHarness();
+        var clicks = new List<string>();
+        var below = ui.Button(null, "Below", new Vector2(400, 200), clicks);
+        var panel = ui.Rect(null, "Panel", new Vector2(800, 800)).GameObject;
+        panel.AddComponent<Image>();
+        var ok = ui.Button(panel, "Ok", new Vector2(400, 200), clicks);
+        var keys = panel.AddComponent<KeyCounter>();
+        ui.Host.Step();
+        var at = ok.TargetGraphic!.Rect.ScreenRect.Center;
+
+        // A press held while the panel begins to close is no click, and the focus leaves with it.
+        ok.Focus();
+        ui.Host.PointerDown(at);
+        CanvasGroup.SetReach(panel, false);
+        ui.Host.PointerUp(at);
+        Assert.Null(ui.Engine.Ui.Focus.Owner);
+
+        // While it fades: a click lands on the panel (not the button below it), Enter and Tab find nothing in it.
+        ui.Host.Tap(at);
+        ui.Host.PressKey(Key.Enter);
+        ui.Host.PressKey(Key.Tab);
+        Assert.Same(below, ui.Engine.Ui.Focus.Owner);
+        ui.Host.PressKey(Key.Tab);
+        Assert.Same(below, ui.Engine.Ui.Focus.Owner);
+        ok.Click();
+        Assert.Empty(clicks);
+        Assert.Equal(0, keys.Heard);
+
+        CanvasGroup.SetReach(panel, true);
+        ui.Host.Tap(at);
+        Assert.Equal(["Ok"], clicks);
+    }
+}
