@@ -17,7 +17,7 @@ public static class GameScene
         else board.GameMusic = GameClips.Music;
         board.GameObject.AddComponent<BoardShortcuts>();
         board.Hints.arrow = HintArrow.Build(e);
-        board.GameObject.AddComponent<BoardKeys>().cursor = BoardCursor.Build(e);
+        BoardKeys.Add(e, board, BoardKeyMap.Game);
         var history = board.GameObject.AddComponent<MoveHistory>();
         board.GameObject.AddComponent<UndoKeys>().history = history;
         PauseUILayout.Build(e, e.Find<UI.GameUIManager>()!.GameObject);

@@ -50,9 +50,7 @@ public static class LevelEditorScene
         var keys = editorObject.AddComponent<EditorKeys>();
         keys.Editor = editor;
         keys.Cursor = paintCursor;
-        var boardKeys = board.GameObject.AddComponent<BoardKeyMoves>();
-        boardKeys.Board = board;
-        boardKeys.Cursor = GridCursor.Build(e, "Board Cursor");
+        BoardKeys.Add(e, board, BoardKeyMap.Tools);
         editorObject.SetActive(true);
     }
 }

@@ -18,10 +18,7 @@ public static class LevelToolScene
         var path = SceneArguments.Get("texture");
         if (path != null) LoadTexture(board, path);
         board.DLCResourcePath = SceneArguments.Get("out") ?? (path != null ? Path.GetDirectoryName(Path.GetFullPath(path))! : e.Services.DataFolder);
-        var cursor = GridCursor.Build(e, "Board Cursor");
-        var keys = board.GameObject.AddComponent<BoardKeyMoves>();
-        keys.Board = board;
-        keys.Cursor = cursor;
+        BoardKeys.Add(e, board, BoardKeyMap.Tools);
         LevelToolControls.Build(e, board, path);
     }
 

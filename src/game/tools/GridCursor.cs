@@ -1,24 +1,31 @@
 using System.Numerics;
+using Managers;
 using Platform;
 
 namespace Scenes;
 
 /// <summary>
-/// A keyboard cursor over a grid of cells: an outline that the arrow keys move within the grid, shown
-/// once a key has been used and hidden again by a press of the pointer.
+/// The editor's paint cursor: an outline over a cell of the paint grid that the arrow keys move within
+/// the grid, stopping at its edges, shown once a key has been used and hidden again by a press of the
+/// pointer. Its cells count from (1, 1) at the bottom left, as a board's inner cells do.
 /// </summary>
 public sealed class GridCursor : Component
 {
     private Sprite _outline = null!;
+    private readonly CellCursor _model = new(wraps: false);
 
-    /// <summary>The cell under the cursor, counted from (0, 0) at the bottom left of the grid.</summary>
-    public (int x, int y) Cell { get; private set; }
+    /// <summary>The cell under the cursor, from (1, 1) at the bottom left of the grid.</summary>
+    public Vector2 Cell => _model.Cell;
 
-    /// <summary>World position of cell (0, 0).</summary>
+    /// <summary>World position of cell (1, 1).</summary>
     public Vector2 Origin { get; set; } = Vector2.One;
 
     /// <summary>How many columns and rows the cursor may visit.</summary>
-    public (int x, int y) Size { get; set; } = (1, 1);
+    public (int x, int y) Size
+    {
+        get => _model.Size;
+        set => _model.Resize(value.x, value.y);
+    }
 
     public bool Shown => _outline.Enabled;
 
@@ -40,13 +47,10 @@ public sealed class GridCursor : Component
     /// <summary>Moves the cursor by one cell towards the arrow key; true when <paramref name="key"/> was an arrow.</summary>
     public bool Arrow(Key key)
     {
-        var (dx, dy) = key switch
-        {
-            Key.Left => (-1, 0), Key.Right => (1, 0), Key.Up => (0, 1), Key.Down => (0, -1), _ => (0, 0),
-        };
-        if (dx == 0 && dy == 0) return false;
+        var step = CellCursor.ArrowStep(key);
+        if (step == Vector2.Zero) return false;
         Show();
-        Cell = (Math.Clamp(Cell.x + dx, 0, Size.x - 1), Math.Clamp(Cell.y + dy, 0, Size.y - 1));
+        _model.Step(step);
         return true;
     }
 
@@ -57,7 +61,6 @@ public sealed class GridCursor : Component
     protected override void OnFrame()
     {
         if (Engine.Input.PointerPressed) Hide();
-        Cell = (Math.Clamp(Cell.x, 0, Math.Max(0, Size.x - 1)), Math.Clamp(Cell.y, 0, Math.Max(0, Size.y - 1)));
-        Transform.Position = new Vector3(Origin.X + Cell.x, Origin.Y + Cell.y, -0.1f);
+        Transform.Position = new Vector3(Origin.X + Cell.X - 1, Origin.Y + Cell.Y - 1, -0.1f);
     }
 }

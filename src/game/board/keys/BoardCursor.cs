@@ -5,73 +5,90 @@ using static Helpers;
 namespace Managers;
 
 /// <summary>
-/// The keyboard's cursor on an inner cell of the board: a frame drawn over the tile in that cell. It
-/// appears once the keyboard is used on a board, moves with the arrows (wrapping round the edges), and
-/// rides along when its row or column shifts, whoever shifts it, so it stays on the same colour.
+/// The keyboard's cursor on an inner cell of a board, drawn as a frame. Its cell, the way it moves and
+/// where it may go are a <see cref="CellCursor"/>; its key map says whether it stays on its tile (the
+/// game: it rides along when its row or column shifts, whoever shifts it, so it stays on the same
+/// colour) or marks a cell (the tools).
 /// </summary>
 public sealed class BoardCursor : Component
 {
     /// <summary>The frame's sprite (scene data).</summary>
     public Sprite frame = null!;
 
+    private CellCursor _model = new(wraps: true);
     private GameManager? _board;
     private int _generation = -1;
 
+    /// <summary>How the cursor behaves, from the scene's key map.</summary>
+    public BoardKeyMap Map { get; private set; } = BoardKeyMap.Game;
+
     /// <summary>The inner cell under the cursor, 1-based as the board's grid positions.</summary>
-    public Vector2 Cell { get; private set; }
+    public Vector2 Cell => _model.Cell;
 
     /// <summary>Whether the keyboard has been used on this board, so the frame shows.</summary>
-    public bool Shown { get; private set; }
+    public bool Shown => _model.Shown;
 
-    /// <summary>Shows the cursor, then moves it one cell by <paramref name="step"/> with wrap-around; the first press only shows it.</summary>
+    /// <summary>Shows the cursor and moves it one cell by <paramref name="step"/>; on a tile, the first press only shows it.</summary>
     public void Move(GameManager board, Vector2 step)
     {
         Follow(board);
-        if (!Shown)
-        {
-            Shown = true;
-            return;
-        }
-        Cell = Wrap(board, Cell + step);
+        bool first = !_model.Shown;
+        _model.Show();
+        if (!(first && Map.OnTile)) _model.Step(step);
     }
 
-    /// <summary>Makes <paramref name="board"/> the board followed; a board newly built puts the cursor in its middle, hidden.</summary>
+    public void Show() => _model.Show();
+
+    /// <summary>
+    /// Makes <paramref name="board"/> the board followed and keeps the cursor to its size; a board newly
+    /// built puts a cursor on a tile in its middle, hidden.
+    /// </summary>
     public void Follow(GameManager board)
     {
         if (_board != board)
         {
             if (_board != null) _board.LineShifted -= OnLineShifted;
             _board = board;
-            board.LineShifted += OnLineShifted;
+            if (Map.OnTile) board.LineShifted += OnLineShifted;
             _generation = -1;
         }
+        _model.Resize((int)board.gridSize.X, (int)board.gridSize.Y);
         if (_generation == board.BoardGeneration) return;
         _generation = board.BoardGeneration;
-        Cell = new Vector2(MathF.Ceiling(board.gridSize.X / 2), MathF.Ceiling(board.gridSize.Y / 2));
-        Shown = false;
+        if (!Map.OnTile) return;
+        _model.Centre();
+        _model.Hide();
     }
 
     private void OnLineShifted(DraggedDirection direction, int line)
     {
-        if (_board == null) return;
         bool vertical = direction is DraggedDirection.Up or DraggedDirection.Down;
-        if ((int)(vertical ? Cell.X : Cell.Y) == line) Cell = Wrap(_board, Cell + GameManager.Step(direction));
+        if ((int)(vertical ? Cell.X : Cell.Y) == line) _model.Step(GameManager.Step(direction));
     }
 
-    private static Vector2 Wrap(GameManager board, Vector2 cell)
+    protected override void OnEndOfFrame()
     {
-        int w = (int)board.gridSize.X, h = (int)board.gridSize.Y;
-        return new Vector2((((int)cell.X - 1) % w + w) % w + 1, (((int)cell.Y - 1) % h + h) % h + 1);
+        var board = _board ?? GameManager.Instance;
+        if (Map.OnTile) FrameTheTile(board);
+        else FrameTheCell(board);
     }
 
     /// <summary>Over the tile arriving in the cursor's cell, so the frame slides along with it.</summary>
-    protected override void OnEndOfFrame()
+    private void FrameTheTile(GameManager? board)
     {
-        var board = GameManager.Instance;
         if (board != null && board.gridSize.X > 0) Follow(board);
         var tile = Shown && board != null && board._gameTilesList.Count > 0 ? board.TileAt((int)Cell.X, (int)Cell.Y) : null;
         frame.GameObject.SetActive(tile != null);
         if (tile != null) frame.Transform.Position = tile.Transform.Position with { Z = 0 };
+    }
+
+    /// <summary>Over the cell itself, hidden by a press of the pointer and while the board shows no tiles.</summary>
+    private void FrameTheCell(GameManager? board)
+    {
+        if (board == null || !board.IsActiveAndEnabled || board._gameTilesList.Count == 0 || Engine.Input.PointerPressed) _model.Hide();
+        if (board != null) Follow(board);
+        frame.GameObject.SetActive(Shown);
+        frame.Transform.Position = new Vector3(Cell.X, Cell.Y, -0.1f);
     }
 
     protected override void OnDestroy()
@@ -79,26 +96,46 @@ public sealed class BoardCursor : Component
         if (_board != null) _board.LineShifted -= OnLineShifted;
     }
 
-    /// <summary>Builds the cursor: a rounded frame a little inside the tile, over the tiles, hidden until used.</summary>
-    public static BoardCursor Build(Engine e)
+    /// <summary>Builds the cursor for <paramref name="board"/> as <paramref name="map"/> has it, hidden until used.</summary>
+    public static BoardCursor Build(Engine e, GameManager board, BoardKeyMap map)
     {
         var holder = e.CreateObject("Board Cursor");
         var cursor = holder.AddComponent<BoardCursor>();
+        cursor.Map = map;
+        cursor._model = new CellCursor(map.Wraps);
         var frameObject = e.CreateObject("Cursor Frame", holder);
         cursor.frame = frameObject.AddComponent<Sprite>();
-        cursor.frame.Color = Color.FromHex("#101218");
-        cursor.frame.Size = new Vector2(0.86f);
-        cursor.frame.Rounding = 0.22f;
-        cursor.frame.OutlineWidth = 0.1f;
-        cursor.frame.SortingOrder = 4;
+        if (map.OnTile) TileFrame(e, cursor.frame);
+        else CellFrame(cursor.frame);
+        frameObject.SetActive(false);
+        cursor.Follow(board);
+        return cursor;
+    }
+
+    /// <summary>A rounded frame a little inside the tile, over the tiles.</summary>
+    private static void TileFrame(Engine e, Sprite frame)
+    {
+        frame.Color = Color.FromHex("#101218");
+        frame.Size = new Vector2(0.86f);
+        frame.Rounding = 0.22f;
+        frame.OutlineWidth = 0.1f;
+        frame.SortingOrder = 4;
         // A light rim round the dark frame: the cursor reads on dark tiles as on light ones.
-        var rim = e.CreateObject("Cursor Rim", frameObject).AddComponent<Sprite>();
+        var rim = e.CreateObject("Cursor Rim", frame.GameObject).AddComponent<Sprite>();
         rim.Color = Color.White.WithAlpha(0.9f);
         rim.Size = new Vector2(0.98f);
         rim.Rounding = 0.22f;
         rim.OutlineWidth = 0.06f;
         rim.SortingOrder = 4;
-        frameObject.SetActive(false);
-        return cursor;
+    }
+
+    /// <summary>The accent outline of a tile's size over the cell.</summary>
+    private static void CellFrame(Sprite frame)
+    {
+        frame.Color = Scenes.Looks.Accent;
+        frame.Size = new Vector2(Scenes.Looks.TileSize);
+        frame.Rounding = Scenes.Looks.TileRounding;
+        frame.OutlineWidth = 0.1f;
+        frame.SortingOrder = 5;
     }
 }

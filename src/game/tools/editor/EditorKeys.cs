@@ -22,7 +22,7 @@ public sealed class EditorKeys : Component, IKeyHandler
         {
             case Key.Space or Key.Enter:
                 Cursor.Show();
-                Editor.SetTileColor(Cursor.Cell);
+                Editor.SetTileColor(((int)Cursor.Cell.X - 1, (int)Cursor.Cell.Y - 1));
                 return true;
             case Key.Q or Key.E:
                 var colors = EditorPalette.Colors;

@@ -16,12 +16,13 @@ public sealed class LevelToolControls : Component, IKeyHandler
     public Text Moves = null!;
     public Text Result = null!;
     public string? TexturePath;
-    private readonly ShortestSolutionWatch _watch = new();
+    private readonly ShortestSolutionLine _shortest = new();
     private bool _loaded;
     // What the labels were last made from: they are rebuilt only when one of these changes.
     private (bool Loaded, int Generation, int Moves, Picture? Texture, string Shortest) _shown = (false, -1, -1, null, "");
 
-    public ShortestSolutionWatch Watch => _watch;
+    /// <summary>The background solve that measures the board as it stands.</summary>
+    public BoardSolve Watch => _shortest.Solve;
 
     public static LevelToolControls Build(Engine e, LevelGenerator board, string? texturePath)
     {
@@ -134,8 +135,8 @@ public sealed class LevelToolControls : Component, IKeyHandler
         }
         // The board's picture changes only with a move or a new board: ask the watch then, not every frame.
         if (_shown.Generation != Board.BoardGeneration || _shown.Moves != Board.MovesCount || _shown.Texture != Board.DlcTexture)
-            _watch.Look(Board.InnerPicture(), Board.DlcTexture);
-        ShowLabels(Board.DlcTexture, _watch.Describe());
+            _shortest.Look(Board.InnerPicture(), Board.DlcTexture);
+        ShowLabels(Board.DlcTexture, _shortest.Describe());
     }
 
     private void ShowLabels(Picture? texture, string shortest)
@@ -154,5 +155,5 @@ public sealed class LevelToolControls : Component, IKeyHandler
         return cut < 0 ? Board.DlcTextureName : Board.DlcTextureName[..cut];
     }
 
-    protected override void OnDestroy() => _watch.Dispose();
+    protected override void OnDestroy() => _shortest.Dispose();
 }

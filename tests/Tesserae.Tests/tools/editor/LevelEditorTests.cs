@@ -104,6 +104,22 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void The_board_keys_scramble_from_a_cell_that_stops_at_the_edge_and_leave_the_painting_alone()
+    {
+        _h.ResetTo(4, 3);
+        _h.PickSwatch(5);
+        _h.TapTile(3, 0);
+        _h.SaveAndWait();
+        var cursor = _h.Host.Engine.Find<BoardCursor>()!;
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Right, Key.Right, Key.W }) _h.Host.PressKey(key);
+        Assert.Equal((new Vector2(4, 1), true), (cursor.Cell, cursor.frame.GameObject.ActiveSelf));
+        Assert.True(_h.Host.StepUntil(() => _h.Generator.TileAt(4, 2)!.MainColor == Colors[5], 60), "W did not shift the cursor's column up");
+        _h.Host.PressKey(Key.Back);
+        Assert.True(Editor.Editing);
+        Assert.False(cursor.frame.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Saving_makes_the_picture_and_the_puzzle_and_shows_it_on_a_board_to_scramble()
     {
         _h.ResetTo(4, 3);
