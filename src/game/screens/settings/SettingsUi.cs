@@ -5,7 +5,7 @@ namespace UI;
 
 /// <summary>
 /// The settings screen on the panel stack: three volume sliders tied to the stored volumes and the
-/// mixer, a reset of the level progress through the dialog, the privacy page, and a way home. While
+/// mixer, a reset of the level progress through the dialog, the privacy page, the About screen, and a way home. While
 /// it fades out after <see cref="Hide"/> the reset and privacy buttons do nothing.
 /// </summary>
 public sealed class SettingsUi : ViewPanel
@@ -17,6 +17,10 @@ public sealed class SettingsUi : ViewPanel
     public Button resetSettingsBtn = null!;
     public Button privacyPolicyBtn = null!;
     public Button homeBtn = null!;
+
+    /// <summary>Opens the About screen (version, data folder, licences) over this one.</summary>
+    public Button? aboutBtn;
+    public AboutUi? aboutPanel;
     public Slider masterSlider = null!;
     public Slider musicSlider = null!;
     public Slider fxSlider = null!;
@@ -48,6 +52,7 @@ public sealed class SettingsUi : ViewPanel
         resetSettingsBtn.AddListener(OnResetSettingsBtnClick);
         privacyPolicyBtn.AddListener(OnPrivacyPolicyBtnClick);
         homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
+        aboutBtn?.AddListener(OnAboutBtnClick);
         SetupUi();
         masterSlider.AddListener(OnMasterSliderChange);
         musicSlider.AddListener(OnMusicSliderChange);
@@ -108,6 +113,11 @@ public sealed class SettingsUi : ViewPanel
             Helpers.ResetSettings();
             Engine.LoadScene(MainMenuSceneName);
         }, null);
+    }
+
+    public void OnAboutBtnClick()
+    {
+        if (!_fading && aboutPanel != null) UiManager.Instance!.PushPanelStack(aboutPanel);
     }
 
     public void OnPrivacyPolicyBtnClick()
