@@ -57,7 +57,7 @@ public sealed class CommunityPlayTests : IAsyncLifetime
     {
         SetCurrentDifficulty(Difficulty.LevelEditor);
         SetLevelEditorId(id);
-        _h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         Assert.Equal([true, false, false, false, false], dialog.starBtnList.Select(b => ((Image)b.TargetGraphic!).Picture == dialog.fullStarImg));
 
         _h.Host.Click(dialog.ratePuzzleBtn.TargetGraphic!.Rect);
-        StepUntil(() => _h.Host.Engine.SceneName == Scenes.MainMenuScene.Name, 30, "rating did not return to the main menu");
+        StepUntil(() => _h.Host.Engine.SceneName == Scenes.SceneNames.MainMenu, 30, "rating did not return to the main menu");
         Assert.True(_h.Host.Logged("1"));
         Assert.Equal(requestsBefore, ServerRequests());
         Assert.Equal(-1, GetMoveCount(1, Difficulty.LevelEditor)); // no fewest-moves record for a community puzzle
@@ -100,7 +100,7 @@ public sealed class CommunityPlayTests : IAsyncLifetime
     public void Rating_without_a_star_logs_1_and_showing_again_doubles_no_listener()
     {
         StartGame();
-        _h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         _h.Host.Step();
         var dialog = RateDialog.Instance!;
         Assert.False(dialog.GameObject.ActiveSelf);
@@ -111,21 +111,21 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         _h.Host.Click(dialog.ratePuzzleBtn.TargetGraphic!.Rect);
         _h.Host.Step(3);
         Assert.True(_h.Host.Logged("1"));
-        Assert.Equal(Scenes.MainMenuScene.Name, _h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, _h.Host.Engine.SceneName);
     }
 
     [Fact]
     public void The_rating_dialog_keeps_the_board_keys_and_the_back_key_leaves_unrated()
     {
         StartGame();
-        _h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         _h.Host.Step();
         RateDialog.Instance!.ShowRateDialog();
         _h.Host.PressKey(Key.P);
         Assert.False(_h.Host.Engine.Find<PauseUI>()!.IsOpen);
         _h.Host.PressKey(Key.Back);
         _h.Host.Step(3);
-        Assert.Equal(Scenes.MainMenuScene.Name, _h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, _h.Host.Engine.SceneName);
         Assert.True(_h.Host.Logged("Puzzle left unrated"));
     }
 

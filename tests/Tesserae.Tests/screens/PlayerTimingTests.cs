@@ -47,7 +47,7 @@ public class PlayerTimingTests
         h.Host.PressKey(Key.Tab);
         Assert.False(OnTile(focus.Owner));
         h.Host.StepSeconds(1);
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Engine.SceneName);
         Assert.Single(h.Navigator.PanelStack);
     }
 

@@ -14,7 +14,7 @@ public class GameUIManager : Component
     public const string SkippedText = "Good job! You just skipped the level for 10 coins";
     public const string LoadingPuzzleText = "Loading puzzle…";
 
-    public static GameUIManager? Instance { get => EngineServices.Current.Find<GameUIManager>(); private set => EngineServices.Current.Set(value); }
+    public static GameUIManager? Instance => SceneSingleton<GameUIManager>.Current;
 
     public Image _solutionImg = null!;
     public Text _levelFinishedTxt = null!;
@@ -39,11 +39,11 @@ public class GameUIManager : Component
     /// <summary>Shown in place of the board when a level's pictures are missing (scene data).</summary>
     public GameObject? loadFailurePanel;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => SceneSingleton<GameUIManager>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<GameUIManager>.Release(this);
     }
 
     protected override void OnFirstFrame()

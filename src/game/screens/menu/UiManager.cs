@@ -13,7 +13,7 @@ namespace Managers;
 /// </summary>
 public sealed partial class UiManager : ViewPanel, IKeyHandler
 {
-    public static UiManager? Instance { get => EngineServices.Current.Find<UiManager>(); private set => EngineServices.Current.Set(value); }
+    public static UiManager? Instance => SceneSingleton<UiManager>.Current;
 
     /// <summary>The pages, left to right; the first is the start page, shown only while starting.</summary>
     public RectTransform[] panels = [];
@@ -43,7 +43,7 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
 
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneSingleton<UiManager>.Claim(this);
         viewPanelRect = GameObject.GetComponent<RectTransform>() ?? overlayPanel;
     }
 

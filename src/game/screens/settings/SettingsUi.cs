@@ -10,9 +10,6 @@ namespace UI;
 /// </summary>
 public sealed class SettingsUi : ViewPanel
 {
-    public const string MainMenuSceneName = "MainMenu";
-    public const string PrivacySceneName = "PrivacyPage";
-
     public AudioMixer audioMixer = null!;
     public Button resetSettingsBtn = null!;
     public Button privacyPolicyBtn = null!;
@@ -111,7 +108,7 @@ public sealed class SettingsUi : ViewPanel
         DialogUi.Instance!.ShowDialog("Reset progress", "Are you sure you want to reset your progress?", "RESET", "BACK", () =>
         {
             Helpers.ResetSettings();
-            Engine.LoadScene(MainMenuSceneName);
+            Engine.LoadScene(Scenes.SceneNames.MainMenu);
         }, null);
     }
 
@@ -122,7 +119,7 @@ public sealed class SettingsUi : ViewPanel
 
     public void OnPrivacyPolicyBtnClick()
     {
-        if (!_fading) Engine.LoadScene(PrivacySceneName);
+        if (!_fading) Engine.LoadScene(Scenes.SceneNames.PrivacyPage);
     }
 
     private void Store(int volume, float value)

@@ -95,7 +95,7 @@ public class PauseMenuTests
         h.Host.StepSeconds(0.3f);
         h.Host.Click(Rect(h, "Menu Button"));
         h.Host.Step();
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Host.Engine.SceneName);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class PauseMenuTests
 
         h.Host.PressKey(Key.Back);
         Assert.False(pause.IsOpen);
-        Assert.Equal(Scenes.GameScene.Name, h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.Game, h.Host.Engine.SceneName);
     }
 
     [Fact]
