@@ -49,7 +49,7 @@ public sealed class HostileFileTests
         files.Place(kind, Path.Combine(h.AssetsRoot, "Textures", "LevelTextures", "Easy", "Level1.png"));
         files.Read(() =>
         {
-            h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+            h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
             h.Host.Step(30);
             return true;
         }, Path.GetDirectoryName(h.DataFolder)!);
@@ -65,7 +65,7 @@ public sealed class HostileFileTests
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Easy", ["level"] = "1", ["resource-path"] = h.DataFolder };
         files.Read(() =>
         {
-            h.Host.Engine.LoadSceneNow(Scenes.SolverScene.Name);
+            h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Solver);
             h.Host.Step(5);
             return true;
         }, Path.GetDirectoryName(h.DataFolder)!);
@@ -79,7 +79,7 @@ public sealed class HostileFileTests
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["texture"] = picture, ["out"] = files.Root };
         files.Read(() =>
         {
-            h.Host.Engine.LoadSceneNow(Scenes.LevelToolScene.Name);
+            h.Host.Engine.LoadSceneNow(Scenes.SceneNames.LevelTool);
             h.Host.Step(5);
             return true;
         }, Path.GetDirectoryName(h.DataFolder)!);
