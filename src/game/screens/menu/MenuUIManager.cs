@@ -99,12 +99,9 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
         PanelRect.AnchorXTo(-4000, 0.5f);
         ConfirmBox.ShowConfirmBox("Buy Flag DLC", "Are you sure you want to buy DLC Flag for 500 coins?", () =>
         {
-            if (GetMoney() >= FlagPackPrice)
-            {
-                AddMoney(-FlagPackPrice);
-                Prefs.Store.SetBool(dlcTag, true);
-            }
-            else
+            // Bought whole (coins and pack in one change), and never twice.
+            bool owned = Prefs.Store.GetBool(dlcTag) || BuyDlc(LevelSelectUi.LevelPanelItem.Flags, FlagPackPrice);
+            if (!owned)
             {
                 BroadcasterManager<NotificationUi.NotificationMsg>.SendEvent(BC_Notification, new NotificationUi.NotificationMsg(
                     "Not enough coins", $"The flag pack costs {FlagPackPrice} coins; you have {GetMoney()}. Watch an advert in the shop to earn more."));

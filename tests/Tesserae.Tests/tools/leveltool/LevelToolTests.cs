@@ -41,6 +41,23 @@ public sealed class LevelToolTests : IDisposable
     }
 
     [Fact]
+    public void L_in_the_first_frame_never_puts_two_boards_in_one_list()
+    {
+        var file = Path.Combine(_work, "Nigeria_done.png");
+        File.WriteAllBytes(file, PngCodec.Encode(BoardHarness.MakePicture(Nigeria)));
+        Scenes.SceneArguments.Current = new Dictionary<string, string> { ["texture"] = file, ["out"] = _work };
+        _h.Host.Engine.LoadSceneNow(Scenes.LevelToolScene.Name);
+        _h.Host.PressKey(Key.L);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            var size = Tool.gridSize;
+            Assert.InRange(Tool._gameTilesList.Count(t => !t.GameObject.IsDestroyed), 0, (size.X + 2) * (size.Y + 2));
+            _h.Host.Step();
+        }
+        Assert.Equal(40, Tool._gameTilesList.Count);
+    }
+
+    [Fact]
     public void An_unmoved_board_of_6_by_3_has_8_by_5_cells_and_saves_a_picture_equal_to_the_solution()
     {
         var solution = Open("Nigeria_done", Nigeria);
