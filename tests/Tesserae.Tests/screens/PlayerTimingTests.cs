@@ -121,7 +121,7 @@ public class PlayerTimingTests
         // The advert's card outlives the scene: its Close is released in the new scene's first frame.
         var close = h.Named("Close").GetRequired<RectTransform>().ScreenRect.Center;
         h.Host.PointerDown(close);
-        h.Engine.LoadScene(Scenes.MainMenuScene.Name);
+        h.Engine.LoadScene(Scenes.SceneNames.MainMenu);
         h.Host.Step();
         h.Host.PointerUp(close);
         Assert.Equal(1, GetMoney());

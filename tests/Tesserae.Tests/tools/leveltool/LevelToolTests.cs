@@ -46,7 +46,7 @@ public sealed class LevelToolTests : IDisposable
         var file = Path.Combine(_work, "Nigeria_done.png");
         File.WriteAllBytes(file, PngCodec.Encode(BoardHarness.MakePicture(Nigeria)));
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["texture"] = file, ["out"] = _work };
-        _h.Host.Engine.LoadSceneNow(Scenes.LevelToolScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.LevelTool);
         _h.Host.PressKey(Key.L);
         for (int frame = 0; frame < 150; frame++)
         {
