@@ -97,6 +97,28 @@ public sealed class CommunityPlayTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_solved_community_puzzle_replays_the_solvers_par_and_then_asks_for_a_rating()
+    {
+        var puzzle = await _server.Store.AddAsync(TestPuzzles.Upload("Grace"));
+        StartGame();
+        OpenCommunityPuzzle(puzzle.uniqueId!);
+        StepUntil(() => _h.Board is { CanMove: true, _gameTilesList.Count: > 0 } && _h.Settled(), because: "the community puzzle never became playable");
+        var start = _h.Board._levelTexture!;
+        _h.Board.WaitForSearches();
+        _h.Host.Drag(_h.ScreenOf(2, 1), _h.ScreenOf(1, 1));
+        var replay = _h.Host.Engine.Find<ParReplay>()!;
+        StepUntil(() => replay.watchButton.GameObject.ActiveInHierarchy, 60, "the done screen offered no replay");
+        _h.Host.Step();
+        Assert.Equal((ParReplay.WatchText, true), (replay.watchCaption.Value, replay.watchButton.Interactable));
+        _h.Host.Click(replay.watchButton.TargetGraphic!.Rect);
+        StepUntil(() => replay.ReplayPicture() != null, 120);
+        Assert.True(start.SamePixels(replay.ReplayPicture()!));
+        StepUntil(() => replay.MovesShown == 1, 300);
+        Assert.True(_h.Board._levelDoneTexture!.SamePixels(replay.ReplayPicture()!));
+        StepUntil(() => RateDialog.Instance!.GameObject.ActiveSelf, 400, "the rating dialog never opened after the replay");
+    }
+
+    [Fact]
     public void Rating_without_a_star_logs_1_and_showing_again_doubles_no_listener()
     {
         StartGame();
