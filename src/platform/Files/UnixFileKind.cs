@@ -16,6 +16,10 @@ internal static partial class UnixFileKind
     // O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC
     private static readonly int ReadFlags = Mac ? 0x4 | 0x20000 | 0x1000000 : 0x800 | 0x100 | 0x80000;
 
+    // statx of the open file itself (AT_EMPTY_PATH), asking for its type and size.
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxTypeAndSize = 0x1 | 0x200;
+
     /// <summary>The open file, or an <see cref="IOException"/> whose message says why it cannot be opened.</summary>
     public static SafeFileHandle OpenWithoutWaiting(string path)
     {
@@ -36,8 +40,7 @@ internal static partial class UnixFileKind
         }
         else
         {
-            const int EmptyPath = 0x1000, TypeAndSize = 0x1 | 0x200;
-            if (StatX(handle, "", EmptyPath, TypeAndSize, status) != 0) throw new RefusedFileException(FileProblem.DescribeErrno(Marshal.GetLastPInvokeError()));
+            if (StatX(handle, "", AtEmptyPath, StatxTypeAndSize, status) != 0) throw new RefusedFileException(FileProblem.DescribeErrno(Marshal.GetLastPInvokeError()));
             mode = BitConverter.ToUInt16(status, 28);
         }
         return (mode & 0xF000) switch
