@@ -3,7 +3,7 @@ namespace Programs.Game;
 /// <summary>The game's command line.</summary>
 public sealed record GameOptions
 {
-    public string Scene { get; init; } = Scenes.MainMenuScene.Name;
+    public string Scene { get; init; } = Scenes.SceneNames.MainMenu;
     public string? DataDir { get; init; }
     public string? AssetsDir { get; init; }
     public int? Frames { get; init; }

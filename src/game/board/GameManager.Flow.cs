@@ -163,7 +163,7 @@ public partial class GameManager
     /// <summary>After rating a community puzzle: back to the main menu.</summary>
     public IEnumerator<Wait> RatePuzzle(int index)
     {
-        Engine.LoadScene("MainMenu");
+        Engine.LoadScene(Scenes.SceneNames.MainMenu);
         yield return Wait.Frame;
     }
 

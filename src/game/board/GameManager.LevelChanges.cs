@@ -57,13 +57,25 @@ public partial class GameManager
         StartLevel(StartNewGameCo(1f));
     }
 
-    public bool CanSkipLevel() => _difficulty != Difficulty.LevelEditor;
+    /// <summary>Whether there is a level to skip to: not in a community puzzle, nor on the last level of a series (Hard 100, the last flag).</summary>
+    public bool CanSkipLevel() => _difficulty != Difficulty.LevelEditor && !IsLastLevel;
 
-    /// <summary>Takes 10 coins and ends the level as skipped; ignored (and free) while a level change is under way.</summary>
+    private bool IsLastLevel => GetNextDifficulty(_difficulty) == Difficulty.None && _currentLevel >= GetMaxLevelAvailable(_difficulty);
+
+    /// <summary>The price of a skip.</summary>
+    public const int SkipPrice = 10;
+
+    /// <summary>
+    /// Takes 10 coins and ends the level as skipped. Ignored (and free) while a level change is under
+    /// way, where there is nothing to skip to, or with fewer than 10 coins. The coins and the progress
+    /// the skip stores are one change: a failure or a crash keeps both or neither.
+    /// </summary>
     public void SkipLevel()
     {
-        if (LevelChangeUnderWay) return;
-        AddMoney(-10);
+        if (LevelChangeUnderWay || !CanSkipLevel() || GetMoney() < SkipPrice) return;
+        using var together = Platform.Prefs.Store.BeginTransaction();
+        AddMoney(-SkipPrice);
         LevelFinished(false);
+        together.Commit();
     }
 }

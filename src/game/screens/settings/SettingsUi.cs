@@ -10,9 +10,6 @@ namespace UI;
 /// </summary>
 public sealed class SettingsUi : ViewPanel
 {
-    public const string MainMenuSceneName = "MainMenu";
-    public const string PrivacySceneName = "PrivacyPage";
-
     public AudioMixer audioMixer = null!;
     public Button resetSettingsBtn = null!;
     public Button privacyPolicyBtn = null!;
@@ -28,14 +25,20 @@ public sealed class SettingsUi : ViewPanel
     /// <summary>The "Tile symbols" switch, tied to the stored option.</summary>
     public Toggle? tileSymbolsToggle;
 
-    /// <summary>The switch that mutes the game while its window is not focused (the desktop host reads the key).</summary>
+    /// <summary>The switch that mutes the game while its window is not focused (see <see cref="MutesWhenUnfocused"/>).</summary>
     public Toggle? muteWhenUnfocusedToggle;
 
     /// <summary>The "Show moves to go" switch: the HUD's line of the fewest moves left (off by default).</summary>
     public Toggle? movesToGoToggle;
 
-    /// <summary>The stored key of the background mute; the desktop window looks it up on every focus change.</summary>
+    /// <summary>The stored key of the background mute.</summary>
     public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
+
+    /// <summary>
+    /// Whether the player asked for silence while the window is not focused; the game program hands this
+    /// to the desktop window, which asks on every focus change. Without a store, no.
+    /// </summary>
+    public static bool MutesWhenUnfocused() => Prefs.IsSet && Prefs.Store.GetBool(MuteWhenUnfocusedKey, false);
 
     private CanvasGroup _group = null!;
     private bool _fading;
@@ -111,7 +114,7 @@ public sealed class SettingsUi : ViewPanel
         DialogUi.Instance!.ShowDialog("Reset progress", "Are you sure you want to reset your progress?", "RESET", "BACK", () =>
         {
             Helpers.ResetSettings();
-            Engine.LoadScene(MainMenuSceneName);
+            Engine.LoadScene(Scenes.SceneNames.MainMenu);
         }, null);
     }
 
@@ -122,7 +125,7 @@ public sealed class SettingsUi : ViewPanel
 
     public void OnPrivacyPolicyBtnClick()
     {
-        if (!_fading) Engine.LoadScene(PrivacySceneName);
+        if (!_fading) Engine.LoadScene(Scenes.SceneNames.PrivacyPage);
     }
 
     private void Store(int volume, float value)

@@ -7,7 +7,7 @@ using Tesserae.Solver;
 using Tesserae.Tests.board;
 using static Helpers;
 
-namespace Tesserae.Tests.solverscene;
+namespace Tesserae.Tests.tools.solverscene;
 
 /// <summary>The solver scene's switches and search under the inputs that used to break it.</summary>
 public sealed class SolverSceneFaultTests : IDisposable
@@ -33,7 +33,7 @@ public sealed class SolverSceneFaultTests : IDisposable
         _services = GameServices.Install(_host.Engine, Path.Combine(_root, "data"));
         SceneSetup.RegisterAll(_host.Engine);
         SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = difficulty, ["level"] = level.ToString(), ["resource-path"] = Results };
-        _host.Engine.LoadSceneNow(SolverScene.Name);
+        _host.Engine.LoadSceneNow(SceneNames.Solver);
         _host.Step(3);
         // Each limit answers in the frame after it started, however busy the machine is.
         var board = (BruteForceManager)GameManager.Instance!;
@@ -102,6 +102,19 @@ public sealed class SolverSceneFaultTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_of_different_sizes_are_said_to_differ_and_no_search_starts()
+    {
+        var (host, board) = Open((Done, Wide));
+
+        Assert.True(host.Logged("The pictures differ in size: Textures/LevelTextures/Easy/Level1.png is 3 × 3, Textures/LevelTextures/Easy/Level1_done.png is 5 × 3."));
+        Assert.False(board.HasLevel);
+        host.PressKey(Key.Enter);
+        host.Step(2);
+        Assert.True(host.Logged(BruteForceManager.NoLevelMessage));
+        Assert.Equal(-1, board.SearchingDepth);
+    }
+
+    [Fact]
     public void A_flag_level_is_read_by_its_flag_name()
     {
         var folder = Path.Combine(Assets, "Textures", "LevelTextures", "DlcFlags");
@@ -153,7 +166,7 @@ public sealed class SolverSceneFaultTests : IDisposable
         _services = GameServices.Install(_host.Engine, Path.Combine(_root, "data"));
         SceneSetup.RegisterAll(_host.Engine);
         SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Hard", ["level"] = "100", ["resource-path"] = Results };
-        _host.Engine.LoadSceneNow(SolverScene.Name);
+        _host.Engine.LoadSceneNow(SceneNames.Solver);
         _host.Step(3);
         var board = (BruteForceManager)GameManager.Instance!;
         board.LimitAnswerWait = TimeSpan.Zero;

@@ -6,7 +6,7 @@ using Tesserae.Solver;
 using Tesserae.Tests.board;
 using static Helpers;
 
-namespace Tesserae.Tests.solverscene;
+namespace Tesserae.Tests.tools.solverscene;
 
 /// <summary>The solver's scene on a headless host, with level pictures and a result folder of its own.</summary>
 public sealed class SolverSceneTests : IDisposable
@@ -25,7 +25,7 @@ public sealed class SolverSceneTests : IDisposable
         _services = Scenes.GameServices.Install(_host.Engine, Path.Combine(_root, "data"));
         Scenes.SceneSetup.RegisterAll(_host.Engine);
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Easy", ["level"] = level.ToString(), ["resource-path"] = Results };
-        _host.Engine.LoadSceneNow(Scenes.SolverScene.Name);
+        _host.Engine.LoadSceneNow(Scenes.SceneNames.Solver);
         _host.Step(3);
         // Each limit answers in the frame after it started, however busy the machine is.
         var board = (BruteForceManager)GameManager.Instance!;
