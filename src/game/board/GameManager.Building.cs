@@ -26,9 +26,9 @@ public partial class GameManager
         _levelDoneTexture = null;
         if (_difficulty != Difficulty.LevelEditor)
         {
-            _levelDoneTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix + "_done");
+            _levelDoneTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix + "_done", PngLimits.Level);
             GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
-            _levelTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix);
+            _levelTexture = Engine.Services.Assets.LoadPicture(LevelTexturesPath + d + suffix, PngLimits.Level);
             if (_levelTexture == null)
             {
                 ReportMissingTexture(n, d);
