@@ -63,6 +63,12 @@ public partial class GameManager
         yield return Wait.Frame;
     }
 
+    private static void ReportMissingTexture(int n, string d)
+    {
+        Log.Error(MissingTextureMessage);
+        Analytics.Service.ErrorEvent(ErrorSeverity.Critical, MissingTextureMessage + ", Level " + n + " Difficulty " + d);
+    }
+
     private static bool SameSize(Picture a, Picture b) => a.Width == b.Width && a.Height == b.Height;
 
     private static void ReportMismatchedSizes(int n, string d, Picture start, Picture solution)
@@ -136,6 +142,9 @@ public partial class GameManager
         var source = TileAt(cellX, cellY);
         if (source != null) tile.MainColor = source.MainColor;
     }
+
+    /// <summary>Whether <paramref name="tile"/> belongs to the board now shown (a fading tile of a cleared board does not).</summary>
+    public bool HasTile(GameTile tile) => _gameTilesList.Contains(tile);
 
     /// <summary>The first tile of the list in the given cell (positions cut to whole numbers).</summary>
     public GameTile? TileAt(int cellX, int cellY)
