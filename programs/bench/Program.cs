@@ -6,6 +6,7 @@ using Tesserae.Solver;
 //   tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH]   frame cost and garbage of the game scene on a
 //                                   10 × 10 board; with a display, the window's first frame and rest against a bare window
 //   tesserae-bench bare-window [W H] [--once]   the bare raylib window those are measured against
+//   tesserae-bench screens [--seconds S]   every screen at rest in a real window beside the bare window (needs DISPLAY, xdotool)
 //   tesserae-bench menu [FRAMES]    frame cost and garbage of the main menu at rest, and a desktop start to it
 //   tesserae-bench levels [FRAMES]  the level selection: each page built, the slides, and the idle frame with a page shown
 //   tesserae-bench ui [FRAMES]      frame cost and garbage of the UI layer under a large scrolling screen
@@ -22,6 +23,7 @@ return args.FirstOrDefault() switch
 {
     "engine" => Programs.Bench.Engine.EngineBench.Run(args[1..]),
     "bare-window" => Programs.Bench.Engine.BareWindow.Run(args[1..]),
+    "screens" => Programs.Bench.Engine.ScreensBench.Run(args[1..]),
     "menu" => Programs.Bench.Engine.MenuBench.Run(args[1..]),
     "levels" => Programs.Bench.Engine.LevelSelectBench.Run(args[1..]),
     "ui" => Programs.Bench.Ui.UiBench.Run(args[1..]),
@@ -36,6 +38,7 @@ return args.FirstOrDefault() switch
 static int Usage()
 {
     Console.Error.WriteLine("usage: tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH]");
+    Console.Error.WriteLine("       tesserae-bench screens [--seconds S]");
     Console.Error.WriteLine("       tesserae-bench menu [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench levels [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench ui [FRAMES]");

@@ -40,7 +40,7 @@ public static class SoakRun
             scene.Prepare?.Invoke(setup);
             var input = new RandomInput(setup.Next(), scene.Keys);
             var rules = new BoardInvariants();
-            using var solverRules = new SolverInvariants();
+            var solverRules = new SolverInvariants();
             host.Engine.LoadSceneNow(scene.Name);
             long own = 0, away = 0;
             Figures Done(long ran) => new(ran, own, rules.Boards, rules.Moves);

@@ -1,6 +1,4 @@
 using Managers;
-using Platform;
-using Tesserae.Solver;
 
 namespace Programs.Soak;
 
@@ -8,25 +6,12 @@ namespace Programs.Soak;
 /// The solver scene's own rule: the current matrix mirrors the board, from every load on until the
 /// drag switch changes the matrix alone (which it is meant to do).
 /// </summary>
-public sealed class SolverInvariants : IDisposable
+public sealed class SolverInvariants
 {
-    private readonly IDisposable _logTap;
-    private int _dragSwitchLoad = -1;
-    private bool _dragSwitchUsed;
-
-    public SolverInvariants() =>
-        // The drag switch is the one thing that logs a matrix: its lines end with a line feed.
-        _logTap = Log.Attach(line => { if (line.Text.EndsWith('\n')) _dragSwitchUsed = true; });
-
     public void Check(GameManager? board, List<string> broken)
     {
         if (board is not BruteForceManager solver || !solver.HasLevel || board._gameTilesList.Count == 0) return;
-        if (_dragSwitchUsed)
-        {
-            _dragSwitchUsed = false;
-            _dragSwitchLoad = solver.Loads;
-        }
-        if (_dragSwitchLoad == solver.Loads) return;
+        if (solver.DragSwitchUsedSinceLoad) return;
         var m = solver.currentMatrix;
         int w = (int)board.gridSize.X, h = (int)board.gridSize.Y;
         if (m.width != w || m.height != h)
@@ -45,6 +30,4 @@ public sealed class SolverInvariants : IDisposable
             }
         }
     }
-
-    public void Dispose() => _logTap.Dispose();
 }

@@ -48,9 +48,10 @@ public static class Startup
         DesktopHost? host = null;
         try
         {
-            // The music (a few hundred milliseconds of work on every core) and the built-in level server
-            // start once the first frame is shown; the board does not wait for either.
-            _ = SynthClips.PrepareAsync(shown.Task);
+            // The music (a few hundred milliseconds of work on every core) is made once the first frame is
+            // shown, and the built-in level server starts no sooner, when a request first needs it; the
+            // board waits for neither. Without an audio device no music is made at all (it holds 50 MB).
+            _ = SynthClips.PrepareAsync(shown.Task, music: () => host?.Engine.Services.Audio.Audible ?? false);
             // The services, the scenes and the first scene are made while the window opens.
             host = new DesktopHost(dataDir, assets, options.Width, options.Height, engine =>
             {

@@ -14,29 +14,7 @@ public static partial class NetworkManager
     public const long MaxListBytes = 1024 * 1024;
 
     /// <summary>Publishes a puzzle; the last value is the record the server stored, or null.</summary>
-    public static IEnumerator<Wait> CreateLevelCo(ServerPuzzle puzzle)
-    {
-        if (WaitForServer() is { } starting) yield return starting;
-        if (!EndpointAllowed(out var refusal))
-        {
-            Log.Warning("Error: " + refusal);
-            yield return Wait.Produce(null);
-            yield break;
-        }
-        var request = Checked(HttpRequest.PostJson(Endpoint + "/puzzle", Json.Write(puzzle)));
-        request.Timeout = RequestTimeout;
-        request.MaxBodyBytes = MaxPuzzleBytes;
-        yield return request.Send();
-        if (request.Error != null)
-        {
-            Log.Warning("Error: " + request.Error);
-            yield return Wait.Produce(null);
-            yield break;
-        }
-        Log.Info("Status Code: " + request.StatusCode);
-        Log.Info("Data: " + request.ResponseText);
-        yield return Wait.Produce(Json.TryRead<ServerPuzzle>(request.ResponseText, out _));
-    }
+    public static IEnumerator<Wait> CreateLevelCo(ServerPuzzle puzzle) => Upload(puzzle, typed: false);
 
     /// <summary>Fetches one puzzle by id (escaped as one path segment); the last value is the puzzle, or null.</summary>
     public static IEnumerator<Wait> DownloadLevel(string id)

@@ -37,6 +37,19 @@ public partial class BruteForceManager : GameManager
     /// <summary>Counts the loads (reload, level change), so the controls can drop what they showed of the last one.</summary>
     public int Loads { get; private set; }
 
+    /// <summary>The last search's or finished check's result for the level as loaded; null since the load until one comes.</summary>
+    public SolverSceneResult? LastResult { get; private set; }
+
+    /// <summary>The drag switch has moved the matrix alone since the load, so the matrix no longer mirrors the board.</summary>
+    public bool DragSwitchUsedSinceLoad { get; private set; }
+
+    // Each result goes to the log as its line and is kept as the value.
+    private void Report(SolverSceneResult result)
+    {
+        Log.Info(result.Line);
+        LastResult = result;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -57,6 +70,8 @@ public partial class BruteForceManager : GameManager
         LoadTestData();
         RestartLevel();
         Loads++;
+        LastResult = null;
+        DragSwitchUsedSinceLoad = false;
         if (_levelTexture == null || _levelDoneTexture == null)
         {
             levelDoneMatrix = currentMatrix = tempMatrix = default;

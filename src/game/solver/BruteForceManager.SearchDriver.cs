@@ -79,7 +79,7 @@ public partial class BruteForceManager
         long startTime = Stopwatch.GetTimestamp();
         if (tempMatrix.SameAs(levelDoneMatrix))
         {
-            Log.Info(SolverReport.AlreadySolvedMessage);
+            Report(new SolverSceneResult.AlreadySolved(SolverReport.AlreadySolvedMessage));
             yield break;
         }
         // An abandoned limit may still be using the solver.
@@ -106,12 +106,13 @@ public partial class BruteForceManager
                 switch (result.Status)
                 {
                     case LimitStatus.Found:
-                        Log.Info(SolverReport.ResultLine(Stopwatch.GetElapsedTime(startTime).TotalSeconds, result.Moves));
+                        double seconds = Stopwatch.GetElapsedTime(startTime).TotalSeconds;
+                        Report(new SolverSceneResult.Solved([.. result.Moves.Select(Action.From)], seconds, SolverReport.ResultLine(seconds, result.Moves)));
                         SaveDataToTexture(result.Moves.Count);
                         yield break;
                     case LimitStatus.AlreadySolved:
                         // The board was moved onto the solution while the search ran.
-                        Log.Info(SolverReport.AlreadySolvedMessage);
+                        Report(new SolverSceneResult.AlreadySolved(SolverReport.AlreadySolvedMessage));
                         yield break;
                     case LimitStatus.Exhausted:
                     case LimitStatus.Stopped:

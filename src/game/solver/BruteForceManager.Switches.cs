@@ -28,7 +28,11 @@ public partial class BruteForceManager
         {
             finished = false;
             if (!HasLevel) Log.Warning(NoLevelMessage);
-            else Log.Info("Finished: " + (levelDoneMatrix.SameAs(currentMatrix) ? "True" : "False"));
+            else
+            {
+                bool same = levelDoneMatrix.SameAs(currentMatrix);
+                Report(new SolverSceneResult.Checked(same, "Finished: " + (same ? "True" : "False")));
+            }
         }
         if (reload)
         {
@@ -56,6 +60,7 @@ public partial class BruteForceManager
             return;
         }
         currentMatrix.PerformAction(new Action(debugDirection, index));
+        DragSwitchUsedSinceLoad = true;
         PrintMatrix(currentMatrix);
     }
 }

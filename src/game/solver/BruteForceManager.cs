@@ -43,10 +43,7 @@ public partial class BruteForceManager
     /// The colour code r + 1000 g + 1000000 b of the 8-bit components, each clamped to 0..1, scaled by
     /// 255 and truncated. Alpha is ignored.
     /// </summary>
-    public static int EncodeColor(Color color) =>
-        Component(color.r) + 1000 * Component(color.g) + 1000000 * Component(color.b);
-
-    private static int Component(float v) => (int)(Math.Clamp(v, 0f, 1f) * 255f);
+    public static int EncodeColor(Color color) => ColourCode.Of(color);
 
     /// <summary>Writes the matrix to the log as one message: each code and a space, each row ended by "\n".</summary>
     public void PrintMatrix(LevelMatrix matrix) => Log.Info(MatrixText(matrix));

@@ -17,5 +17,10 @@ internal sealed class LogRecorder : IDisposable
 
     public string[] Texts => Lines.Select(l => l.Text).ToArray();
 
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
+
     public void Dispose() => _attachment.Dispose();
 }

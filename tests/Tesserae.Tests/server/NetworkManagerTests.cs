@@ -95,6 +95,40 @@ public sealed class NetworkManagerTests : IDisposable
         Routines.RunToEnd(NetworkManager.CheckInternetConnection(null));
     }
 
+    public static TheoryData<string, int, string, string?> TypedUploads() => new()
+    {
+        // server, status, body, the reason given (null: stored)
+        { "the real server", -1, "", null },
+        { "down", 0, "", "*" },
+        { "an answer that is no puzzle", 200, "<html>garbage</html>", NetworkManager.UploadOutcome.NoPuzzleBack },
+        { "a puzzle without an id", 200, "{\"userName\":\"Ada\"}", NetworkManager.UploadOutcome.NoPuzzleBack },
+        { "refused", 500, "", "*" },
+    };
+
+    [Theory, MemberData(nameof(TypedUploads))]
+    public async Task The_typed_upload_gives_the_stored_puzzle_or_the_reason_and_logs_what_the_plain_one_logs(string server, int status, string body, string? reason)
+    {
+        await using var store = status == -1 ? await TestStore.CreateAsync("sqlite") : null;
+        await using var real = store == null ? null : await store.StartServerAsync();
+        await using var stub = status > 0 ? await StubServer.Answering(status, body) : null;
+        NetworkManager.Endpoint = real?.Address ?? stub?.Address ?? StubServer.Down();
+        Routines.RunToEnd(NetworkManager.CreateLevelCo(Puzzle(TestPuzzles.Upload())));
+        var plainLog = _log.Texts;
+        _log.Clear();
+
+        var outcome = Assert.IsType<NetworkManager.UploadOutcome>(Routines.RunToEnd(NetworkManager.UploadLevelCo(Puzzle(TestPuzzles.Upload()))));
+
+        Assert.Equal(reason == null, outcome.Succeeded);
+        if (reason == null) Assert.Matches("^[A-Za-z0-9_-]{22}$", outcome.Stored!.uniqueId);
+        else if (reason != "*") Assert.Equal(reason, outcome.Reason);
+        else Assert.Contains("Error: " + outcome.Reason, _log.Texts);
+        Assert.Equal(plainLog.Select(Shape), _log.Texts.Select(Shape));
+        _ = server;
+    }
+
+    // A log line without the parts that differ from one upload to the next (the new id, times).
+    private static string Shape(string line) => line.StartsWith("Data: ", StringComparison.Ordinal) || line.StartsWith("Error: ", StringComparison.Ordinal) ? line[..6] : line;
+
     [Fact]
     public async Task A_slow_server_is_cut_off_by_the_time_outs()
     {

@@ -40,6 +40,7 @@ public sealed class SolverSceneTests : IDisposable
         board.solve = true;
         host.Step(3);
         Assert.True(host.Logged(SolverReport.AlreadySolvedMessage));
+        Assert.IsType<SolverSceneResult.AlreadySolved>(board.LastResult);
         Assert.False(Directory.Exists(Results));
     }
 
@@ -53,6 +54,8 @@ public sealed class SolverSceneTests : IDisposable
         host.Step();
         var line = host.Log.Single(l => l.Text.StartsWith("Time:", StringComparison.Ordinal)).Text;
         Assert.EndsWith(" ::  Moves: 1 :: Solution: R0 | ", line);
+        var solved = Assert.IsType<SolverSceneResult.Solved>(board.LastResult);
+        Assert.Equal((line, "R0"), (solved.Line, string.Join(" ", solved.Moves)));
         var result = PngCodec.Decode(File.ReadAllBytes(Path.Combine(Results, "Easy", "Level12_moves.png")));
         Assert.Equal((3, 15, 28, 255), (result.GetBytes(0, 0).r, result.GetBytes(0, 0).g, result.GetBytes(0, 0).b, result.GetBytes(0, 0).a));
     }
@@ -81,6 +84,8 @@ public sealed class SolverSceneTests : IDisposable
         board.finished = true;
         host.Step();
         Assert.True(host.Logged("Finished: False"));
+        Assert.Equal(new SolverSceneResult.Checked(false, "Finished: False"), board.LastResult);
+        Assert.True(board.DragSwitchUsedSinceLoad);
         Assert.True(host.Logged(BruteForceManager.MatrixText(board.currentMatrix)));
         Assert.Equal(colours, board._gameTilesList.Select(t => t.MainColor));
         Assert.True(board.IsLevelFinished());
@@ -92,9 +97,12 @@ public sealed class SolverSceneTests : IDisposable
         var (host, board) = Open(["gbr", "ywk", "poc"], ["rgb", "ywk", "poc"]);
         board.debugDirection = DraggedDirection.Up;
         board.drag = true;
+        board.finished = true;
         host.Step();
         board.reload = true;
         host.Step();
+        Assert.Null(board.LastResult);
+        Assert.False(board.DragSwitchUsedSinceLoad);
         Assert.True(board.currentMatrix.SameAs(new BruteForceManager.LevelMatrix(BoardHarness.MakePicture(["gbr", "ywk", "poc"]))));
         host.Step();
         Assert.Equal(25, board._gameTilesList.Count);

@@ -80,24 +80,19 @@ public partial class LevelCreatorManager
     /// <summary>Uploads <see cref="_puzzle"/>; logs the new puzzle's id, or "Can not publish level." and keeps the puzzle.</summary>
     public IEnumerator<Wait> PublichLevelCo()
     {
-        string error = "";
-        object? result;
-        using (Log.Attach(line => { if (line.Text.StartsWith("Error: ", StringComparison.Ordinal)) error = line.Text["Error: ".Length..]; }))
+        var upload = Wait.Run(NetworkManager.UploadLevelCo(_puzzle!));
+        yield return upload;
+        var outcome = upload.ResultAs<NetworkManager.UploadOutcome>() ?? NetworkManager.UploadOutcome.Failed(NetworkManager.UploadOutcome.NoPuzzleBack);
+        if (outcome.Stored is { } stored)
         {
-            var upload = Wait.Run(NetworkManager.CreateLevelCo(_puzzle!));
-            yield return upload;
-            result = upload.Result;
-        }
-        if (result is NetworkManager.ServerPuzzle stored && !string.IsNullOrEmpty(stored.uniqueId))
-        {
-            Log.Info(stored.uniqueId);
+            Log.Info(stored.uniqueId!);
             Published = stored;
             Publishing = PublishState.Published;
         }
         else
         {
             Log.Error(PublishFailedMessage);
-            PublishError = error.Length > 0 ? error : "The level server gave no puzzle back.";
+            PublishError = outcome.Reason;
             Publishing = PublishState.Failed;
         }
     }

@@ -16,9 +16,6 @@ public sealed class SolverControls : Component, IKeyHandler
     public BruteForceManager Board = null!;
     public Text Status = null!;
     public Text Result = null!;
-    private IDisposable? _logTap;
-    private string _lastResult = "";
-    private int _shownLoad;
 
     public static void Build(Engine e, BruteForceManager board)
     {
@@ -64,15 +61,6 @@ public sealed class SolverControls : Component, IKeyHandler
         button.AddListener(click);
     }
 
-    protected override void OnEnable() => _logTap = Log.Attach(line =>
-    {
-        if (line.Text.StartsWith("Time:", StringComparison.Ordinal) || line.Text.StartsWith("Finished:", StringComparison.Ordinal)
-            || line.Text == SolverReport.AlreadySolvedMessage)
-            _lastResult = line.Text;
-    });
-
-    protected override void OnDisable() => _logTap?.Dispose();
-
     /// <summary>The solver's keys, when no dialog or focused control has taken them first.</summary>
     public bool HandleKey(Key key)
     {
@@ -95,13 +83,7 @@ public sealed class SolverControls : Component, IKeyHandler
 
     protected override void OnFrame()
     {
-        // A result belongs to the level (and state) it was found for.
-        if (_shownLoad != Board.Loads)
-        {
-            _shownLoad = Board.Loads;
-            _lastResult = "";
-        }
         Status.Value = $"{Board.GameDifficulty} {Board.TestLevelIndex}  ·  move {new BruteForceManager.Action(Board.debugDirection, Board.index)}  ·  {Board.MovesMade} made";
-        Result.Value = Board.SearchingDepth >= 0 ? $"searching depth {Board.SearchingDepth}…" : _lastResult;
+        Result.Value = Board.SearchingDepth >= 0 ? $"searching depth {Board.SearchingDepth}…" : Board.LastResult?.Line ?? "";
     }
 }
