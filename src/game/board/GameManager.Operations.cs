@@ -6,12 +6,31 @@ namespace Managers;
 
 /// <summary>
 /// The board controller's operations by their own names, each handed to the collaborator that does it:
-/// the moves (<see cref="BoardMoves"/>), the level flow (<see cref="LevelFlow"/>) and the level changes
+/// the level's pictures (<see cref="LevelPictures"/>), the tiles (<see cref="BoardBuilder"/>), the moves
+/// (<see cref="BoardMoves"/>), the level flow (<see cref="LevelFlow"/>) and the level changes
 /// (<see cref="LevelChanges"/>).
 /// </summary>
 public partial class GameManager
 {
     public const string MissingTextureMessage = LevelFlow.MissingTextureMessage;
+    public const string LevelTexturesPath = LevelPictures.LevelTexturesPath;
+
+    // Building the board.
+    public IEnumerator<Wait> LoadLevelTexture() => Pictures.Load();
+    public static string FlagFileName(int n) => LevelPictures.FlagFileName(n);
+    public void SetupCameraSize() => Builder.FitView();
+    public void GenerateGrid() => Builder.Build();
+    public void GenerateTile(int x, int y, Color mainColor) => Builder.Tile(x, y, mainColor);
+    public void SetupGridMask() => Builder.PlaceMask();
+    public void FixOutSideColors() => Builder.ColourRing();
+    public void SetRightColor(GameTile tile) => Builder.RingColour(tile);
+    public GameTile? TileAt(int cellX, int cellY) => Builder.TileAt(cellX, cellY);
+    /// <summary>Whether <paramref name="tile"/> belongs to the board now shown (a fading tile of a cleared board does not).</summary>
+    public bool HasTile(GameTile tile) => _gameTilesList.Contains(tile);
+    protected (Color first, Color second) PickTwoColors(Picture picture) => BackdropColors.PickTwo(Engine, picture);
+    /// <summary>Writes the inner board as "SavedGame_" + difficulty + ".png"; the file written, or null (logged).</summary>
+    public string? SaveGridToFile() => BoardPictureFile.Save(this);
+    public Picture? BoardPicture() => BoardPictureFile.Picture(this);
 
     // Moves.
     public void MouseDragStarted(Vector2 tilePos, Vector3 mousePosition) => Moves.Press(tilePos, mousePosition);

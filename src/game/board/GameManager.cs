@@ -50,6 +50,12 @@ public partial class GameManager : Component
     /// <summary>The symbols the tiles of this level carry, or null while the option is off.</summary>
     public TileSymbolMap? Symbols { get; private set; }
 
+    /// <summary>The level's start and solution pictures, loaded or downloaded.</summary>
+    public LevelPictures Pictures { get; }
+
+    /// <summary>The tiles, the ring's colours and the mask.</summary>
+    public BoardBuilder Builder { get; }
+
     /// <summary>Presses, drags and moves: one row or column shifted at a time.</summary>
     public BoardMoves Moves { get; }
 
@@ -61,6 +67,8 @@ public partial class GameManager : Component
 
     public GameManager()
     {
+        Pictures = new LevelPictures(this);
+        Builder = new BoardBuilder(this);
         Hints = new BoardHints(this);
         Par = new BoardPar(this);
         Moves = new BoardMoves(this);
