@@ -56,7 +56,7 @@ internal sealed class DesktopBench(string assets, string dataDir, string game)
     }
 
     private List<string> GameArgs(params string[] more) =>
-        ["--scene", "GameScene", "--width", $"{Width}", "--height", $"{Height}", "--assets", assets, "--data-dir", dataDir, .. more];
+        ["--scene", Scenes.SceneNames.Game, "--width", $"{Width}", "--height", $"{Height}", "--assets", assets, "--data-dir", dataDir, .. more];
 
     /// <summary>A data folder where the player has answered the consent page, so the game opens on its board.</summary>
     private void PrepareData()

@@ -66,7 +66,7 @@ public partial class GameManager
     /// <summary>After rating a community puzzle: back to the main menu.</summary>
     public IEnumerator<Wait> RatePuzzle(int index)
     {
-        Engine.LoadScene("MainMenu");
+        Engine.LoadScene(Scenes.SceneNames.MainMenu);
         yield return Wait.Frame;
     }
 
@@ -76,4 +76,6 @@ public partial class GameManager
     public void RestartGame() => Changes.Restart();
     public bool CanSkipLevel() => Changes.CanSkip();
     public void SkipLevel() => Changes.Skip();
+    /// <summary>The price of a skip.</summary>
+    public const int SkipPrice = LevelChanges.SkipPrice;
 }

@@ -12,7 +12,7 @@ namespace Managers;
 public partial class GameManager : Component
 {
     /// <summary>The board controller of the current scene; the last one created wins.</summary>
-    public static GameManager? Instance { get => EngineServices.Current.Find<GameManager>(); private set => EngineServices.Current.Set(value); }
+    public static GameManager? Instance => SceneSingleton<GameManager>.Current;
 
     public Material spriteBgGradientMat = null!;
     public Template tileTemplate = null!;
@@ -79,7 +79,7 @@ public partial class GameManager : Component
     /// <summary>The creation step: become the scene's board controller and read what to play.</summary>
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneSingleton<GameManager>.Claim(this);
         _gameTilesList = [];
         _difficulty = GetCurrentDifficulty();
         _currentLevel = GetCurrentLevel();
@@ -121,6 +121,6 @@ public partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<GameManager>.Release(this);
     }
 }

@@ -7,8 +7,6 @@ namespace Scenes;
 /// the rating dialog, the toast and the sound player.</summary>
 public static class GameScene
 {
-    public const string Name = "GameScene";
-
     public static void Build(Engine e)
     {
         var board = BoardSceneParts.Build<GameManager>(e, "GameManager");

@@ -10,8 +10,6 @@ namespace Scenes;
 /// </summary>
 public static class LevelToolScene
 {
-    public const string Name = "LevelTool";
-
     public static void Build(Engine e)
     {
         var board = BoardSceneParts.Build<LevelGenerator>(e, "LevelGenerator", withHud: false);

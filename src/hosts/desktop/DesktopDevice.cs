@@ -3,7 +3,7 @@ using Platform;
 
 namespace Hosts.Desktop;
 
-/// <summary>The desktop's device: an install id kept in the data folder, and the system browser.</summary>
+/// <summary>The desktop's device: an install id kept in the data folder, the system browser and file manager.</summary>
 internal sealed class DesktopDevice(string dataFolder) : IDevice
 {
     private string? _id;
@@ -17,16 +17,33 @@ internal sealed class DesktopDevice(string dataFolder) : IDevice
             Log.Warning($"Not opening '{url}': only http and https addresses are opened.");
             return;
         }
+        Open(uri.AbsoluteUri, "The browser could not be opened for");
+    }
+
+    /// <summary>Only an existing folder, given as a full path, is opened (never a file, which the opener would run).</summary>
+    public void OpenFolder(string path)
+    {
+        if (!Path.IsPathFullyQualified(path) || !Directory.Exists(path))
+        {
+            Log.Warning($"Not opening '{path}': it is not a folder.");
+            return;
+        }
+        Open(Path.GetFullPath(path), "The file manager could not be opened for");
+    }
+
+    /// <summary>The system's opener, given the target as one argument (no shell in between).</summary>
+    private static void Open(string target, string failure)
+    {
         try
         {
             var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
+            start.ArgumentList.Add(target);
             Process.Start(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"The browser could not be opened for {uri.AbsoluteUri}: {e.Message}");
+            Log.Warning($"{failure} {target}: {e.Message}");
         }
     }
 

@@ -8,11 +8,16 @@ public interface IDevice
 
     /// <summary>Opens a web address in the system browser. Only http and https addresses are opened.</summary>
     void OpenUrl(string url);
+
+    /// <summary>Shows a folder of this computer in the system's file manager.</summary>
+    void OpenFolder(string path);
 }
 
 public sealed class NullDevice : IDevice
 {
     public string UniqueId => "headless";
     public List<string> OpenedUrls { get; } = [];
+    public List<string> OpenedFolders { get; } = [];
     public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void OpenFolder(string path) => OpenedFolders.Add(path);
 }

@@ -44,7 +44,7 @@ public sealed class BoardHarness : IDisposable
     /// <summary>Loads the game scene and runs until the board is built and moves are unlocked.</summary>
     public BoardHarness Start()
     {
-        Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         Assert.True(Host.StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 } && Settled(), 300), "the board never became ready");
         return this;
     }

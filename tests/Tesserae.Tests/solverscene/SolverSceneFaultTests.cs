@@ -33,7 +33,7 @@ public sealed class SolverSceneFaultTests : IDisposable
         _services = GameServices.Install(_host.Engine, Path.Combine(_root, "data"));
         SceneSetup.RegisterAll(_host.Engine);
         SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = difficulty, ["level"] = level.ToString(), ["resource-path"] = Results };
-        _host.Engine.LoadSceneNow(SolverScene.Name);
+        _host.Engine.LoadSceneNow(SceneNames.Solver);
         _host.Step(3);
         // Each limit answers in the frame after it started, however busy the machine is.
         var board = (BruteForceManager)GameManager.Instance!;
@@ -153,7 +153,7 @@ public sealed class SolverSceneFaultTests : IDisposable
         _services = GameServices.Install(_host.Engine, Path.Combine(_root, "data"));
         SceneSetup.RegisterAll(_host.Engine);
         SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Hard", ["level"] = "100", ["resource-path"] = Results };
-        _host.Engine.LoadSceneNow(SolverScene.Name);
+        _host.Engine.LoadSceneNow(SceneNames.Solver);
         _host.Step(3);
         var board = (BruteForceManager)GameManager.Instance!;
         board.LimitAnswerWait = TimeSpan.Zero;

@@ -25,7 +25,7 @@ public sealed class SolverSceneTests : IDisposable
         _services = Scenes.GameServices.Install(_host.Engine, Path.Combine(_root, "data"));
         Scenes.SceneSetup.RegisterAll(_host.Engine);
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["difficulty"] = "Easy", ["level"] = level.ToString(), ["resource-path"] = Results };
-        _host.Engine.LoadSceneNow(Scenes.SolverScene.Name);
+        _host.Engine.LoadSceneNow(Scenes.SceneNames.Solver);
         _host.Step(3);
         // Each limit answers in the frame after it started, however busy the machine is.
         var board = (BruteForceManager)GameManager.Instance!;

@@ -57,13 +57,25 @@ public sealed class LevelChanges(GameManager board, LevelFlow flow)
         flow.StartLevel(board.StartNewGameCo(1f));
     }
 
-    public bool CanSkip() => board._difficulty != Difficulty.LevelEditor;
+    /// <summary>Whether there is a level to skip to: not in a community puzzle, nor on the last level of a series (Hard 100, the last flag).</summary>
+    public bool CanSkip() => board._difficulty != Difficulty.LevelEditor && !IsLastLevel;
 
-    /// <summary>Takes 10 coins and ends the level as skipped; ignored (and free) while a level change is under way.</summary>
+    private bool IsLastLevel => GetNextDifficulty(board._difficulty) == Difficulty.None && board._currentLevel >= GetMaxLevelAvailable(board._difficulty);
+
+    /// <summary>The price of a skip.</summary>
+    public const int SkipPrice = 10;
+
+    /// <summary>
+    /// Takes 10 coins and ends the level as skipped. Ignored (and free) while a level change is under
+    /// way, where there is nothing to skip to, or with fewer than 10 coins. The coins and the progress
+    /// the skip stores are one change: a failure or a crash keeps both or neither.
+    /// </summary>
     public void Skip()
     {
-        if (flow.UnderWay) return;
-        AddMoney(-10);
+        if (flow.UnderWay || !CanSkip() || GetMoney() < SkipPrice) return;
+        using var together = Platform.Prefs.Store.BeginTransaction();
+        AddMoney(-SkipPrice);
         board.LevelFinished(false);
+        together.Commit();
     }
 }

@@ -47,8 +47,9 @@ public sealed class MovesToGo : Component
             return;
         }
         var now = (board.BoardGeneration, board.MovesCount);
+        // The frame of a move always shows the search under way; its answer is taken from the next frame on.
         if (now != _asked) Ask(board, now);
-        if (_search?.Outcome is { } outcome)
+        else if (_search?.Outcome is { } outcome)
         {
             _search = null;
             Moves = outcome.Found ? outcome.Moves.Count : null;

@@ -11,7 +11,7 @@ namespace UI;
 /// </summary>
 public sealed class DialogUi : ViewPanel
 {
-    public static DialogUi? Instance { get => EngineServices.Current.Find<DialogUi>(); private set => EngineServices.Current.Set(value); }
+    public static DialogUi? Instance => SceneSingleton<DialogUi>.Current;
 
     public Text titleTxt = null!;
     public Text descriptionTxt = null!;
@@ -24,7 +24,7 @@ public sealed class DialogUi : ViewPanel
 
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneSingleton<DialogUi>.Claim(this);
         viewPanelRect = GameObject.GetRequired<RectTransform>();
         _group = GameObject.GetRequired<CanvasGroup>();
         _modal = GameObject.GetRequired<ModalLayer>();

@@ -44,6 +44,7 @@ public static class GameUIManagerLayout
         for (int i = 0; i < inked.Length; i++) ink.Add(inked[i], plates[i]);
 
         BuildDoneMessage(e, canvas, hud);
+        ParReplayLayout.Build(e, canvas, hud._levelFinishedTxt.GameObject.Parent!);
         // Over the board, under the message: the message never mixes with the tiles behind it.
         var follow = donePlate.GameObject.AddComponent<FadesWith>();
         follow.plate = donePlate;

@@ -80,6 +80,6 @@ public sealed class LevelItem : Component
     {
         SetCurrentDifficulty(LevelDifficulty);
         SetCurrentLevel(Level);
-        Engine.LoadScene(MainMenuManager.GameSceneName);
+        Engine.LoadScene(Scenes.SceneNames.Game);
     }
 }

@@ -11,7 +11,6 @@ namespace UI;
 /// </summary>
 public sealed partial class MenuUIManager : Component, IKeyHandler
 {
-    public const string PrivacySceneName = "PrivacyPage";
     public const int FlagPackPrice = 500;
 
     public RectTransform PlayRect = null!;
@@ -43,7 +42,7 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
 
     protected override void OnFirstFrame()
     {
-        if (!Prefs.Store.GetBool(PrivacyConsent, false)) Engine.LoadScene(PrivacySceneName);
+        if (!Prefs.Store.GetBool(PrivacyConsent, false)) Engine.LoadScene(Scenes.SceneNames.PrivacyPage);
         Bind(PlayRect, ToggleDifficulties);
         Bind(SettingsRect, ToggleSettings);
         Bind(ExitRect, () => MainMenuManager.Instance!.ExitGame());
@@ -77,7 +76,7 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
     }
 
     /// <summary>The coin label: the balance in decimal followed by " coins".</summary>
-    public void UpdateMoneyText() => MoneyTxt.Value = GetMoney() + " coins";
+    public void UpdateMoneyText() => MoneyTxt.Value = Scenes.CoinLabel.Caption(GetMoney());
 
     /// <summary>A difficulty was chosen: the flag pack is offered first when it is not owned; else the game starts.</summary>
     public void OnClickDifficulty(int diffLevel)
@@ -100,12 +99,9 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
         PanelRect.AnchorXTo(-4000, 0.5f);
         ConfirmBox.ShowConfirmBox("Buy Flag DLC", "Are you sure you want to buy DLC Flag for 500 coins?", () =>
         {
-            if (GetMoney() >= FlagPackPrice)
-            {
-                AddMoney(-FlagPackPrice);
-                Prefs.Store.SetBool(dlcTag, true);
-            }
-            else
+            // Bought whole (coins and pack in one change), and never twice.
+            bool owned = Prefs.Store.GetBool(dlcTag) || BuyDlc(LevelSelectUi.LevelPanelItem.Flags, FlagPackPrice);
+            if (!owned)
             {
                 BroadcasterManager<NotificationUi.NotificationMsg>.SendEvent(BC_Notification, new NotificationUi.NotificationMsg(
                     "Not enough coins", $"The flag pack costs {FlagPackPrice} coins; you have {GetMoney()}. Watch an advert in the shop to earn more."));

@@ -26,7 +26,7 @@ public sealed partial class UiManager
     /// <summary>To the next page, when there is one and paging is allowed.</summary>
     public void MoveLeft()
     {
-        if (_currentIndex + 1 >= panels.Length || !_canMove) return;
+        if (_currentIndex < 1 || _currentIndex + 1 >= panels.Length || !_canMove) return;
         panels[_currentIndex].AnchorXTo(-ScreenSize.X, 0.5f);
         ScaleDownRect(indicators[_currentIndex - 1]);
         _currentIndex++;

@@ -102,6 +102,8 @@ public sealed class DlcUi : ViewPanel
 
     public override void Show()
     {
+        // Bought meanwhile elsewhere (the menu column offers the pack too): the lock goes.
+        if (IsDlcUnlocked(Pack)) ApplyUnlockedLook();
         _hideMoveUp = false;
         viewPanelRect.AnchorYTo(0, 0.5f);
     }

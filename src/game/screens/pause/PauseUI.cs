@@ -77,7 +77,7 @@ public sealed class PauseUI : Component
         if (board != null && board.Lock.Take(BoardLock.Holder.PauseMenu)) _heldBoard = board;
         // A tile pressed before the menu opened is let go: its release under the menu is no move.
         board?.DropDrag();
-        _coinsTxt.Value = GetMoney() + " coins";
+        _coinsTxt.Value = Scenes.CoinLabel.Caption(GetMoney());
         Group.FadeTo(1, 0.25f);
         foreach (var button in Buttons)
         {
@@ -125,7 +125,7 @@ public sealed class PauseUI : Component
         TogglePauseMenu();
     }
 
-    public void OnMenuClicked() => Engine.LoadScene(MainMenuScene);
+    public void OnMenuClicked() => Engine.LoadScene(Scenes.SceneNames.MainMenu);
 
     public void OpenShop() => ShowShop();
 
@@ -146,8 +146,6 @@ public sealed class PauseUI : Component
         if (shopPanel.InView) shopPanel.Hide();
         else TogglePauseMenu();
     }
-
-    public const string MainMenuScene = "MainMenu";
 
     private CanvasGroup Group => _group ??= PauseMenuPanel.GetRequired<CanvasGroup>();
 

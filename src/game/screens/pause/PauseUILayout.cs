@@ -35,7 +35,7 @@ public static class PauseUILayout
         var card = MenuWidgets.Card(e, shade.GameObject, "Card", new Vector2(900, CardHeight), 0, Looks.Paper);
         card.ReceivesTaps = false;
         MenuWidgets.Heading(e, card.GameObject, "Paused", 500);
-        pause._coinsTxt = Ui.Label(e, card.GameObject, "Pause Coins", "0 coins", 56, Looks.AccentDark, bold: true);
+        pause._coinsTxt = Ui.Label(e, card.GameObject, "Pause Coins", CoinLabel.Caption(0), 56, Looks.AccentDark, bold: true);
         Ui.Place(pause._coinsTxt.Rect, MenuWidgets.Centre, new Vector2(700, 90), new Vector2(0, 390));
 
         var buttons = Choices.Select(c => RoundButton(e, card.GameObject, c.Name, c.Glyph, c.Caption, c.At)).ToArray();

@@ -5,18 +5,19 @@ namespace UI;
 
 /// <summary>
 /// The settings screen on the panel stack: three volume sliders tied to the stored volumes and the
-/// mixer, a reset of the level progress through the dialog, the privacy page, and a way home. While
+/// mixer, a reset of the level progress through the dialog, the privacy page, the About screen, and a way home. While
 /// it fades out after <see cref="Hide"/> the reset and privacy buttons do nothing.
 /// </summary>
 public sealed class SettingsUi : ViewPanel
 {
-    public const string MainMenuSceneName = "MainMenu";
-    public const string PrivacySceneName = "PrivacyPage";
-
     public AudioMixer audioMixer = null!;
     public Button resetSettingsBtn = null!;
     public Button privacyPolicyBtn = null!;
     public Button homeBtn = null!;
+
+    /// <summary>Opens the About screen (version, data folder, licences) over this one.</summary>
+    public Button? aboutBtn;
+    public AboutUi? aboutPanel;
     public Slider masterSlider = null!;
     public Slider musicSlider = null!;
     public Slider fxSlider = null!;
@@ -48,6 +49,7 @@ public sealed class SettingsUi : ViewPanel
         resetSettingsBtn.AddListener(OnResetSettingsBtnClick);
         privacyPolicyBtn.AddListener(OnPrivacyPolicyBtnClick);
         homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
+        aboutBtn?.AddListener(OnAboutBtnClick);
         SetupUi();
         masterSlider.AddListener(OnMasterSliderChange);
         musicSlider.AddListener(OnMusicSliderChange);
@@ -106,13 +108,18 @@ public sealed class SettingsUi : ViewPanel
         DialogUi.Instance!.ShowDialog("Reset progress", "Are you sure you want to reset your progress?", "RESET", "BACK", () =>
         {
             Helpers.ResetSettings();
-            Engine.LoadScene(MainMenuSceneName);
+            Engine.LoadScene(Scenes.SceneNames.MainMenu);
         }, null);
+    }
+
+    public void OnAboutBtnClick()
+    {
+        if (!_fading && aboutPanel != null) UiManager.Instance!.PushPanelStack(aboutPanel);
     }
 
     public void OnPrivacyPolicyBtnClick()
     {
-        if (!_fading) Engine.LoadScene(PrivacySceneName);
+        if (!_fading) Engine.LoadScene(Scenes.SceneNames.PrivacyPage);
     }
 
     private void Store(int volume, float value)

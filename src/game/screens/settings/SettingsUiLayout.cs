@@ -4,7 +4,7 @@ using UI;
 
 namespace Scenes;
 
-/// <summary>The settings screen: three volume sliders, the tile symbols, background mute and moves-to-go switches, reset progress, the privacy page, and home.</summary>
+/// <summary>The settings screen: three volume sliders, the tile symbols, background mute and moves-to-go switches, reset progress, the privacy page and About side by side, and home.</summary>
 public static class SettingsUiLayout
 {
     public static SettingsUi Build(Engine e, GameObject screens)
@@ -22,6 +22,11 @@ public static class SettingsUiLayout
         settings.movesToGoToggle = Switch(e, sheet.GameObject, "Show moves to go", -240);
         settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -380);
         settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -530);
+        settings.aboutBtn = MenuWidgets.Plain(e, sheet.GameObject, "About", "About", -530);
+        // Privacy choices and About share a row, each half the column.
+        Ui.Place(settings.privacyPolicyBtn.TargetGraphic!.Rect, MenuWidgets.Centre, new Vector2(470, Looks.ButtonHeight), new Vector2(-245, -530));
+        Ui.Place(settings.aboutBtn.TargetGraphic!.Rect, MenuWidgets.Centre, new Vector2(470, Looks.ButtonHeight), new Vector2(245, -530));
+        settings.aboutPanel = AboutUiLayout.Build(e, screens);
         settings.homeBtn = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Home", -700, 640);
         return settings;
     }

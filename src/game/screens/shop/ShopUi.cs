@@ -59,7 +59,7 @@ public sealed class ShopUi : ViewPanel
         Park();
     }
 
-    public void UpdateMoney() => moneyTxt.Value = GetMoney() + " coins";
+    public void UpdateMoney() => moneyTxt.Value = Scenes.CoinLabel.Caption(GetMoney());
 
     /// <summary>Puts the shop in its place and fades it in; a hide still running is called off, so it cannot park the shop after.</summary>
     public override void Show()

@@ -20,7 +20,7 @@ public static class ShopUiLayout
         var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, shaded ? PauseUILayout.CardHeight : 1080), 0, shaded ? Looks.Paper : null);
         card.ReceivesTaps = false;
         MenuWidgets.Heading(e, card.GameObject, "Coin shop", 420);
-        shop.moneyTxt = Ui.Label(e, card.GameObject, "Money", "0 coins", 96, Looks.AccentDark, bold: true);
+        shop.moneyTxt = Ui.Label(e, card.GameObject, "Money", CoinLabel.Caption(0), 96, Looks.AccentDark, bold: true);
         Ui.Place(shop.moneyTxt.Rect, MenuWidgets.Centre, new Vector2(800, 140), new Vector2(0, 250));
         shop.moneyTxt.Overflow = TextOverflow.Shrink;
         MenuWidgets.Body(e, card.GameObject, "Watch a short advert to earn a coin. Ten coins skip a level; 500 buy the flag pack.", 40, 220, 780);

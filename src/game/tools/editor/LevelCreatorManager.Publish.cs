@@ -103,7 +103,7 @@ public partial class LevelCreatorManager
         if (Published?.uniqueId is not { Length: > 0 } id) return;
         SetCurrentDifficulty(Difficulty.LevelEditor);
         SetLevelEditorId(id);
-        Engine.LoadScene("GameScene");
+        Engine.LoadScene(Scenes.SceneNames.Game);
     }
 
     private void ResetPublishing()

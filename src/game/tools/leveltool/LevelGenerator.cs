@@ -39,10 +39,19 @@ public class LevelGenerator : GameManager
         _gameTilesList = [];
     }
 
+    private bool _firstFrameRun;
+
     protected override void OnFirstFrame()
     {
+        _firstFrameRun = true;
         if (StartsStoredLevel) base.OnFirstFrame();
     }
+
+    /// <summary>
+    /// Whether the stored level is still opening: before its start has begun (the scene's first frame)
+    /// or while it runs. A board made from the picture meanwhile would share the tile list with it.
+    /// </summary>
+    public bool Opening => StartsStoredLevel && !_firstFrameRun || LevelChangeUnderWay;
 
     public void LoadLevelFromTexture() => StartRoutine(LoadLevelFromTextureCo());
 

@@ -44,7 +44,7 @@ public class RestTests
     {
         using var h = new BoardHarness(["rgb", "ywk", "poc"]);
         var e = h.Host.Engine;
-        e.LoadSceneNow(Scenes.GameScene.Name);
+        e.LoadSceneNow(Scenes.SceneNames.Game);
         int frames = 0;
         while (e.WaitsForNextFrame && frames < 10)
         {

@@ -18,7 +18,7 @@ public class MainMenuTests
         Assert.False(h.Menu.SettingsRect.GameObject.ActiveSelf);
         Assert.Equal(1f, h.Named(button).GetComponentInChildren<Text>()!.Color.a);
         h.Click(button);
-        Assert.Equal((expected, Scenes.GameScene.Name), (GetCurrentDifficulty(), h.Engine.SceneName));
+        Assert.Equal((expected, Scenes.SceneNames.Game), (GetCurrentDifficulty(), h.Engine.SceneName));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class MainMenuTests
             Assert.Equal(0, h.Menu.PanelRect.AnchoredPosition.X);
         }
         Assert.Equal((coinsAfter, ownedAfter), (GetMoney(), Prefs.Store.GetBool(FlagsDlcOwned)));
-        Assert.Equal(started ? Scenes.GameScene.Name : Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(started ? Scenes.SceneNames.Game : Scenes.SceneNames.MainMenu, h.Engine.SceneName);
         if (started) return;
         Assert.Equal(coinsAfter + " coins", h.Menu.MoneyTxt.Value);
         Assert.Equal(coins < 500 ? "Not enough coins" : "", h.Engine.Find<NotificationUi>()!.titleTxt.Value);
@@ -149,7 +149,7 @@ public class MainMenuTests
         board.Host.StepSeconds(0.3f);
         board.Host.Click(board.Host.Engine.FindAll<Button>().Single(b => b.GameObject.Name == "Menu Button").TargetGraphic!.Rect);
         board.Host.Step();
-        Assert.Equal(Scenes.MainMenuScene.Name, board.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, board.Host.Engine.SceneName);
         Assert.True(board.Host.Logged("Scene loaded: GameScene"));
         Assert.True(board.Host.Logged("Scene loaded: MainMenu"));
     }

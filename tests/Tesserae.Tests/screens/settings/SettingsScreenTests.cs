@@ -49,7 +49,7 @@ public class SettingsScreenTests
         {
             Prefs.Store.SetFloat(SettingsSoundFx, 0.3f);
             Scenes.SceneSetup.RegisterAll(host.Engine);
-            host.Engine.LoadSceneNow(Scenes.PrivacyPageScene.Name);
+            host.Engine.LoadSceneNow(Scenes.SceneNames.PrivacyPage);
             host.Engine.Mixer.GetFloat(Platform.AudioMixer.Fx, out float db);
             Assert.Equal(-50f, db, 0.01f);
             Assert.True(host.Engine.Mixer.Gain(MixerGroup.Fx) < host.Engine.Mixer.Gain(MixerGroup.Music));
@@ -72,7 +72,7 @@ public class SettingsScreenTests
         settings.OnPrivacyPolicyBtnClick();
         h.Host.Step();
         Assert.Single(h.Navigator.PanelStack);
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Engine.SceneName);
     }
 
     [Fact]

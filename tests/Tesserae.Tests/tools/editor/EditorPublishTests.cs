@@ -88,7 +88,7 @@ public sealed class EditorPublishTests : IAsyncLifetime
         Assert.Equal("Grace", fetched.userName);
 
         _h.Click("Play it");
-        StepUntil(() => _h.Host.Engine.SceneName == Scenes.GameScene.Name, "Play did not open the game scene");
+        StepUntil(() => _h.Host.Engine.SceneName == Scenes.SceneNames.Game, "Play did not open the game scene");
         Assert.Equal(Difficulty.LevelEditor, GetCurrentDifficulty());
         Assert.Equal(id, GetLevelEditorId());
         StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: 30 }, "the published puzzle never became playable");
