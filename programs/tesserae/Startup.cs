@@ -60,6 +60,7 @@ public static class Startup
                 community = StartCommunity(dataDir, assets, shown.Task);
                 return Prepare(engine, options.Scene);
             }, placement);
+            host.MuteWhenUnfocused = UI.SettingsUi.MutesWhenUnfocused;
             host.FirstFrameShown.ContinueWith(_ => shown.TrySetResult(), TaskScheduler.Default);
             if (!host.Ready) return 2;
             return RunWindow(host, options);

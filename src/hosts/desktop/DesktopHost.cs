@@ -30,6 +30,12 @@ public sealed class DesktopHost : IDisposable
     private readonly TaskCompletionSource _firstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>
+    /// Whether the game goes silent while its window is not focused, asked on every focus change; the
+    /// game program says where its answer is kept. By default the sound plays on.
+    /// </summary>
+    public Func<bool> MuteWhenUnfocused { get; set; } = () => false;
+
+    /// <summary>
     /// Opens the window on this thread while, on another, the audio device opens (it needs no window),
     /// the engine is made, <paramref name="prepare"/> readies the game on it (services, scenes, the first
     /// scene loaded), the scene's first frames are stepped and their drawing readied. The engine is
@@ -125,7 +131,7 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopRequested && (frames == null || frame < frames))
         {
             var input = _input.Read();
-            _window.Tick(_input.FullscreenToggled);
+            _window.Tick(_input.FullscreenToggled, MuteWhenUnfocused);
             Engine.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)Math.Min(now - last, Math.Max(MaxFrameSeconds, rested + MaxFrameSeconds));

@@ -10,9 +10,6 @@ namespace Hosts.Desktop;
 /// </summary>
 internal sealed class DesktopWindow
 {
-    /// <summary>The preference-store key of the "mute while the window is not focused" option (bool, default off).</summary>
-    public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
-
     private static string NoWindow(string why) =>
         $"The game's window could not be opened: {why}. Start the game on a desktop, under a virtual display such as Xvfb, or with --headless.";
 
@@ -75,8 +72,11 @@ internal sealed class DesktopWindow
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Once a frame: the fullscreen keys (F11, Alt+Enter), focus and the remembered place.</summary>
-    public void Tick(bool toggleFullscreen)
+    /// <summary>
+    /// Once a frame: the fullscreen keys (F11, Alt+Enter), focus and the remembered place. On a focus
+    /// change <paramref name="muteWhenUnfocused"/> says whether losing the focus silences the game.
+    /// </summary>
+    public void Tick(bool toggleFullscreen, Func<bool> muteWhenUnfocused)
     {
         if (toggleFullscreen) ToggleFullscreen();
         if (!IsFullscreen) _windowed = CurrentPlacement();
@@ -84,7 +84,7 @@ internal sealed class DesktopWindow
         if (focused != _focused)
         {
             _focused = focused;
-            bool mute = !focused && Prefs.IsSet && Prefs.Store.GetBool(MuteWhenUnfocusedKey);
+            bool mute = !focused && muteWhenUnfocused();
             Raylib.SetMasterVolume(mute ? 0 : 1);
         }
     }

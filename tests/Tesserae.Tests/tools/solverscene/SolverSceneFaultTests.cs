@@ -7,7 +7,7 @@ using Tesserae.Solver;
 using Tesserae.Tests.board;
 using static Helpers;
 
-namespace Tesserae.Tests.solverscene;
+namespace Tesserae.Tests.tools.solverscene;
 
 /// <summary>The solver scene's switches and search under the inputs that used to break it.</summary>
 public sealed class SolverSceneFaultTests : IDisposable
