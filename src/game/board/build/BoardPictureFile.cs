@@ -32,11 +32,11 @@ public static class BoardPictureFile
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(file, png);
+            ReplaceFile.Write(file, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The board could not be saved to {file}: {e.Message}");
+            Log.Error($"The board could not be saved to {file}: {FileProblem.Describe(e)}");
             return null;
         }
         Log.Info($"Saved the board to {name}.png");

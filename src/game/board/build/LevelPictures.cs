@@ -32,9 +32,9 @@ public sealed class LevelPictures(GameManager board)
         if (difficulty != Difficulty.LevelEditor)
         {
             var assets = board.Engine.Services.Assets;
-            board._levelDoneTexture = assets.LoadPicture(LevelTexturesPath + d + suffix + "_done");
+            board._levelDoneTexture = assets.LoadPicture(LevelTexturesPath + d + suffix + "_done", PngLimits.Level);
             GameUIManager.Instance?.SetSolutionImg(board._levelDoneTexture);
-            board._levelTexture = assets.LoadPicture(LevelTexturesPath + d + suffix);
+            board._levelTexture = assets.LoadPicture(LevelTexturesPath + d + suffix, PngLimits.Level);
             if (board._levelTexture == null)
             {
                 ReportMissing(n, d);
