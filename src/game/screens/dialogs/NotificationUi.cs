@@ -21,8 +21,10 @@ public sealed class NotificationUi : ViewPanel
             description = descriptionTxt;
         }
 
+#pragma warning disable IDE1006 // the design's names
         public string title { get; set; } = "";
         public string description { get; set; } = "";
+#pragma warning restore IDE1006
     }
 
     /// <summary>How far to the right the toast waits between messages.</summary>

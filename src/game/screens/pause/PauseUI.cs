@@ -16,6 +16,7 @@ public sealed class PauseUI : Component
     /// <summary>The skip caption's colour when skipping is not offered.</summary>
     public static readonly Color GreyedCaption = new(0.85f, 0.85f, 0.85f, 0.9f);
 
+    /// <summary>The coin shop's button: the design's name, kept although it resumes nothing.</summary>
     public Button _resumeBtn = null!;
     public Button _restartBtn = null!;
     public Button _menuBtn = null!;

@@ -25,14 +25,20 @@ public sealed class SettingsUi : ViewPanel
     /// <summary>The "Tile symbols" switch, tied to the stored option.</summary>
     public Toggle? tileSymbolsToggle;
 
-    /// <summary>The switch that mutes the game while its window is not focused (the desktop host reads the key).</summary>
+    /// <summary>The switch that mutes the game while its window is not focused (see <see cref="MutesWhenUnfocused"/>).</summary>
     public Toggle? muteWhenUnfocusedToggle;
 
     /// <summary>The "Show moves to go" switch: the HUD's line of the fewest moves left (off by default).</summary>
     public Toggle? movesToGoToggle;
 
-    /// <summary>The stored key of the background mute; the desktop window looks it up on every focus change.</summary>
+    /// <summary>The stored key of the background mute.</summary>
     public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
+
+    /// <summary>
+    /// Whether the player asked for silence while the window is not focused; the game program hands this
+    /// to the desktop window, which asks on every focus change. Without a store, no.
+    /// </summary>
+    public static bool MutesWhenUnfocused() => Prefs.IsSet && Prefs.Store.GetBool(MuteWhenUnfocusedKey, false);
 
     private CanvasGroup _group = null!;
     private bool _fading;

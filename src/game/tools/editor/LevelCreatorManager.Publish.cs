@@ -78,6 +78,7 @@ public partial class LevelCreatorManager
     }
 
     /// <summary>Uploads <see cref="_puzzle"/>; logs the new puzzle's id, or "Can not publish level." and keeps the puzzle.</summary>
+    /// <remarks>"PublichLevelCo" is the design's spelling of the publishing routine, kept as it is named.</remarks>
     public IEnumerator<Wait> PublichLevelCo()
     {
         var upload = Wait.Run(NetworkManager.UploadLevelCo(_puzzle!));

@@ -98,15 +98,16 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void The_background_mute_switch_stores_the_key_the_desktop_window_reads()
+    public void The_background_mute_switch_is_what_the_window_is_told_to_follow()
     {
         using var h = new MenuHarness().Started();
         h.Click("Settings Button");
         h.Host.StepSeconds(0.3f);
         var settings = Assert.IsType<SettingsUi>(h.Top);
         Assert.False(settings.muteWhenUnfocusedToggle!.IsOn);
+        Assert.False(SettingsUi.MutesWhenUnfocused());
         h.Host.Click(settings.muteWhenUnfocusedToggle.Track!.Rect);
-        Assert.True(Prefs.Store.GetBool(Hosts.Desktop.DesktopWindow.MuteWhenUnfocusedKey, false));
-        Assert.Equal(Hosts.Desktop.DesktopWindow.MuteWhenUnfocusedKey, SettingsUi.MuteWhenUnfocusedKey);
+        Assert.True(Prefs.Store.GetBool("mute_when_unfocused", false));
+        Assert.True(SettingsUi.MutesWhenUnfocused());
     }
 }

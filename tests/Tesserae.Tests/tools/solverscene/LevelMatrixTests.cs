@@ -3,7 +3,7 @@ using Dir = Helpers.DraggedDirection;
 using static Managers.BruteForceManager;
 using Action = Managers.BruteForceManager.Action;
 
-namespace Tesserae.Tests.solverscene;
+namespace Tesserae.Tests.tools.solverscene;
 
 public class LevelMatrixTests
 {

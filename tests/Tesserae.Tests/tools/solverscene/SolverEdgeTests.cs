@@ -2,7 +2,7 @@ using Managers;
 using Tesserae.Solver;
 using static Helpers;
 
-namespace Tesserae.Tests.solverscene;
+namespace Tesserae.Tests.tools.solverscene;
 
 /// <summary>The solver scene hands its matrix and moves to the solver library and takes the answers back.</summary>
 public class SolverEdgeTests

@@ -7,7 +7,7 @@ using Tesserae.Solver;
 using Tesserae.Tests.board;
 using static Helpers;
 
-namespace Tesserae.Tests.solverscene;
+namespace Tesserae.Tests.tools.solverscene;
 
 /// <summary>The solver scene's switches and search under the inputs that used to break it.</summary>
 public sealed class SolverSceneFaultTests : IDisposable
@@ -99,6 +99,19 @@ public sealed class SolverSceneFaultTests : IDisposable
         host.Step(2);
         Assert.True(host.Logged(BruteForceManager.NoLevelMessage));
         Assert.False(board.drag || board.finished || board.solve);
+    }
+
+    [Fact]
+    public void Pictures_of_different_sizes_are_said_to_differ_and_no_search_starts()
+    {
+        var (host, board) = Open((Done, Wide));
+
+        Assert.True(host.Logged("The pictures differ in size: Textures/LevelTextures/Easy/Level1.png is 3 × 3, Textures/LevelTextures/Easy/Level1_done.png is 5 × 3."));
+        Assert.False(board.HasLevel);
+        host.PressKey(Key.Enter);
+        host.Step(2);
+        Assert.True(host.Logged(BruteForceManager.NoLevelMessage));
+        Assert.Equal(-1, board.SearchingDepth);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Tesserae.Solver;
 using Tesserae.Tests.board;
 using static Helpers;
 
-namespace Tesserae.Tests.solverscene;
+namespace Tesserae.Tests.tools.solverscene;
 
 /// <summary>The solver's scene on a headless host, with level pictures and a result folder of its own.</summary>
 public sealed class SolverSceneTests : IDisposable

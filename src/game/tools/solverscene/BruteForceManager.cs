@@ -8,6 +8,7 @@ namespace Managers;
 /// The solver's board: mirrors every move made on the board into <see cref="currentMatrix"/> and, on
 /// request, searches the fewest moves that turn it into <see cref="levelDoneMatrix"/>. This part holds
 /// the model, the search entry points and the result formatting; the scene driver lives beside it.
+/// "BruteForceManager" is the design's name for the solver scene's board; the search is the solver library's.
 /// </summary>
 public partial class BruteForceManager
 {
