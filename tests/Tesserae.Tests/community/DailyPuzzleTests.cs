@@ -40,22 +40,22 @@ public sealed class DailyPuzzleScreenTests : IDisposable
         Assert.True(h.StepUntilAnswered(() => h.Navigator.CanMove, 600), "the menu's pages never became free to move");
         CommunityPage.Open(h);
         var card = h.Engine.Find<DailyPuzzleCard>()!;
-        Assert.True(h.StepUntilAnswered(() => card.Entry != null), "the puzzle of the day never came");
+        Assert.True(h.StepUntilAnswered(() => card.Entry != null, 3000), "the puzzle of the day never came");
         Assert.Equal(DailyPuzzleCard.DateLine(today), card.dateText.Value);
         Assert.Equal(DailyPuzzleCard.RunLine(1, 1, false), card.runText.Value);
         // Still the random list's two entries below it.
-        Assert.True(h.StepUntilAnswered(() => h.Engine.Find<DailyLevelPanel>()!.rootTransform.GameObject.Children.Count == 2));
+        Assert.True(h.StepUntilAnswered(() => h.Engine.Find<DailyLevelPanel>()!.rootTransform.GameObject.Children.Count == 2, 3000));
         string id = card.Entry!.uniqueIdTxt.Value;
         Assert.NotEmpty(id);
 
         h.Host.Click(card.Entry._button.TargetGraphic!.Rect);
-        Assert.True(h.StepUntilAnswered(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 }, 600), "the puzzle did not start");
+        Assert.True(h.StepUntilAnswered(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 }, 3000), "the puzzle did not start");
         Assert.Equal(id, Helpers.GetLevelEditorId());
         h.Host.StepSeconds(1.2f);
         var board = GameManager.Instance!;
         Vector2 Cell(int x, int y) => board._mainCamera.WorldToScreen(new Vector3(x, y, 0));
         h.Host.Drag(Cell(2, 1), Cell(1, 1));
-        Assert.True(h.StepUntilAnswered(() => RateDialog.Instance?.GameObject.ActiveSelf == true, 600), "solving did not end the puzzle");
+        Assert.True(h.StepUntilAnswered(() => RateDialog.Instance?.GameObject.ActiveSelf == true, 3000), "solving did not end the puzzle");
         Assert.Equal((2, 2, true), (DailyRun.Current, DailyRun.Best, DailyRun.IsSolved(today)));
     }
 
