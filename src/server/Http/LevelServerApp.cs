@@ -48,6 +48,7 @@ public static class LevelServerApp
 
         var app = builder.Build();
         if (store is PostgresPuzzleStore postgres) postgres.Logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<PostgresPuzzleStore>();
+        ProxyHeaders.Use(app, settings);
         app.UseMiddleware<RequestLog>();
         MetricsEndpoint.Use(app, settings, PuzzleUrls(builder.Configuration));
         app.UseRateLimiter();
