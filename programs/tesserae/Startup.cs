@@ -38,6 +38,8 @@ public static class Startup
 
     private static int RunDesktop(GameOptions options, string dataDir, string assets, Task<WindowPlacement?> placement)
     {
+        // No store is opened and no file made for a window that cannot open (raylib would end the process).
+        DisplayCheck.Ensure();
         // The store opens (the database engine loads, the key is read) while the window opens, and the
         // picture codec makes its first picture, so the level's pictures decode at full speed.
         var opening = Task.Run(() => SecurePreferenceStore.Open(dataDir));
@@ -81,6 +83,7 @@ public static class Startup
         try
         {
             host.Run(options.Frames, options.Screenshot);
+            if (host.ScreenshotFailed) return OptionChecks.UnusableFolder;
         }
         catch (Exception e) when (e is not PreferenceStoreException)
         {

@@ -66,7 +66,7 @@ public static partial class NetworkManager
 
     /// <summary>Why a redirect to <paramref name="target"/> is not followed, or null: the same rule as for the address itself.</summary>
     public static string? RedirectRefusal(Uri target) =>
-        LocalOrSecure(target) ? null : $"The level server redirected to '{target}', which is refused: it must use HTTPS (plain HTTP only on this computer).";
+        LocalOrSecure(target) ? null : $"The level server redirected to '{target.AbsoluteUri}', which is refused: it must use HTTPS (plain HTTP only on this computer).";
 
     private static bool LocalOrSecure(Uri uri) => uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
 

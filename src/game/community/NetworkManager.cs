@@ -33,7 +33,7 @@ public static partial class NetworkManager
         yield return request.Send();
         ServerPuzzle? puzzle = null;
         // An answer cut short reads as empty: say why, rather than nothing or a parse failure.
-        if (request.CutShort != null) Log.Warning($"Can not load the puzzle '{id}': {request.CutShort}");
+        if (request.CutShort != null) Log.Warning($"Can not load the puzzle '{LogText.Safe(id)}': {LogText.Safe(request.CutShort)}");
         else if (request.ResponseText.Length > 0)
         {
             puzzle = ReadPuzzle(request.ResponseText);
@@ -58,7 +58,7 @@ public static partial class NetworkManager
         yield return request.Send();
         if (request.CutShort != null)
         {
-            Log.Error("Can not read the random puzzles: " + request.CutShort);
+            Log.Error("Can not read the random puzzles: " + LogText.Safe(request.CutShort));
             yield return Wait.Produce(null);
             yield break;
         }

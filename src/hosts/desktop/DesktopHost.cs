@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         Task<WindowPlacement?>? placement = null, string title = "Tesserae")
     {
         var reading = placement ?? WindowPlacement.LoadAsync(dataFolder);
+        (width, height) = DesktopWindow.Readable(width, height);
         var opened = new TaskCompletionSource<Vector2>(TaskCreationOptions.RunContinuationsAsynchronously);
         // The layout needs the window's size: known beforehand in most runs, else waited for.
         Func<Vector2> size = () => (_fonts.NeedWindow ? null : DesktopWindow.ExpectedSize(reading, width, height)) is (int w, int h)
@@ -166,15 +167,19 @@ public sealed class DesktopHost : IDisposable
 
     private static TimeSpan SinceStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 
-    private static void SaveScreenshot(string file)
+    /// <summary>False after <see cref="Run"/> when the screenshot asked for could not be written (logged).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    private void SaveScreenshot(string file)
     {
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
+        ScreenshotFailed = !ok;
         if (ok) Log.Info($"Screenshot written to {full}");
-        else Log.Error($"The screenshot could not be written to {full}");
+        else Log.Error($"The screenshot could not be written to {full}.");
     }
 
     public void Dispose()

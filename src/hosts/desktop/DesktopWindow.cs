@@ -10,7 +10,7 @@ namespace Hosts.Desktop;
 /// </summary>
 internal sealed class DesktopWindow
 {
-    private static string NoWindow(string why) =>
+    internal static string NoWindow(string why) =>
         $"The game's window could not be opened: {why}. Start the game on a desktop, under a virtual display such as Xvfb, or with --headless.";
 
     private readonly string _dataFolder;
@@ -36,10 +36,7 @@ internal sealed class DesktopWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(sized ? flags : flags | ConfigFlags.HiddenWindow);
-        // Asked for a window with no display named, raylib crashes the process instead of failing.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException(NoWindow("no display is named (DISPLAY is not set)"));
+        DisplayCheck.Ensure();
         Raylib.InitWindow(width ?? saved?.Width ?? WindowPlacement.MinWidth, height ?? saved?.Height ?? WindowPlacement.MinHeight, title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(NoWindow("the display has no OpenGL or refused the window"));
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -56,6 +53,19 @@ internal sealed class DesktopWindow
         var window = new DesktopWindow(dataFolder, place with { Fullscreen = false });
         if (place.Fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    /// <summary>
+    /// A size given on the command line, raised to the smallest size at which the texts stay readable
+    /// (a screen smaller than that still gets a window that fits it, when it is placed).
+    /// </summary>
+    public static (int? Width, int? Height) Readable(int? width, int? height)
+    {
+        int? w = width < WindowPlacement.MinWidth ? WindowPlacement.MinWidth : width;
+        int? h = height < WindowPlacement.MinHeight ? WindowPlacement.MinHeight : height;
+        if (w != width || h != height)
+            Log.Warning($"A window of {width?.ToString() ?? "any"} × {height?.ToString() ?? "any"} pixels is too small to read; it opens at least {WindowPlacement.MinWidth} × {WindowPlacement.MinHeight}.");
+        return (w, h);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ using UI;
 namespace Scenes;
 
 /// <summary>
-/// The community puzzles screen's looks: a heading, a scrolling list of entries (the picture on the
+/// The community puzzles screen's looks: a heading, the puzzle of the day, a scrolling list of entries (the picture on the
 /// left; creator, rating, plays and id beside it) and the way back.
 /// </summary>
 public static class DailyLevelPanelLayout
@@ -20,8 +20,10 @@ public static class DailyLevelPanelLayout
         // Clear over the backdrop, as the other screens are; it still takes the taps meant for the page below.
         sheet.GameObject.AddComponent<Image>().Color = Color.Clear;
         MenuWidgets.Heading(e, sheet.GameObject, Heading, 800);
-        var list = Ui.ScrollList(e, sheet.GameObject, "Puzzles", new Vector2(960, 1260), 28);
-        Ui.Place(list.Viewport, new Vector2(0.5f, 0.5f), new Vector2(960, 1260), new Vector2(0, 40));
+        DailyPuzzleCardLayout.Build(e, sheet.GameObject, Entry);
+        // The random list under the puzzle of the day.
+        var list = Ui.ScrollList(e, sheet.GameObject, "Puzzles", new Vector2(960, 930), 28);
+        Ui.Place(list.Viewport, new Vector2(0.5f, 0.5f), new Vector2(960, 930), new Vector2(0, -125));
         var home = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Back", -780);
 
         var panel = page.AddComponent<DailyLevelPanel>();

@@ -40,7 +40,7 @@ public static class DlcUiLayout
     private static Graphic Icon(Engine e, GameObject card)
     {
         var icon = e.CreateObject("Icon", card).AddComponent<RawImage>();
-        icon.Picture = e.Services.Assets.LoadPicture(IconFlag);
+        icon.Picture = e.Services.Assets.LoadPicture(IconFlag, PngLimits.Level);
         float aspect = icon.Picture is { } p ? (float)p.Height / p.Width : 0.5f;
         icon.GameObject.AddComponent<RectTransform>().PlaceAt(MenuWidgets.Centre, new Vector2(600, 600 * aspect), new Vector2(0, 280));
         icon.Color = LockedIconTint;

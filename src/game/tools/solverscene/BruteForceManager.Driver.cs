@@ -72,7 +72,12 @@ public partial class BruteForceManager : GameManager
         Loads++;
         LastResult = null;
         DragSwitchUsedSinceLoad = false;
-        if (_levelTexture == null || _levelDoneTexture == null)
+        bool sizesDiffer = _levelTexture != null && _levelDoneTexture != null &&
+            (_levelTexture.Width != _levelDoneTexture.Width || _levelTexture.Height != _levelDoneTexture.Height);
+        // Such a pair has no solution of any length: no search is started on it.
+        if (sizesDiffer) Log.Error(SolverReport.SizesDiffer(LevelPicturePath + ".png", _levelTexture!.Width, _levelTexture.Height,
+            LevelPicturePath + "_done.png", _levelDoneTexture!.Width, _levelDoneTexture.Height));
+        if (_levelTexture == null || _levelDoneTexture == null || sizesDiffer)
         {
             levelDoneMatrix = currentMatrix = tempMatrix = default;
             actionList = [];
@@ -110,18 +115,20 @@ public partial class BruteForceManager : GameManager
         if (_levelTexture != null) GenerateGrid();
     }
 
+    private string LevelPicturePath =>
+        LevelTexturesPath + GameDifficulty + "/" + (GameDifficulty == Difficulty.DlcFlags ? FlagFileName(_testLevelIndex) : "Level" + _testLevelIndex);
+
     /// <summary>
     /// Loads the level's two pictures, sizes the board and the view, and sets the backdrop. The flag
     /// pack's files carry the flag names, as in the game; every other group's "Level" + n.
     /// </summary>
     public void LoadTestData()
     {
-        string name = GameDifficulty == Difficulty.DlcFlags ? FlagFileName(_testLevelIndex) : "Level" + _testLevelIndex;
-        string path = LevelTexturesPath + GameDifficulty + "/" + name;
-        _levelDoneTexture = Engine.Services.Assets.LoadPicture(path + "_done");
+        string path = LevelPicturePath;
+        _levelDoneTexture = Engine.Services.Assets.LoadPicture(path + "_done", PngLimits.Level);
         if (_levelDoneTexture == null) Log.Error(TargetMissingMessage);
         GameUIManager.Instance?.SetSolutionImg(_levelDoneTexture);
-        _levelTexture = Engine.Services.Assets.LoadPicture(path);
+        _levelTexture = Engine.Services.Assets.LoadPicture(path, PngLimits.Level);
         if (_levelTexture == null)
         {
             Log.Error(MissingTextureMessage);

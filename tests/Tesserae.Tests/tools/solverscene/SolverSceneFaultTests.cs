@@ -102,6 +102,19 @@ public sealed class SolverSceneFaultTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_of_different_sizes_are_said_to_differ_and_no_search_starts()
+    {
+        var (host, board) = Open((Done, Wide));
+
+        Assert.True(host.Logged("The pictures differ in size: Textures/LevelTextures/Easy/Level1.png is 3 × 3, Textures/LevelTextures/Easy/Level1_done.png is 5 × 3."));
+        Assert.False(board.HasLevel);
+        host.PressKey(Key.Enter);
+        host.Step(2);
+        Assert.True(host.Logged(BruteForceManager.NoLevelMessage));
+        Assert.Equal(-1, board.SearchingDepth);
+    }
+
+    [Fact]
     public void A_flag_level_is_read_by_its_flag_name()
     {
         var folder = Path.Combine(Assets, "Textures", "LevelTextures", "DlcFlags");

@@ -1,14 +1,15 @@
 using System.Text;
 
-namespace LevelServer.Http;
+namespace Platform;
 
 /// <summary>
-/// Text from a request made safe for a log line: control characters (a line break that would forge
-/// another line, an escape that would drive the terminal) are written as their %XX bytes, as in a URL.
+/// Text from outside (a request's path, a server's answer) made safe for a log line: control characters
+/// (a line break that would forge another line, an escape that would drive the terminal) are written as
+/// their %XX bytes, as in a URL. Text without any comes back as it was.
 /// </summary>
-internal static class LogSafeText
+public static class LogText
 {
-    public static string Of(string? text)
+    public static string Safe(string? text)
     {
         if (string.IsNullOrEmpty(text) || !text.Any(char.IsControl)) return text ?? "";
         var sb = new StringBuilder(text.Length + 8);

@@ -2,16 +2,17 @@ using Platform;
 
 namespace Managers;
 
-public partial class GameManager
+/// <summary>The board as a picture: the inner tiles' current colours, and that picture written as a PNG file.</summary>
+public static class BoardPictureFile
 {
     /// <summary>
     /// Writes the inner tiles' current colours as "SavedGame_" + difficulty + ".png" in the data folder.
     /// Returns the file written, or null when there is no board or the file could not be written (logged).
     /// </summary>
-    public string? SaveGridToFile()
+    public static string? Save(GameManager board)
     {
-        if (BoardPicture() is not { } picture) return null;
-        string name = "SavedGame_" + _difficulty;
+        if (Picture(board) is not { } picture) return null;
+        string name = "SavedGame_" + board._difficulty;
         byte[] png;
         try
         {
@@ -26,15 +27,16 @@ public partial class GameManager
             Log.Error($"The picture {name} could not be converted to PNG; nothing was written.");
             return null;
         }
-        var file = Path.Combine(Engine.Services.DataFolder, name + ".png");
+        var folder = board.Engine.Services.DataFolder;
+        var file = Path.Combine(folder, name + ".png");
         try
         {
-            Directory.CreateDirectory(Engine.Services.DataFolder);
-            File.WriteAllBytes(file, png);
+            Directory.CreateDirectory(folder);
+            ReplaceFile.Write(file, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The board could not be saved to {file}: {e.Message}");
+            Log.Error($"The board could not be saved to {file}: {FileProblem.Describe(e)}");
             return null;
         }
         Log.Info($"Saved the board to {name}.png");
@@ -42,12 +44,12 @@ public partial class GameManager
     }
 
     /// <summary>The inner tiles' current colours as a picture of the board's size; null when there is no board.</summary>
-    public Picture? BoardPicture()
+    public static Picture? Picture(GameManager board)
     {
-        int w = (int)gridSize.X, h = (int)gridSize.Y;
+        int w = (int)board.gridSize.X, h = (int)board.gridSize.Y;
         if (w <= 0 || h <= 0) return null;
         var picture = new Picture(w, h);
-        foreach (var tile in _gameTilesList)
+        foreach (var tile in board._gameTilesList)
         {
             var p = tile.CurrentGridPosition;
             if (p.X > 0 && p.X < w + 1 && p.Y > 0 && p.Y < h + 1) picture.SetPixel((int)p.X - 1, (int)p.Y - 1, tile.MainColor);
