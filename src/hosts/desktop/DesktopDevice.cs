@@ -20,6 +20,8 @@ internal sealed class DesktopDevice(string dataFolder) : IDevice
         Open(uri.AbsoluteUri, "The browser could not be opened for");
     }
 
+    public void CopyText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+
     /// <summary>Only an existing folder, given as a full path, is opened (never a file, which the opener would run).</summary>
     public void OpenFolder(string path)
     {
