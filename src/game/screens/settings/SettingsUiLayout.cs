@@ -4,7 +4,7 @@ using UI;
 
 namespace Scenes;
 
-/// <summary>The settings screen: three volume sliders, the tile symbols, background mute and moves-to-go switches, reset progress, the privacy page and About side by side, and home.</summary>
+/// <summary>The settings screen: three volume sliders, the tile symbols, background mute and moves-to-go switches, reset progress and the statistics side by side, the privacy page and About side by side, and home.</summary>
 public static class SettingsUiLayout
 {
     public static SettingsUi Build(Engine e, GameObject screens)
@@ -26,8 +26,11 @@ public static class SettingsUiLayout
         settings.muteWhenUnfocusedToggle = Switch(e, column, "Mute in the background");
         settings.movesToGoToggle = Switch(e, column, "Show moves to go");
         var actions = Ui.Group(e, column, "Actions", 960, spacing: 10).GameObject;
-        settings.resetSettingsBtn = MenuWidgets.Plain(e, actions, "Reset Progress", "Reset progress", 0);
-        // Privacy choices and About share a row, each half the column.
+        // Reset progress and Statistics share a row, as Privacy choices and About do.
+        var progress = Ui.Group(e, actions, "Progress", 960, spacing: 20, StackAxis.Horizontal, Looks.ButtonHeight).GameObject;
+        settings.resetSettingsBtn = MenuWidgets.Plain(e, progress, "Reset Progress", "Reset progress", 0, 470);
+        settings.statsBtn = MenuWidgets.Plain(e, progress, "Statistics", "Statistics", 0, 470);
+        settings.statsPanel = StatsUiLayout.Build(e, screens);
         var links = Ui.Group(e, actions, "Links", 960, spacing: 20, StackAxis.Horizontal, Looks.ButtonHeight).GameObject;
         settings.privacyPolicyBtn = MenuWidgets.Plain(e, links, "Privacy", "Privacy choices", 0, 470);
         settings.aboutBtn = MenuWidgets.Plain(e, links, "About", "About", 0, 470);
