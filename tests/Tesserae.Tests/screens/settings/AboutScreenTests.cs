@@ -31,6 +31,14 @@ public class AboutScreenTests
         h.Click("About Back");
         h.Host.StepSeconds(0.6f);
         Assert.Same(settings, h.Top);
+
+        // Escape, the back key, closes it as well.
+        h.Host.Click(settings.aboutBtn.TargetGraphic!.Rect);
+        h.Host.StepSeconds(0.6f);
+        Assert.Same(about, h.Top);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.6f);
+        Assert.Same(settings, h.Top);
     }
 
     [Fact]
