@@ -21,6 +21,11 @@ public static class SettingsUiLayout
         settings.muteWhenUnfocusedToggle = Switch(e, sheet.GameObject, "Mute in the background", -130);
         settings.movesToGoToggle = Switch(e, sheet.GameObject, "Show moves to go", -240);
         settings.resetSettingsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Reset Progress", "Reset progress", -380);
+        settings.statsBtn = MenuWidgets.Plain(e, sheet.GameObject, "Statistics", "Statistics", -380);
+        // Reset progress and Statistics share a row, as Privacy choices and About do.
+        Ui.Place(settings.resetSettingsBtn.TargetGraphic!.Rect, MenuWidgets.Centre, new Vector2(470, Looks.ButtonHeight), new Vector2(-245, -380));
+        Ui.Place(settings.statsBtn.TargetGraphic!.Rect, MenuWidgets.Centre, new Vector2(470, Looks.ButtonHeight), new Vector2(245, -380));
+        settings.statsPanel = StatsUiLayout.Build(e, screens);
         settings.privacyPolicyBtn = MenuWidgets.Plain(e, sheet.GameObject, "Privacy", "Privacy choices", -530);
         settings.aboutBtn = MenuWidgets.Plain(e, sheet.GameObject, "About", "About", -530);
         // Privacy choices and About share a row, each half the column.
