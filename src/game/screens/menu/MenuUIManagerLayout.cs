@@ -18,7 +18,7 @@ public static class MenuUIManagerLayout
     {
         var menu = page.AddComponent<MenuUIManager>();
         menu.MoneyTxt = overlay.MoneyTxt;
-        overlay.ShopButton.AddListener(menu.ToggleShop);
+        overlay.ShopButton.AddListener(menu.ShopPressed);
         menu.TitleTxt = Ui.Label(e, page, "Title", "Tesserae", 130, Looks.Ink, bold: true);
         Ui.Place(menu.TitleTxt.Rect, new Vector2(0.5f, 1), new Vector2(1000, 200), new Vector2(0, -250));
 
