@@ -28,6 +28,7 @@ internal sealed class RaylibInput : IDisposable
     private bool _lastDown;
     private int _lastTouches;
     private bool _lastFocused = true;
+    private (bool, Platform.GamepadButton, float, float) _lastPad;
 
     public RaylibInput() => _onRawChange = OnRawChange;
 
@@ -50,8 +51,12 @@ internal sealed class RaylibInput : IDisposable
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         int touches = Raylib.GetTouchPointCount();
         bool focused = Raylib.IsWindowFocused();
+        var pad = new FrameInput();
+        RaylibGamepad.Read(ref pad);
+        var padState = (pad.GamepadConnected, pad.GamepadHeld, MathF.Round(pad.GamepadStick.X * 2), MathF.Round(pad.GamepadStick.Y * 2));
         bool changed = _keys.Count + _typed.Length + _rawEdges != before || wheel != 0 || position != _lastPosition
-            || down != _lastDown || touches != _lastTouches || focused != _lastFocused || Raylib.IsWindowResized();
+            || down != _lastDown || touches != _lastTouches || focused != _lastFocused || Raylib.IsWindowResized() || padState != _lastPad;
+        _lastPad = padState;
         (_lastPosition, _lastDown, _lastTouches, _lastFocused) = (position, down, touches, focused);
         return changed;
     }
@@ -99,6 +104,7 @@ internal sealed class RaylibInput : IDisposable
             var mapped = key == KeyboardKey.Tab && shift ? Key.BackTab : Map(key);
             if (mapped != Key.None) input.Press(mapped);
         }
+        RaylibGamepad.Read(ref input);
         if (_typed.Length > 0) input.TypedText = _typed.ToString();
         _keys.Clear();
         _typed.Clear();
