@@ -36,7 +36,9 @@ public static class GameUIManagerLayout
         // Under the coins: a hint, shown over the board as an arrow (H on the keyboard).
         hud.HintBtn = Ui.Button(e, canvas, "Hint Button", "Hint", Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark, 44);
         Ui.Place(hud.HintBtn.TargetGraphic!.Rect, new Vector2(1, 1), new Vector2(170, 100), new Vector2(-40, -130));
-        UndoButtons.Build(e, canvas, Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark);
+        DevicePrompt.On(hud.HintBtn.GameObject.GetComponentInChildren<Text>()!, "Hint (X)");
+        var undo = UndoButtons.Build(e, canvas, Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark);
+        DevicePrompt.On(undo.undoButton.GameObject.GetComponentInChildren<Text>()!, "Undo (Y)");
 
         var ink = canvas.AddComponent<HudInk>();
         var toGo = hud.ParTxt.GameObject.Parent!.GetComponentInChildren<MovesToGo>()!.label;
