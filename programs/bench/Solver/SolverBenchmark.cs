@@ -48,7 +48,7 @@ internal static class SolverBenchmark
                 case "--write-pictures":
                     // The timed pairs as level pictures, to run the solve command on by hand (e.g. with --timings).
                     string folder = args[++i];
-                    foreach (var instance in BenchInstance.Shipped) output.WriteLine(ShippedSolveBench.WritePictures(instance, folder));
+                    foreach (var instance in BenchInstance.Shipped.Concat(BenchInstance.Goals)) output.WriteLine(ShippedSolveBench.WritePictures(instance, folder));
                     return 0;
                 default: output.WriteLine($"unknown option {args[i]}"); return 2;
             }
@@ -88,7 +88,7 @@ internal static class SolverBenchmark
         var (warmTarget, warmStart) = BenchInstance.All[7].Build();
         RunFast(warmTarget, warmStart, settings, null);
         bool allSame = true;
-        foreach (var instance in BenchInstance.All)
+        foreach (var instance in BenchInstance.All.Concat(BenchInstance.Goals))
         {
             if (only != null && !instance.Name.StartsWith(only, StringComparison.Ordinal)) continue;
             var (target, start) = instance.Build();
