@@ -79,8 +79,15 @@ internal sealed class RadiusPolicy
     }
 
     /// <summary>Fills the fringe filter, timing it as the expansion of the outer layer it is.</summary>
-    public void Fill(DistanceBall ball, int moveCount, CancellationToken cancel) =>
+    /// <remarks>
+    /// A filter already in place is not filled again, and that no-op is not timed: it would make a
+    /// child look free and every later search node worth a whole layer.
+    /// </remarks>
+    public void Fill(DistanceBall ball, int moveCount, CancellationToken cancel)
+    {
+        if (ball.IsComplete || ball.Fringe?.Layer == ball.Radius) return;
         Timed(ball, moveCount, () => ball.EnsureFringe(cancel));
+    }
 
     // What one search node costs in layer children.
     private double NodeWeight => _secondsPerNode > 0 && _secondsPerChild > 0 ? _secondsPerNode / _secondsPerChild : 1;

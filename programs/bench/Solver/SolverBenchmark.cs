@@ -23,7 +23,7 @@ internal static class SolverBenchmark
     {
         double capSeconds = 20;
         var settings = new SolverSettings();
-        bool quick = false, shipped = true, inProcess = true;
+        bool quick = false, shipped = true, inProcess = true, goals = false;
         string program = ShippedSolveBench.DefaultProgram;
         string? baseline = null, published = null, only = null;
         int? repeats = null;
@@ -44,6 +44,7 @@ internal static class SolverBenchmark
                 case "--published": published = args[++i]; break;
                 case "--repeats": repeats = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shipped-only": inProcess = false; break;
+                case "--goals": goals = true; break;
                 case "--in-process-only": shipped = false; break;
                 case "--write-pictures":
                     // The timed pairs as level pictures, to run the solve command on by hand (e.g. with --timings).
@@ -53,6 +54,8 @@ internal static class SolverBenchmark
                 default: output.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
+        // Each run may take the plain search's cap, at least a minute, so a run on one thread ends too.
+        if (goals) return GoalBench.Run(output, program, repeats ?? 1, only, (int)Math.Max(60, capSeconds)) ? 0 : 1;
         bool good = true;
         if (shipped) good &= RunShipped(output, program, published, baseline, repeats ?? (quick ? 3 : 5), only);
         if (inProcess) good &= RunInProcess(output, settings, quick ? QuickCapSeconds : capSeconds, quick, only, trace);
