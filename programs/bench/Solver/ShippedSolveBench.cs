@@ -58,7 +58,9 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
         good = true;
         try
         {
-            output.WriteLine($"{"instance",-15} {"len",3} {cores + " threads",18} {"1 thread",18} {"speed-up",9}  (wall / CPU seconds, median of {repeats})");
+            // Cores busy: the CPU time of the run on every core over its wall time. On a loaded machine it
+            // tells how many cores the run got, which bounds its speed-up more than the search does.
+            output.WriteLine($"{"instance",-15} {"len",3} {cores + " threads",18} {"1 thread",18} {"speed-up",9} {"cores busy",10}  (wall / CPU seconds, median of {repeats})");
             foreach (var instance in instances)
             {
                 var (start, target) = WritePictures(instance, folder.FullName);
@@ -74,7 +76,7 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
                 double allWall = Median(all.Select(t => t.Wall)), oneWall = Median(one.Select(t => t.Wall));
                 walls[instance.Name] = (allWall, oneWall);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{instance.Name,-15} {length,3} {allWall,8:0.000} / {Median(all.Select(t => t.Cpu)),6:0.00} s {oneWall,8:0.000} / {Median(one.Select(t => t.Cpu)),6:0.00} s {oneWall / allWall,7:0.0} ×"));
+                    $"{instance.Name,-15} {length,3} {allWall,8:0.000} / {Median(all.Select(t => t.Cpu)),6:0.00} s {oneWall,8:0.000} / {Median(one.Select(t => t.Cpu)),6:0.00} s {oneWall / allWall,7:0.0} × {Median(all.Select(t => t.Cpu / t.Wall)),10:0.0}"));
                 if (answers.Count == 1 && length != "?") continue;
                 // A run stopped at its time limit is a figure too (a lower one), not a fault.
                 var finished = answers.Where(a => !a.Contains("Stopped at the time limit", StringComparison.Ordinal)).ToList();
