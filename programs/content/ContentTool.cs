@@ -11,6 +11,7 @@ internal static class ContentTool
           check   confirm the files on disk are exactly what build would write (writes nothing)
           sheets  draw one contact sheet per group into out/sheets/ (from the sources and par.tsv)
           bench   print how fast the solver measures made-up pictures and each level
+          icons   draw the game's icon (PNG by size, .ico, .icns) into out/icons/, or --out DIR
         DIR is the repository root (the folder with Tesserae.slnx); by default it is found upward from here.
         """;
 
@@ -21,10 +22,11 @@ internal static class ContentTool
             Console.WriteLine(Usage);
             return args.Length == 0 ? 2 : 0;
         }
-        string? root = null;
+        string? root = null, outDir = null;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--root" && i + 1 < args.Length) root = args[++i];
+            else if (args[i] == "--out" && i + 1 < args.Length && args[0] == "icons") outDir = Path.GetFullPath(args[++i]);
             else return Fail($"Unknown option '{args[i]}'.\n{Usage}", 2);
         }
         if (IsUnoptimised())
@@ -37,6 +39,7 @@ internal static class ContentTool
             "check" => CheckCommand.Run(folders),
             "sheets" => SheetsCommand.Run(folders),
             "bench" => BenchCommand.Run(folders),
+            "icons" => IconsCommand.Run(folders, outDir),
             _ => Fail($"Unknown command '{args[0]}'.\n{Usage}", 2),
         };
     }

@@ -15,12 +15,12 @@ public static class SoakScenes
 {
     public static readonly SoakScene[] All =
     [
-        new("GameScene", [Key.S, Key.P, Key.Space, Key.Enter, Key.Tab, Key.U], PrepareGame),
-        new("MainMenu", [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down], PrepareMenu),
-        new("PrivacyPage", [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
-        new("LevelEditor", [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Q, Key.E, Key.W, Key.A, Key.S, Key.D, Key.Tab, Key.D3, Key.D7]),
-        new("LevelTool", [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.L, Key.F], PrepareTool),
-        new("Solver", [Key.Up, Key.Down, Key.Left, Key.Right, Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D, Key.F, Key.R, Key.Enter, Key.N], PrepareSolver),
+        new(Scenes.SceneNames.Game, [Key.S, Key.P, Key.Space, Key.Enter, Key.Tab, Key.U], PrepareGame),
+        new(Scenes.SceneNames.MainMenu, [Key.Enter, Key.Space, Key.Tab, Key.BackTab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Back], PrepareMenu),
+        new(Scenes.SceneNames.PrivacyPage, [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
+        new(Scenes.SceneNames.LevelEditor, [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Q, Key.E, Key.W, Key.A, Key.S, Key.D, Key.Tab, Key.D3, Key.D7]),
+        new(Scenes.SceneNames.LevelTool, [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.L, Key.F], PrepareTool),
+        new(Scenes.SceneNames.Solver, [Key.Up, Key.Down, Key.Left, Key.Right, Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D, Key.F, Key.R, Key.Enter, Key.N], PrepareSolver),
     ];
 
     public static SoakScene? Find(string name) => All.FirstOrDefault(s => s.Name.Equals(name, StringComparison.OrdinalIgnoreCase));

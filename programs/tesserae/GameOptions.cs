@@ -3,7 +3,7 @@ namespace Programs.Game;
 /// <summary>The game's command line.</summary>
 public sealed record GameOptions
 {
-    public string Scene { get; init; } = Scenes.MainMenuScene.Name;
+    public string Scene { get; init; } = Scenes.SceneNames.MainMenu;
     public string? DataDir { get; init; }
     public string? AssetsDir { get; init; }
     public int? Frames { get; init; }
@@ -22,6 +22,7 @@ public sealed record GameOptions
     public const string Usage = """
         Usage: tesserae [options]
                tesserae solve START.png TARGET.png   (or: tesserae solve --all [FOLDER])
+               tesserae --version
           --scene NAME        start in that scene (MainMenu by default, GameScene, PrivacyPage, Solver, LevelTool, LevelEditor)
           --data-dir DIR      keep stored progress, the log and saved pictures in DIR
           --assets DIR        load the level pictures from DIR instead of the built-in assets

@@ -18,10 +18,24 @@ public static class OptionChecks
     /// <summary>The problem with <paramref name="options"/>, or null when the game can start with them.</summary>
     public static (int ExitCode, string Message)? Problem(GameOptions options) =>
         Size("--width", options.Width) ?? Size("--height", options.Height) ?? AssetsFolder(options.AssetsDir) ??
-        Screenshot(options.Screenshot) ?? Texture(options.Extra.GetValueOrDefault("texture")) ?? OutFolder(options.Extra.GetValueOrDefault("out")) ?? DataFolderProblem(options.DataDir ?? DataFolder.Default(), options.DataDir != null);
+        Screenshot(options.Screenshot) ?? Texture(options.Extra.GetValueOrDefault("texture")) ??
+        Level(options.Extra.GetValueOrDefault("level")) ?? DifficultyName(options.Extra.GetValueOrDefault("difficulty")) ?? OutFolder(options.Extra.GetValueOrDefault("out")) ?? DataFolderProblem(options.DataDir ?? DataFolder.Default(), options.DataDir != null);
 
     private static (int, string)? Size(string option, int? value) =>
         value > MaxSide ? (BadArgument, $"{option} can be at most {MaxSide} pixels, not {value}.") : null;
+
+    /// <summary>The level groups the solver scene can load: each has a folder of level pictures.</summary>
+    public static readonly string[] Difficulties = Enum.GetNames<Helpers.Difficulty>()
+        .Where(n => n is not nameof(Helpers.Difficulty.LevelEditor) and not nameof(Helpers.Difficulty.None)).ToArray();
+
+    private static (int, string)? Level(string? value) =>
+        value == null || int.TryParse(value, System.Globalization.NumberStyles.None, null, out int n) && n > 0 ? null
+        : (BadArgument, $"--level needs a level number (1 or more), not '{value}'.");
+
+    // A name only: a number, a list or a path is not a level group.
+    private static (int, string)? DifficultyName(string? value) =>
+        value == null || Difficulties.Contains(value, StringComparer.OrdinalIgnoreCase) ? null
+        : (BadArgument, $"--difficulty needs one of {string.Join(", ", Difficulties)}, not '{value}'.");
 
     private static (int, string)? AssetsFolder(string? folder) =>
         folder == null ? null
@@ -32,8 +46,10 @@ public static class OptionChecks
     private static (int, string)? Texture(string? file) =>
         file == null ? null
         : file.Length == 0 ? (BadArgument, "--texture needs a picture file, not an empty text.")
-        : File.Exists(file) ? null
-        : (BadArgument, $"The picture {Path.GetFullPath(file)} does not exist.");
+        : !Path.Exists(file) && new FileInfo(file).LinkTarget == null ? (BadArgument, $"The picture {Path.GetFullPath(file)} does not exist.")
+        // A FIFO, a device or a loop of links is said at once, without waiting on it.
+        : BoundedFile.RegularFileProblem(file) is { } problem ? (BadArgument, $"The picture {Path.GetFullPath(file)} cannot be read: {problem}.")
+        : null;
 
     private static (int, string)? OutFolder(string? folder) =>
         folder == null ? null

@@ -5,6 +5,12 @@ using Tesserae.Solver;
 // The level designers' solver runs without the game: `tesserae solve START.png TARGET.png`.
 if (args.FirstOrDefault() == "solve") return SolverCommand.Run(args, Console.Out, Console.Error);
 
+if (args is ["--version"])
+{
+    Console.WriteLine("tesserae " + UI.GameAbout.Version);
+    return 0;
+}
+
 var options = GameOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -16,4 +22,5 @@ if (OptionChecks.Problem(options) is (int code, string message))
     Console.Error.WriteLine(message);
     return code;
 }
+UI.GameAbout.Licences = ShippedLicences.Read();
 return Startup.Run(options);

@@ -38,6 +38,8 @@ public static class Startup
 
     private static int RunDesktop(GameOptions options, string dataDir, string assets, Task<WindowPlacement?> placement)
     {
+        // No store is opened and no file made for a window that cannot open (raylib would end the process).
+        DisplayCheck.Ensure();
         // The store opens (the database engine loads, the key is read) while the window opens, and the
         // picture codec makes its first picture, so the level's pictures decode at full speed.
         var opening = Task.Run(() => SecurePreferenceStore.Open(dataDir));
@@ -48,9 +50,10 @@ public static class Startup
         DesktopHost? host = null;
         try
         {
-            // The music (a few hundred milliseconds of work on every core) and the built-in level server
-            // start once the first frame is shown; the board does not wait for either.
-            _ = SynthClips.PrepareAsync(shown.Task);
+            // The music (a few hundred milliseconds of work on every core) is made once the first frame is
+            // shown, and the built-in level server starts no sooner, when a request first needs it; the
+            // board waits for neither. Without an audio device no music is made at all (it holds 50 MB).
+            _ = SynthClips.PrepareAsync(shown.Task, music: () => host?.Engine.Services.Audio.Audible ?? false);
             // The services, the scenes and the first scene are made while the window opens.
             host = new DesktopHost(dataDir, assets, options.Width, options.Height, engine =>
             {
@@ -59,6 +62,7 @@ public static class Startup
                 community = StartCommunity(dataDir, assets, shown.Task);
                 return Prepare(engine, options.Scene);
             }, placement);
+            host.MuteWhenUnfocused = UI.SettingsUi.MutesWhenUnfocused;
             host.FirstFrameShown.ContinueWith(_ => shown.TrySetResult(), TaskScheduler.Default);
             if (!host.Ready) return 2;
             return RunWindow(host, options);
@@ -79,6 +83,7 @@ public static class Startup
         try
         {
             host.Run(options.Frames, options.Screenshot);
+            if (host.ScreenshotFailed) return OptionChecks.UnusableFolder;
         }
         catch (Exception e) when (e is not PreferenceStoreException)
         {

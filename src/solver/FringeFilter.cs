@@ -104,8 +104,8 @@ internal sealed class FringeFilter
     /// </summary>
     internal void TouchPages()
     {
-        const int WordsPerPage = 4096 / sizeof(long);
-        for (long word = 0; word < _words.LongLength; word += WordsPerPage) Interlocked.Or(ref _words[word], 0);
+        const int wordsPerPage = 4096 / sizeof(long);
+        for (long word = 0; word < _words.LongLength; word += wordsPerPage) Interlocked.Or(ref _words[word], 0);
     }
 
     /// <summary>Sets the bits of one hash while other workers may set bits of the same word.</summary>

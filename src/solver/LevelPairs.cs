@@ -11,22 +11,39 @@ internal static class LevelPairs
 {
     private static readonly string[] DifficultyOrder = ["Easy", "Medium", "Hard", "Insane", "DlcFlags"];
 
-    public static List<LevelPair> Find(string root)
+    /// <summary>The levels under <paramref name="root"/>; a folder that cannot be read adds a line to <paramref name="unreadable"/>.</summary>
+    public static List<LevelPair> Find(string root, out List<string> unreadable)
     {
         var pairs = new List<LevelPair>();
-        var folders = Directory.GetDirectories(root).Select(Path.GetFileName).OfType<string>()
+        unreadable = [];
+        var folders = List(root, unreadable, () => Directory.GetDirectories(root)).Select(Path.GetFileName).OfType<string>()
             .OrderBy(d => Array.IndexOf(DifficultyOrder, d) is int i && i >= 0 ? i : DifficultyOrder.Length)
             .ThenBy(d => d, StringComparer.Ordinal);
         foreach (var difficulty in folders)
         {
             var folder = Path.Combine(root, difficulty);
-            var names = Directory.GetFiles(folder, "*_done.png").Select(f => Path.GetFileName(f)[..^"_done.png".Length])
-                .Where(name => File.Exists(Path.Combine(folder, name + ".png")))
+            // Every entry counts, folders, links and FIFOs too: the reader says what is wrong with each.
+            var files = List(folder, unreadable, () => Directory.GetFileSystemEntries(folder, "*.png")).Select(Path.GetFileName).ToHashSet(StringComparer.Ordinal);
+            var names = files.OfType<string>().Where(f => f.EndsWith("_done.png", StringComparison.Ordinal)).Select(f => f[..^"_done.png".Length])
+                .Where(name => files.Contains(name + ".png"))
                 .OrderBy(LevelNumber).ThenBy(n => n, StringComparer.Ordinal);
             foreach (var name in names)
                 pairs.Add(new LevelPair(difficulty, name, Path.Combine(folder, name + ".png"), Path.Combine(folder, name + "_done.png")));
         }
         return pairs;
+    }
+
+    private static string[] List(string folder, List<string> unreadable, Func<string[]> list)
+    {
+        try
+        {
+            return list();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadable.Add($"The folder {folder} cannot be read: {Platform.FileProblem.Describe(e)}; its levels are skipped.");
+            return [];
+        }
     }
 
     // "Level12" sorts as 12; other names (flags) after every numbered level.

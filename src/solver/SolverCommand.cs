@@ -33,6 +33,7 @@ public static class SolverCommand
             output.WriteLine(Usage);
             return 2;
         }
+        foreach (var note in options.Notes) (progress ?? output).WriteLine(note);
         return options.All ? SolveAll(options, output, progress) : SolveOne(options, output, progress);
     }
 
@@ -44,7 +45,7 @@ public static class SolverCommand
         if (start == null || target == null) return 1;
         if (start.Width != target.Width || start.Height != target.Height)
         {
-            output.WriteLine($"The pictures differ in size: {options.Start} is {start.Width} × {start.Height}, {options.Target} is {target.Width} × {target.Height}.");
+            output.WriteLine(SolverReport.SizesDiffer(options.Start!, start.Width, start.Height, options.Target!, target.Width, target.Height));
             return 1;
         }
         var result = Solve(start, target, options.Settings, options.Timeout, progress, phases);
@@ -61,20 +62,33 @@ public static class SolverCommand
             output.WriteLine($"There is no level folder {root}.");
             return 1;
         }
-        var levels = LevelPairs.Find(root);
+        var levels = LevelPairs.Find(root, out var unreadable);
+        foreach (var line in unreadable) output.WriteLine(line);
         if (levels.Count == 0)
         {
             output.WriteLine($"No level pictures (<name>.png with <name>_done.png) under {root}.");
             return 1;
         }
+        // A table that could not be written would lose the whole run's work: its place is checked first.
+        if (options.TableFile != null && TableProblem(options.TableFile) is { } problem)
+        {
+            output.WriteLine(problem);
+            return 1;
+        }
         var table = new ParTable();
-        bool allGood = true;
+        bool allGood = unreadable.Count == 0;
         var clock = Stopwatch.StartNew();
         foreach (var level in levels)
         {
             var start = ReadMatrix(level.StartFile, output);
             var target = ReadMatrix(level.TargetFile, output);
             if (start == null || target == null) { allGood = false; continue; }
+            if (start.Width != target.Width || start.Height != target.Height)
+            {
+                output.WriteLine($"{level.Difficulty}/{level.Name}: " + SolverReport.SizesDiffer(level.StartFile, start.Width, start.Height, level.TargetFile, target.Width, target.Height));
+                allGood = false;
+                continue;
+            }
             var result = Solve(start, target, options.Settings, options.Timeout, progress);
             // A level whose start already shows its solution is a faulty level: it gets no result picture.
             bool solved = result.Status == LimitStatus.Found;
@@ -84,8 +98,45 @@ public static class SolverCommand
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Solved {table.SolvedCount} of {levels.Count} levels in {clock.Elapsed.TotalSeconds:0.0} s."));
         output.Write(table.Text());
-        if (options.TableFile != null) File.WriteAllText(options.TableFile, table.Text());
-        return allGood ? 0 : 1;
+        return options.TableFile == null || WriteTable(options.TableFile, table, output) ? allGood ? 0 : 1 : 1;
+    }
+
+    /// <summary>Why a table could not be written to <paramref name="file"/>, or null when its folder takes a new file.</summary>
+    private static string? TableProblem(string file)
+    {
+        var full = Path.GetFullPath(file);
+        var folder = Path.GetDirectoryName(full)!;
+        if (Directory.Exists(full)) return $"The table {full} would replace a folder; give a file name.";
+        if (!Directory.Exists(folder)) return $"The folder {folder} for the table does not exist.";
+        if ((Path.Exists(full) || new FileInfo(full).LinkTarget != null) && BoundedFile.RegularFileProblem(full) is { } notRegular)
+            return $"The table {full} cannot be written: {notRegular}.";
+        try
+        {
+            var probe = Path.Combine(folder, ".table-probe-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The table cannot be written in {folder}: {FileProblem.Describe(e)}.";
+        }
+    }
+
+    private static bool WriteTable(string file, ParTable table, TextWriter output)
+    {
+        try
+        {
+            // A table reached through a link is written where the link leads; the link stays.
+            var link = new FileInfo(file);
+            var target = link.LinkTarget == null ? file : link.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
+            ReplaceFile.WriteText(target, table.Text());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"The table could not be written to {Path.GetFullPath(file)}: {FileProblem.Describe(e)}; the table above is all there is of it.");
+            return false;
+        }
     }
 
     /// <summary>
@@ -116,15 +167,15 @@ public static class SolverCommand
 
     private static ColourGrid? ReadMatrix(string file, TextWriter output)
     {
-        if (!File.Exists(file))
+        if (!Path.Exists(file) && new FileInfo(file).LinkTarget == null)
         {
             output.WriteLine($"There is no picture {file}.");
             return null;
         }
-        var picture = PngCodec.TryDecode(File.ReadAllBytes(file), out string? error);
+        var picture = PictureFile.TryLoad(file, out string? problem, PngLimits.Level);
         if (picture == null)
         {
-            output.WriteLine($"{file} could not be read: {error}");
+            output.WriteLine($"{file} could not be read: {problem}");
             return null;
         }
         return ColourGrid.Of(picture);

@@ -12,6 +12,9 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
     /// <summary>Write where the time went, phase by phase, to standard error.</summary>
     public bool Timings { get; init; }
 
+    /// <summary>What was changed of the arguments (a thread count or memory setting capped), one line each.</summary>
+    public IReadOnlyList<string> Notes { get; init; } = [];
+
     public static SolverOptions? Parse(string[] args, out string? error)
     {
         error = null;
@@ -55,13 +58,37 @@ internal sealed record SolverOptions(bool All, string? Start, string? Target, st
                     break;
             }
         }
+        var (capped, notes) = Capped(settings);
+        settings = capped;
         if (all)
         {
             if (files.Count > 1) { error = "--all takes at most one folder."; return null; }
-            return new SolverOptions(true, null, null, files.FirstOrDefault(), table, settings) { Timeout = timeout, Timings = timings };
+            return new SolverOptions(true, null, null, files.FirstOrDefault(), table, settings) { Timeout = timeout, Timings = timings, Notes = notes };
         }
         if (files.Count != 2) { error = "Give a start picture and a target picture."; return null; }
-        return new SolverOptions(false, files[0], files[1], null, table, settings) { Timeout = timeout, Timings = timings };
+        return new SolverOptions(false, files[0], files[1], null, table, settings) { Timeout = timeout, Timings = timings, Notes = notes };
+    }
+
+    /// <summary>
+    /// More threads than cores only add tables that each take memory, and a memory setting past what
+    /// the computer has would let the tables grow until it swaps: both are capped, and the notes say so.
+    /// </summary>
+    private static (SolverSettings, List<string>) Capped(SolverSettings settings)
+    {
+        var notes = new List<string>();
+        int cores = Environment.ProcessorCount;
+        if (settings.Threads > cores)
+        {
+            notes.Add($"--threads {settings.Threads} is more than the {cores} cores here; {cores} threads are used.");
+            settings = settings with { Threads = cores };
+        }
+        long most = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / 2;
+        if (most > 0 && settings.MemoryBytes > most && settings.MemoryBytes != SolverSettings.Default.MemoryBytes)
+        {
+            notes.Add($"--memory-mb {settings.MemoryBytes >> 20} is more than this computer can give; {most >> 20} MB (half of its memory) is used.");
+            settings = settings with { MemoryBytes = most };
+        }
+        return (settings, notes);
     }
 
     // Whole or decimal seconds, 0 for no limit; a timer runs at most about 24 days.

@@ -10,6 +10,10 @@ public static class SolverReport
     public const string AlreadySolvedMessage = "Current status is equal to target solution";
 
     /// <summary>"Time: 0.25 ::  Moves: 2 :: Solution: U0 | U0 | " for a search that took 0.25 s.</summary>
+    /// <summary>Why a pair cannot be solved at all, said the same way by the command and the solver scene.</summary>
+    public static string SizesDiffer(string start, int startWidth, int startHeight, string target, int targetWidth, int targetHeight) =>
+        $"The pictures differ in size: {start} is {startWidth} × {startHeight}, {target} is {targetWidth} × {targetHeight}.";
+
     public static string ResultLine(double elapsedSeconds, IReadOnlyList<Move> solution)
     {
         var text = new StringBuilder("Time: ");
@@ -65,14 +69,12 @@ public static class SolverReport
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            var temporary = file + ".tmp";
-            File.WriteAllBytes(temporary, png);
-            File.Move(temporary, file, overwrite: true);
+            ReplaceFile.Write(file, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The result picture could not be written to {file}: {e.Message}");
+            Log.Error($"The result picture could not be written to {file}: {FileProblem.Describe(e)}");
             return false;
         }
     }

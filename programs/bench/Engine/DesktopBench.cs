@@ -44,6 +44,8 @@ internal sealed class DesktopBench(string assets, string dataDir, string game)
         Console.WriteLine($"first frame, bare window (same flags, audio, 3 fonts): median {mb:0} ms over {bare.Count} starts");
         Console.WriteLine($"game: {game}");
         Console.WriteLine($"first frame with the board, game:                   median {mg:0} ms over {withBoard.Count} starts  ({mg / mb:0.00} × the bare window)");
+        double rg = ResidentMegabytes(game, GameArgs()), rb = ResidentMegabytes(Bench, ["bare-window", $"{Width}", $"{Height}"]);
+        Console.WriteLine($"resident memory 3 s after start, with the board drawn: game {rg:0} MB, bare window {rb:0} MB  ({rg / rb:0.00} × the bare window)");
         foreach (bool sound in new[] { false, true })
         {
             string label = sound ? "on " : "off";
@@ -54,7 +56,7 @@ internal sealed class DesktopBench(string assets, string dataDir, string game)
     }
 
     private List<string> GameArgs(params string[] more) =>
-        ["--scene", "GameScene", "--width", $"{Width}", "--height", $"{Height}", "--assets", assets, "--data-dir", dataDir, .. more];
+        ["--scene", Scenes.SceneNames.Game, "--width", $"{Width}", "--height", $"{Height}", "--assets", assets, "--data-dir", dataDir, .. more];
 
     /// <summary>A data folder where the player has answered the consent page, so the game opens on its board.</summary>
     private void PrepareData()
@@ -88,6 +90,19 @@ internal sealed class DesktopBench(string assets, string dataDir, string game)
         p.Kill();
         p.WaitForExit();
         return share;
+    }
+
+    /// <summary>The program's resident set 3 s after its start (its first frame long drawn), in MB.</summary>
+    private static double ResidentMegabytes(string program, List<string> args)
+    {
+        using var p = Start(program, args, sound: true);
+        p.StandardOutput.ReadToEndAsync();
+        Thread.Sleep(3000);
+        p.Refresh();
+        double mb = p.WorkingSet64 / (1024.0 * 1024);
+        p.Kill();
+        p.WaitForExit();
+        return mb;
     }
 
     private static Process Start(string program, List<string> args, bool sound)

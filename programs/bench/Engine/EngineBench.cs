@@ -27,7 +27,7 @@ public static class EngineBench
             using var services = Scenes.GameServices.Install(host.Engine, Path.Combine(root, "data"));
             global::Platform.Adverts.Service = new NoAdverts();
             Scenes.SceneSetup.RegisterAll(host.Engine);
-            host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+            host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
             if (!host.StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 }, 600))
             {
                 Console.Error.WriteLine("The board never became ready.");

@@ -16,7 +16,7 @@ public sealed class MenuHost : IDisposable
         global::Platform.Adverts.Service = new NoAdverts();
         Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
         Scenes.SceneSetup.RegisterAll(Host.Engine);
-        Host.Engine.LoadSceneNow(Scenes.MainMenuScene.Name);
+        Host.Engine.LoadSceneNow(Scenes.SceneNames.MainMenu);
         Host.StepSeconds(3);
     }
 

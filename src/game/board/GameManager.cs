@@ -12,7 +12,7 @@ namespace Managers;
 public partial class GameManager : Component
 {
     /// <summary>The board controller of the current scene; the last one created wins.</summary>
-    public static GameManager? Instance { get => EngineServices.Current.Find<GameManager>(); private set => EngineServices.Current.Set(value); }
+    public static GameManager? Instance => SceneSingleton<GameManager>.Current;
 
     public Material spriteBgGradientMat = null!;
     public Template tileTemplate = null!;
@@ -50,16 +50,36 @@ public partial class GameManager : Component
     /// <summary>The symbols the tiles of this level carry, or null while the option is off.</summary>
     public TileSymbolMap? Symbols { get; private set; }
 
+    /// <summary>The level's start and solution pictures, loaded or downloaded.</summary>
+    public LevelPictures Pictures { get; }
+
+    /// <summary>The tiles, the ring's colours and the mask.</summary>
+    public BoardBuilder Builder { get; }
+
+    /// <summary>Presses, drags and moves: one row or column shifted at a time.</summary>
+    public BoardMoves Moves { get; }
+
+    /// <summary>The life of a level: its start, its completion, its result and the board's clearing.</summary>
+    public LevelFlow Flow { get; }
+
+    /// <summary>Next, previous, restart and skip.</summary>
+    public LevelChanges Changes { get; }
+
     public GameManager()
     {
+        Pictures = new LevelPictures(this);
+        Builder = new BoardBuilder(this);
         Hints = new BoardHints(this);
         Par = new BoardPar(this);
+        Moves = new BoardMoves(this);
+        Flow = new LevelFlow(this);
+        Changes = new LevelChanges(this, Flow);
     }
 
     /// <summary>The creation step: become the scene's board controller and read what to play.</summary>
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneSingleton<GameManager>.Claim(this);
         _gameTilesList = [];
         _difficulty = GetCurrentDifficulty();
         _currentLevel = GetCurrentLevel();
@@ -73,6 +93,25 @@ public partial class GameManager : Component
             SoundManager.Instance?.PlayMusic(GameMusic[Engine.Random.Range(0, GameMusic.Length)]);
     }
 
+    /// <summary>
+    /// The per-frame step: the answers of searches that have ended, and a release that completes a drag.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        Par.Poll();
+        Hints.Poll();
+        Moves.CompleteDrag();
+    }
+
+    /// <summary>The level's pictures are in: its symbols, its board, and a fresh hint and par.</summary>
+    internal void NewLevelBuilt()
+    {
+        Symbols = TileSymbols.ForLevel(_levelDoneTexture);
+        GenerateGrid();
+        Hints.NewLevel();
+        Par.NewLevel();
+    }
+
     /// <summary>Blocks until the running par and hint searches have answered (each ends within its budget); for tests and tools.</summary>
     public void WaitForSearches()
     {
@@ -80,8 +119,15 @@ public partial class GameManager : Component
         Par.WaitForSearch();
     }
 
+    /// <summary>
+    /// A board put away (the editor's, when it goes back to painting) stops its routines: a move's
+    /// post-move check will not give its hold back then, so it is given back here, and the board is
+    /// free to play when it comes back.
+    /// </summary>
+    protected override void OnDisable() => Moves.Release();
+
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<GameManager>.Release(this);
     }
 }

@@ -16,7 +16,7 @@ public class GradientGenerator : Component
 {
     public const int Width = 10, Height = 14;
 
-    public static GradientGenerator? Instance { get => EngineServices.Current.Find<GradientGenerator>(); private set => EngineServices.Current.Set(value); }
+    public static GradientGenerator? Instance => SceneSingleton<GradientGenerator>.Current;
 
     /// <summary>One colour per pixel, rows from the bottom, each row from the left (scene data).</summary>
     public List<Color> gradientColors = [];
@@ -26,7 +26,7 @@ public class GradientGenerator : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneSingleton<GradientGenerator>.Claim(this);
         backgroundTexture = new Picture(Width, Height) { Filter = FilterMode.Smooth };
         SetColors();
         bgImage.Color = Color.White;

@@ -46,6 +46,9 @@ public static partial class NetworkManager
         public string Endpoint { get; set; } = "";
         public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
         public Lazy<Task>? Starting { get; set; }
+
+        /// <summary>A puzzle a shared id was just looked up for, handed to the game scene once (see <c>LookUpShared</c>).</summary>
+        public ServerPuzzle? Shared { get; set; }
     }
 
     /// <summary>True when <see cref="Endpoint"/> may be used; otherwise the reason, for the caller's log line.</summary>
@@ -66,7 +69,7 @@ public static partial class NetworkManager
 
     /// <summary>Why a redirect to <paramref name="target"/> is not followed, or null: the same rule as for the address itself.</summary>
     public static string? RedirectRefusal(Uri target) =>
-        LocalOrSecure(target) ? null : $"The level server redirected to '{target}', which is refused: it must use HTTPS (plain HTTP only on this computer).";
+        LocalOrSecure(target) ? null : $"The level server redirected to '{target.AbsoluteUri}', which is refused: it must use HTTPS (plain HTTP only on this computer).";
 
     private static bool LocalOrSecure(Uri uri) => uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
 

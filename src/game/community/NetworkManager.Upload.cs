@@ -40,12 +40,13 @@ public static partial class NetworkManager
         yield return request.Send();
         if (request.Error != null)
         {
-            Log.Warning("Error: " + request.Error);
+            Log.Warning("Error: " + LogText.Safe(request.Error));
             yield return Wait.Produce(typed ? UploadOutcome.Failed(request.Error) : null);
             yield break;
         }
         Log.Info("Status Code: " + request.StatusCode);
-        Log.Info("Data: " + request.ResponseText);
+        // The answer comes from whatever server the setting names: it may not forge lines of the log.
+        Log.Info("Data: " + LogText.Safe(request.ResponseText));
         var record = Json.TryRead<ServerPuzzle>(request.ResponseText, out _);
         yield return Wait.Produce(typed ? UploadOutcome.Answered(record) : record);
     }

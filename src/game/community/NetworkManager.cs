@@ -19,6 +19,12 @@ public static partial class NetworkManager
     /// <summary>Fetches one puzzle by id (escaped as one path segment); the last value is the puzzle, or null.</summary>
     public static IEnumerator<Wait> DownloadLevel(string id)
     {
+        // A shared id looked up a moment ago on the community screen: its play is counted already.
+        if (TakeShared(id) is { } shared)
+        {
+            yield return Wait.Produce(shared);
+            yield break;
+        }
         if (WaitForServer() is { } starting) yield return starting;
         var segment = EscapeSegment(id);
         if (!EndpointAllowed(out var refusal) || segment == null)
@@ -33,7 +39,7 @@ public static partial class NetworkManager
         yield return request.Send();
         ServerPuzzle? puzzle = null;
         // An answer cut short reads as empty: say why, rather than nothing or a parse failure.
-        if (request.CutShort != null) Log.Warning($"Can not load the puzzle '{id}': {request.CutShort}");
+        if (request.CutShort != null) Log.Warning($"Can not load the puzzle '{LogText.Safe(id)}': {LogText.Safe(request.CutShort)}");
         else if (request.ResponseText.Length > 0)
         {
             puzzle = ReadPuzzle(request.ResponseText);
@@ -58,7 +64,7 @@ public static partial class NetworkManager
         yield return request.Send();
         if (request.CutShort != null)
         {
-            Log.Error("Can not read the random puzzles: " + request.CutShort);
+            Log.Error("Can not read the random puzzles: " + LogText.Safe(request.CutShort));
             yield return Wait.Produce(null);
             yield break;
         }

@@ -15,6 +15,8 @@ public static partial class NetworkManager
     [Serializable]
     public sealed class FakeRoot<T>
     {
+#pragma warning disable IDE1006 // the JSON member's name
         public List<T>? fakeRoot { get; set; }
+#pragma warning restore IDE1006
     }
 }

@@ -13,18 +13,18 @@ public class SoundManager : Component
     public float LowPitchRange = 0.95f;
     public float HighPitchRange = 1.05f;
 
-    public static SoundManager? Instance { get => EngineServices.Current.Find<SoundManager>(); private set => EngineServices.Current.Set(value); }
+    public static SoundManager? Instance => SceneSingleton<SoundManager>.Current;
 
     protected override void OnCreate()
     {
-        if (Instance == null || Instance.GameObject.IsDestroyed) Instance = this;
+        if (Instance == null || Instance.GameObject.IsDestroyed) SceneSingleton<SoundManager>.Claim(this);
         else if (Instance != this) Engine.Destroy(GameObject);
         GameObject.SurvivesSceneChange = true;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<SoundManager>.Release(this);
     }
 
     /// <summary>Plays a sound effect, cutting off the one still sounding; the pitch stays as it is.</summary>

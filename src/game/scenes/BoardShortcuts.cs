@@ -17,7 +17,7 @@ public sealed class BoardShortcuts : Component, IKeyHandler
             case Key.S: SaveBoard(); return true;
             case Key.P when Engine.Find<UI.PauseUI>() is { } pause: pause.TogglePauseMenu(); return true;
             case Key.Back when Engine.Find<UI.PauseUI>() is { } pause: pause.Back(); return true;
-            case Key.Back: Engine.LoadScene(MainMenuScene.Name); return true;
+            case Key.Back: Engine.LoadScene(SceneNames.MainMenu); return true;
             default: return false;
         }
     }

@@ -11,8 +11,6 @@ namespace Scenes;
 /// </summary>
 public static class LevelEditorScene
 {
-    public const string Name = "LevelEditor";
-
     public static readonly Template EditorTileTemplate = new("Editor Tile", (e, parent) =>
     {
         var tile = e.CreateObject("Editor Tile", parent);

@@ -10,8 +10,6 @@ namespace Scenes;
 /// </summary>
 public static class LevelToolScene
 {
-    public const string Name = "LevelTool";
-
     public static void Build(Engine e)
     {
         var board = BoardSceneParts.Build<LevelGenerator>(e, "LevelGenerator", withHud: false);
@@ -26,14 +24,7 @@ public static class LevelToolScene
     private static void LoadTexture(LevelGenerator board, string path)
     {
         board.DlcTextureName = Path.GetFileNameWithoutExtension(path);
-        try
-        {
-            board.DlcTexture = PngCodec.TryDecode(File.ReadAllBytes(path), out var error);
-            if (board.DlcTexture == null) Log.Error($"The picture {Path.GetFullPath(path)} could not be read: {error}");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The picture {Path.GetFullPath(path)} could not be read: {FileProblem.Describe(ex)}");
-        }
+        board.DlcTexture = PictureFile.TryLoad(path, out var problem, PngLimits.Level);
+        if (board.DlcTexture == null) Log.Error($"The picture {Path.GetFullPath(path)} could not be read: {problem}");
     }
 }

@@ -11,8 +11,6 @@ namespace Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
-
     public static void Build(Engine e)
     {
         if (SoundManager.Instance == null) SoundPlayer.Build(e);

@@ -6,8 +6,6 @@ namespace Scenes;
 /// <summary>The privacy consent page's scene: the page on the menu's backdrop, with the sound player.</summary>
 public static class PrivacyPageScene
 {
-    public const string Name = "PrivacyPage";
-
     public static void Build(Engine e)
     {
         if (SoundManager.Instance == null) SoundPlayer.Build(e);

@@ -7,11 +7,11 @@ public static class SceneSetup
 {
     public static void RegisterAll(Engine engine)
     {
-        engine.Scenes.Register(GameScene.Name, GameScene.Build);
-        engine.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        engine.Scenes.Register(PrivacyPageScene.Name, PrivacyPageScene.Build);
-        engine.Scenes.Register(SolverScene.Name, SolverScene.Build);
-        engine.Scenes.Register(LevelToolScene.Name, LevelToolScene.Build);
-        engine.Scenes.Register(LevelEditorScene.Name, LevelEditorScene.Build);
+        engine.Scenes.Register(SceneNames.Game, GameScene.Build);
+        engine.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        engine.Scenes.Register(SceneNames.PrivacyPage, PrivacyPageScene.Build);
+        engine.Scenes.Register(SceneNames.Solver, SolverScene.Build);
+        engine.Scenes.Register(SceneNames.LevelTool, LevelToolScene.Build);
+        engine.Scenes.Register(SceneNames.LevelEditor, LevelEditorScene.Build);
     }
 }

@@ -10,8 +10,6 @@ namespace Scenes;
 /// </summary>
 public static class SolverScene
 {
-    public const string Name = "Solver";
-
     public static void Build(Engine e)
     {
         var board = BoardSceneParts.Build<BruteForceManager>(e, "BruteForceManager");

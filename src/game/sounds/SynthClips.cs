@@ -34,17 +34,18 @@ public static class SynthClips
     /// Synthesises every clip on a worker thread, so the first scene that needs them does not wait.
     /// A clip asked for while this runs waits for it rather than being made twice. Given a task, the
     /// synthesis starts once it completes (a window opening first); scenes built meanwhile see it pending.
+    /// The music is made only when <paramref name="music"/>, asked then, says it will be heard.
     /// </summary>
-    public static Task PrepareAsync(Task? after = null) => Preparing = after == null
-        ? Task.Run(PrepareAll)
-        : after.ContinueWith(_ => PrepareAll(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    public static Task PrepareAsync(Task? after = null, Func<bool>? music = null) => Preparing = after == null
+        ? Task.Run(() => PrepareAll(music))
+        : after.ContinueWith(_ => PrepareAll(music), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
-    private static void PrepareAll()
+    private static void PrepareAll(Func<bool>? music)
     {
         _ = Move();
         _ = Success();
         _ = Click();
-        _ = MusicClips.Value;
+        if (music?.Invoke() ?? true) _ = MusicClips.Value;
     }
 
     /// <summary>The synthesis <see cref="PrepareAsync"/> started, or null when it was never asked for.</summary>

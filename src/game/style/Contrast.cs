@@ -26,11 +26,11 @@ public static class Contrast
     public static float Lowest(Color ink, Color top, Color bottom, float fromTop, float toTop, float plateAlpha = 0, Color plate = default)
     {
         // Luminance along a straight line between two colours can dip in the middle: sample the span.
-        const int Samples = 8;
+        const int samples = 8;
         float lowest = float.MaxValue;
-        for (int i = 0; i <= Samples; i++)
+        for (int i = 0; i <= samples; i++)
         {
-            var behind = Color.Lerp(top, bottom, fromTop + (toTop - fromTop) * i / Samples).WithAlpha(1);
+            var behind = Color.Lerp(top, bottom, fromTop + (toTop - fromTop) * i / samples).WithAlpha(1);
             if (plateAlpha > 0) behind = Over(plate, plateAlpha, behind);
             lowest = Math.Min(lowest, Ratio(ink, behind));
         }

@@ -30,6 +30,12 @@ public sealed class DesktopHost : IDisposable
     private readonly TaskCompletionSource _firstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>
+    /// Whether the game goes silent while its window is not focused, asked on every focus change; the
+    /// game program says where its answer is kept. By default the sound plays on.
+    /// </summary>
+    public Func<bool> MuteWhenUnfocused { get; set; } = () => false;
+
+    /// <summary>
     /// Opens the window on this thread while, on another, the audio device opens (it needs no window),
     /// the engine is made, <paramref name="prepare"/> readies the game on it (services, scenes, the first
     /// scene loaded), the scene's first frames are stepped and their drawing readied. The engine is
@@ -42,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         Task<WindowPlacement?>? placement = null, string title = "Tesserae")
     {
         var reading = placement ?? WindowPlacement.LoadAsync(dataFolder);
+        (width, height) = DesktopWindow.Readable(width, height);
         var opened = new TaskCompletionSource<Vector2>(TaskCreationOptions.RunContinuationsAsynchronously);
         // The layout needs the window's size: known beforehand in most runs, else waited for.
         Func<Vector2> size = () => (_fonts.NeedWindow ? null : DesktopWindow.ExpectedSize(reading, width, height)) is (int w, int h)
@@ -125,7 +132,7 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopRequested && (frames == null || frame < frames))
         {
             var input = _input.Read();
-            _window.Tick(_input.FullscreenToggled);
+            _window.Tick(_input.FullscreenToggled, MuteWhenUnfocused);
             Engine.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)Math.Min(now - last, Math.Max(MaxFrameSeconds, rested + MaxFrameSeconds));
@@ -160,15 +167,19 @@ public sealed class DesktopHost : IDisposable
 
     private static TimeSpan SinceStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 
-    private static void SaveScreenshot(string file)
+    /// <summary>False after <see cref="Run"/> when the screenshot asked for could not be written (logged).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    private void SaveScreenshot(string file)
     {
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
+        ScreenshotFailed = !ok;
         if (ok) Log.Info($"Screenshot written to {full}");
-        else Log.Error($"The screenshot could not be written to {full}");
+        else Log.Error($"The screenshot could not be written to {full}.");
     }
 
     public void Dispose()

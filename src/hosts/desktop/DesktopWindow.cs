@@ -10,10 +10,7 @@ namespace Hosts.Desktop;
 /// </summary>
 internal sealed class DesktopWindow
 {
-    /// <summary>The preference-store key of the "mute while the window is not focused" option (bool, default off).</summary>
-    public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
-
-    private static string NoWindow(string why) =>
+    internal static string NoWindow(string why) =>
         $"The game's window could not be opened: {why}. Start the game on a desktop, under a virtual display such as Xvfb, or with --headless.";
 
     private readonly string _dataFolder;
@@ -39,11 +36,9 @@ internal sealed class DesktopWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(sized ? flags : flags | ConfigFlags.HiddenWindow);
-        // Asked for a window with no display named, raylib crashes the process instead of failing.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException(NoWindow("no display is named (DISPLAY is not set)"));
+        DisplayCheck.Ensure();
         Raylib.InitWindow(width ?? saved?.Width ?? WindowPlacement.MinWidth, height ?? saved?.Height ?? WindowPlacement.MinHeight, title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(NoWindow("the display has no OpenGL or refused the window"));
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
@@ -62,6 +57,19 @@ internal sealed class DesktopWindow
     }
 
     /// <summary>
+    /// A size given on the command line, raised to the smallest size at which the texts stay readable
+    /// (a screen smaller than that still gets a window that fits it, when it is placed).
+    /// </summary>
+    public static (int? Width, int? Height) Readable(int? width, int? height)
+    {
+        int? w = width < WindowPlacement.MinWidth ? WindowPlacement.MinWidth : width;
+        int? h = height < WindowPlacement.MinHeight ? WindowPlacement.MinHeight : height;
+        if (w != width || h != height)
+            Log.Warning($"A window of {width?.ToString() ?? "any"} × {height?.ToString() ?? "any"} pixels is too small to read; it opens at least {WindowPlacement.MinWidth} × {WindowPlacement.MinHeight}.");
+        return (w, h);
+    }
+
+    /// <summary>
     /// The size the window will have, when it is known before it opens: given on the command line, or
     /// saved from a windowed run (a saved size the monitor cannot hold shows up as a resize at once).
     /// </summary>
@@ -75,8 +83,11 @@ internal sealed class DesktopWindow
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Once a frame: the fullscreen keys (F11, Alt+Enter), focus and the remembered place.</summary>
-    public void Tick(bool toggleFullscreen)
+    /// <summary>
+    /// Once a frame: the fullscreen keys (F11, Alt+Enter), focus and the remembered place. On a focus
+    /// change <paramref name="muteWhenUnfocused"/> says whether losing the focus silences the game.
+    /// </summary>
+    public void Tick(bool toggleFullscreen, Func<bool> muteWhenUnfocused)
     {
         if (toggleFullscreen) ToggleFullscreen();
         if (!IsFullscreen) _windowed = CurrentPlacement();
@@ -84,7 +95,7 @@ internal sealed class DesktopWindow
         if (focused != _focused)
         {
             _focused = focused;
-            bool mute = !focused && Prefs.IsSet && Prefs.Store.GetBool(MuteWhenUnfocusedKey);
+            bool mute = !focused && muteWhenUnfocused();
             Raylib.SetMasterVolume(mute ? 0 : 1);
         }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Platform;
 
 namespace Hosts.Desktop;
 
@@ -62,7 +63,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     {
         try
         {
-            return Read(File.ReadAllBytes(Path.Combine(folder, FileName)));
+            var file = Path.Combine(folder, FileName);
+            // A small file: a FIFO or a device in its place must not hold up the window.
+            return File.Exists(file) ? Read(BoundedFile.TryRead(file, 64 * 1024, out _) ?? []) : null;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException
             or InvalidOperationException or FormatException)
@@ -106,9 +109,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     {
         try
         {
-            var file = Path.Combine(folder, FileName);
-            File.WriteAllText(file + ".tmp", JsonSerializer.Serialize(this));
-            File.Move(file + ".tmp", file, overwrite: true);
+            ReplaceFile.WriteText(Path.Combine(folder, FileName), JsonSerializer.Serialize(this));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

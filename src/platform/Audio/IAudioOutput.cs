@@ -10,6 +10,12 @@ public interface IAudioOutput
     void Update(AudioSource source, float pitch, float gain);
 
     bool IsPlaying(AudioSource source);
+
+    /// <summary>
+    /// False when nothing played can be heard (no audio device): a game may then leave out sounds only
+    /// a listener needs, such as music that takes long to make and much memory to keep.
+    /// </summary>
+    bool Audible => true;
 }
 
 /// <summary>Plays nothing (no audio device); remembers what would play, so the game behaves the same.</summary>
@@ -21,6 +27,8 @@ public sealed class SilentAudio : IAudioOutput
         _playing[source] = (clip, source.Engine.Time.Time + clip.Length / Math.Max(pitch, 0.01f), loop);
 
     public void Stop(AudioSource source) => _playing.Remove(source);
+
+    public bool Audible => false;
 
     public void Update(AudioSource source, float pitch, float gain) { }
 

@@ -98,6 +98,9 @@ public sealed partial class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Takes a quit request back: for a driver that keeps running the engine after it (a soak run).</summary>
+    public void ClearQuit() => QuitRequested = false;
+
     /// <summary>Destroys every object, survivors included (the end of a run).</summary>
     public void Shutdown()
     {
@@ -138,13 +141,15 @@ public sealed partial class Engine
     {
         MakeCurrent();
         Time.Advance(deltaTime);
-        Input.Take(input);
+        Input.Take(input, deltaTime);
         PointerDispatch.Dispatch(this);
         Ui.RouteInput();
         RunFrameSteps();
         Routines.ResumeAll();
         Tweens.Advance(deltaTime);
         RunEndOfFrameSteps();
+        // What the frame hid, disabled or put out of reach gives up the focus before it is drawn.
+        Ui.Focus.Validate();
         Lifecycle.FlushDestroyed();
         if (_pendingScene != null) SwitchScene();
         Ui.LayoutNow();

@@ -20,4 +20,15 @@ public static class FileProblem
         UnauthorizedAccessException => "permission denied",
         _ => error.Message.TrimEnd('.'),
     };
+
+    /// <summary>Why a C library call on a path failed, in the same words (ELOOP: "its links go round in a loop").</summary>
+    public static string DescribeErrno(int errno) => errno switch
+    {
+        2 => "it does not exist",
+        1 or 13 => "permission denied",
+        20 => "a part of its path is not a folder",
+        40 when !OperatingSystem.IsMacOS() => "its links go round in a loop",
+        62 when OperatingSystem.IsMacOS() => "its links go round in a loop",
+        _ => System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(errno).TrimEnd('.').ToLowerInvariant(),
+    };
 }

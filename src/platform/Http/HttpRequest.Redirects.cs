@@ -27,7 +27,7 @@ public sealed partial class HttpRequest
             if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location) return response;
             response.Dispose();
             var target = location.IsAbsoluteUri ? location : new Uri(url, location);
-            string? refusal = RedirectCheck == null ? $"The server redirected to '{target}', and redirects are not followed."
+            string? refusal = RedirectCheck == null ? $"The server redirected to '{target.AbsoluteUri}', and redirects are not followed."
                 : hop >= MaxRedirects ? $"The server redirected more than {MaxRedirects} times."
                 : RedirectCheck(target);
             if (refusal != null)

@@ -15,39 +15,22 @@ public sealed class Assets
 
     public string Root { get; }
 
-    /// <summary>The picture at <paramref name="path"/> (".png" is added), or null when there is none.</summary>
-    public Picture? LoadPicture(string path)
+    /// <summary>
+    /// The picture at <paramref name="path"/> (".png" is added), or null when there is none or it cannot
+    /// be used (logged with the reason). A level's pictures pass <see cref="PngLimits.Level"/>.
+    /// </summary>
+    public Picture? LoadPicture(string path, PngLimits? limits = null)
     {
         if (_pictures.TryGetValue(path, out var cached)) return cached;
         var file = FileFor(path, ".png");
         Picture? picture = null;
-        if (file != null && File.Exists(file))
+        if (file != null && Path.Exists(file))
         {
-            picture = PngCodec.TryDecode(ReadBounded(file, PngLimits.Default.MaxBytes), out var error);
-            if (picture == null) Log.Warning($"Asset '{path}' could not be read: {error}");
+            picture = PictureFile.TryLoad(file, out var problem, limits);
+            if (picture == null) Log.Warning($"The picture file {file} could not be read: {problem}");
         }
         _pictures[path] = picture;
         return picture;
-    }
-
-    /// <summary>
-    /// The file's bytes, or, for a file larger than <paramref name="limit"/>, its first limit + 1 bytes
-    /// (enough for the decoder to refuse it by size without reading it all); empty when unreadable.
-    /// </summary>
-    private static byte[] ReadBounded(string file, int limit)
-    {
-        try
-        {
-            using var stream = File.OpenRead(file);
-            var bytes = new byte[Math.Min(stream.Length, limit + 1L)];
-            stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            return bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The picture file {file} could not be read: {FileProblem.Describe(e)}");
-            return [];
-        }
     }
 
     /// <summary>The full file name for an asset path, or null when the path would leave the asset folder.</summary>

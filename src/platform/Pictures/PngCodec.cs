@@ -8,6 +8,12 @@ public sealed record PngLimits(int MaxWidth, int MaxHeight, int MaxBytes)
 {
     /// <summary>Generous for level pictures, tight enough that a crafted file cannot exhaust memory.</summary>
     public static readonly PngLimits Default = new(1024, 1024, 4 * 1024 * 1024);
+
+    /// <summary>
+    /// For a level's pictures, one pixel per tile: boards are at most 10 a side, so 64 is generous, and a
+    /// larger picture is refused before it can cost minutes and gigabytes in the board or the solver.
+    /// </summary>
+    public static readonly PngLimits Level = new(64, 64, 1024 * 1024);
 }
 
 /// <summary>

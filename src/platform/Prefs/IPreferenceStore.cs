@@ -24,4 +24,10 @@ public interface IPreferenceStore
 
     /// <summary>Removes the key; removing an absent key does nothing.</summary>
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Begins writing several keys as one (see <see cref="PrefsTransaction"/>): the writes made on this
+    /// thread until the commit are stored together, or none of them is.
+    /// </summary>
+    PrefsTransaction BeginTransaction();
 }

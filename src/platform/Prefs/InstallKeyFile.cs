@@ -15,12 +15,18 @@ internal static class InstallKeyFile
 
     public enum State { Loaded, Missing, Damaged }
 
-    /// <summary>Reads the key; <see cref="State.Damaged"/> for a file of the wrong size, magic or check.</summary>
+    /// <summary>
+    /// Reads the key; <see cref="State.Damaged"/> for a file of the wrong size, magic or check. Something
+    /// that is not a regular file (a FIFO, a device, a loop of links) or cannot be read throws an
+    /// <see cref="IOException"/> saying so: that is no proof of damage, so nothing is moved aside.
+    /// </summary>
     public static State TryLoad(string path, out byte[] key)
     {
         key = [];
-        if (!File.Exists(path)) return State.Missing;
-        var bytes = File.ReadAllBytes(path);
+        if (!Path.Exists(path) && !IsLink(path)) return State.Missing;
+        var bytes = BoundedFile.TryRead(path, 4096, out var problem, out bool tooLarge);
+        if (tooLarge) return State.Damaged;
+        if (bytes == null) throw new IOException(Path.GetFileName(path) + " cannot be read: " + problem);
         if (bytes.Length != Magic.Length + KeySize + CheckSize || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
             return State.Damaged;
         var candidate = bytes.AsSpan(Magic.Length, KeySize).ToArray();
@@ -54,6 +60,18 @@ internal static class InstallKeyFile
         finally
         {
             File.Delete(temporary);
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 

@@ -5,6 +5,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    // The values the open transaction replaced, to put back on a rollback (null: the key was absent).
+    private Dictionary<string, object?>? _undo;
 
     public int GetInt(string key, int defaultValue = 0) => Read(key) is int value ? value : defaultValue;
     public void SetInt(string key, int value) => Write(key, value);
@@ -23,7 +25,40 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) _values.Remove(key);
+        lock (_gate)
+        {
+            Remember(key);
+            _values.Remove(key);
+        }
+    }
+
+    public PrefsTransaction BeginTransaction()
+    {
+        Monitor.Enter(_gate);
+        if (_undo != null)
+        {
+            Monitor.Exit(_gate);
+            return PrefsTransaction.Joined();
+        }
+        _undo = new(StringComparer.Ordinal);
+        return new PrefsTransaction(commit: End, rollback: () =>
+        {
+            foreach (var (key, old) in _undo!)
+                if (old == null) _values.Remove(key);
+                else _values[key] = old;
+            End();
+        });
+    }
+
+    private void End()
+    {
+        _undo = null;
+        Monitor.Exit(_gate);
+    }
+
+    private void Remember(string key)
+    {
+        if (_undo != null && !_undo.ContainsKey(key)) _undo[key] = _values.GetValueOrDefault(key);
     }
 
     private object? Read(string key)
@@ -35,6 +70,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     private void Write(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) _values[key] = value;
+        lock (_gate)
+        {
+            Remember(key);
+            _values[key] = value;
+        }
     }
 }

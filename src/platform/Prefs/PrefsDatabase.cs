@@ -19,6 +19,7 @@ internal sealed class PrefsDatabase : IDisposable
     private readonly SqliteCommand _select;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
+    private SqliteTransaction? _transaction;
 
     private PrefsDatabase(SqliteConnection connection)
     {
@@ -102,6 +103,51 @@ internal sealed class PrefsDatabase : IDisposable
         _delete.ExecuteNonQuery();
     });
 
+    public bool InTransaction => _transaction != null;
+
+    /// <summary>Begins a transaction that holds the write lock from the start, so nothing inside it waits for another process.</summary>
+    public void Begin() => SqliteRetry.Run(() => Use(_connection.BeginTransaction(deferred: false)));
+
+    /// <summary>Makes every write since <see cref="Begin"/> durable at once; on a failure none of them is kept.</summary>
+    public void Commit()
+    {
+        var transaction = _transaction!;
+        try
+        {
+            transaction.Commit();
+        }
+        catch
+        {
+            TryRollback(transaction);
+            throw;
+        }
+        finally
+        {
+            Use(null);
+            transaction.Dispose();
+        }
+    }
+
+    public void Rollback()
+    {
+        if (_transaction is not { } transaction) return;
+        Use(null);
+        TryRollback(transaction);
+        transaction.Dispose();
+    }
+
+    private static void TryRollback(SqliteTransaction transaction)
+    {
+        try { transaction.Rollback(); }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException) { }
+    }
+
+    private void Use(SqliteTransaction? transaction)
+    {
+        _transaction = transaction;
+        _select.Transaction = _upsert.Transaction = _delete.Transaction = transaction;
+    }
+
     /// <summary>Stores <paramref name="value"/> under a meta name unless one is there; returns what is stored.</summary>
     public byte[] EnsureMeta(string name, byte[] value) => SqliteRetry.Run(() =>
     {
@@ -142,6 +188,7 @@ internal sealed class PrefsDatabase : IDisposable
 
     public void Dispose()
     {
+        Rollback();
         _select.Dispose();
         _upsert.Dispose();
         _delete.Dispose();

@@ -59,6 +59,37 @@ public sealed partial class SecurePreferenceStore : IPreferenceStore, IDisposabl
         }
     }
 
+    public PrefsTransaction BeginTransaction()
+    {
+        Monitor.Enter(_gate);
+        try
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_database.InTransaction)
+            {
+                Monitor.Exit(_gate);
+                return PrefsTransaction.Joined();
+            }
+            Guard("begin writing", "transaction", _database.Begin);
+        }
+        catch
+        {
+            Monitor.Exit(_gate);
+            throw;
+        }
+        return new PrefsTransaction(
+            commit: () =>
+            {
+                try { Guard("commit", "transaction", _database.Commit); }
+                finally { Monitor.Exit(_gate); }
+            },
+            rollback: () =>
+            {
+                try { _database.Rollback(); }
+                finally { Monitor.Exit(_gate); }
+            });
+    }
+
     /// <summary>The result of SQLite's full integrity check: "ok" for a sound database.</summary>
     public string CheckIntegrity()
     {

@@ -84,18 +84,7 @@ internal static class StoreProblem
     private static string? KeyUnreadable(string folder)
     {
         var path = Path.Combine(folder, SecurePreferenceStore.KeyFileName);
-        try
-        {
-            if (File.Exists(path)) using (File.OpenRead(path)) { }
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return SecurePreferenceStore.KeyFileName + " cannot be read (permission denied)";
-        }
-        catch (IOException)
-        {
-            return null;
-        }
+        if (!File.Exists(path) || BoundedFile.TryRead(path, 4096, out var problem, out bool tooLarge) != null || tooLarge) return null;
+        return problem == "permission denied" ? SecurePreferenceStore.KeyFileName + " cannot be read (permission denied)" : null;
     }
 }

@@ -13,9 +13,9 @@ public sealed class TweenService(Engine engine)
 
     /// <summary>
     /// How often an endless loop is given a frame: such a loop is a slow ambient change (a pulse), so
-    /// a dozen frames a second show it smoothly while the window draws a fifth of what it would.
+    /// ten frames a second show it smoothly while the window draws a sixth of what it would.
     /// </summary>
-    public const double LoopFrameInterval = 1.0 / 12;
+    public const double LoopFrameInterval = 0.1;
 
     /// <summary>
     /// The game time at which the running animations next need a frame: now while one that ends runs,

@@ -23,7 +23,7 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
             if (!logger.IsEnabled(level)) return Task.CompletedTask;
             using var fields = logger.BeginScope(RequestFields.Of(context, settings.LogClientAddresses));
             logger.Log(level, "{Method} {Path} {Status} {Milliseconds:0.0} ms",
-                context.Request.Method, LogSafeText.Of(context.Request.Path.Value), context.Response.StatusCode, ms);
+                context.Request.Method, Platform.LogText.Safe(context.Request.Path.Value), context.Response.StatusCode, ms);
             return Task.CompletedTask;
         });
         return next(context);

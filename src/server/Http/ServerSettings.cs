@@ -24,6 +24,7 @@ public sealed record ServerSettings
         ["--log-format"] = nameof(LogFormat),
         ["--log-client-addresses"] = nameof(LogClientAddresses),
         ["--stop-seconds"] = nameof(StopSeconds),
+        ["--trusted-proxies"] = nameof(TrustedProxies),
     };
 
     /// <summary>Folder of the SQLite file, when no PostgreSQL connection string is given.</summary>
@@ -59,8 +60,12 @@ public sealed record ServerSettings
     /// <summary>How long a stop may take: requests in flight finish and waiting play counts are written, or it ends at once.</summary>
     public int StopSeconds { get; init; } = 10;
 
+    /// <summary>Load balancers whose X-Forwarded-For header names the client (none by default).</summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
+
     public static ServerSettings From(IConfiguration configuration) => new()
     {
+        TrustedProxies = Operations.ProxyHeaders.Parse(configuration[nameof(TrustedProxies)]),
         MetricsUrl = configuration[nameof(MetricsUrl)] is { Length: > 0 } metrics ? MetricsAddress(metrics) : null,
         LogFormat = configuration[nameof(LogFormat)] is { Length: > 0 } format ? LogFormatNamed(format) : "plain",
         LogClientAddresses = configuration.GetValue(nameof(LogClientAddresses), false),

@@ -102,12 +102,14 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
             }
             catch (Exception e)
             {
-                _report($"Stopping: {Waiting()} plays could not be written to the database and are lost ({e.Message})");
+                _report($"Stopping: {Plays(Waiting())} could not be written to the database and are lost ({e.Message})");
                 break;
             }
         }
         _stopping.Dispose();
     }
+
+    private static string Plays(int n) => n == 1 ? "1 play" : $"{n} plays";
 
     /// <summary>Plays counted but not written yet.</summary>
     private int Waiting() => _unwritten.Sum(entry => entry.WaitingPlays);
@@ -129,7 +131,7 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
                 {
                     // The plays went back to waiting; the next batch tries again. Said once, not every interval.
                     if (_failedBatches++ == 0)
-                        _report($"Play counts could not be written to the database ({e.Message}); {Waiting()} plays wait and are tried again every {BatchInterval.TotalMilliseconds:0} ms");
+                        _report($"Play counts could not be written to the database ({e.Message}); {Plays(Waiting())} wait and are tried again every {BatchInterval.TotalMilliseconds:0} ms");
                 }
                 if (Volatile.Read(ref _remembered) > _maxRemembered / 2) ForgetIdle();
             }

@@ -46,7 +46,7 @@ public class BoardConstructionTests
     {
         string[] rows = ["rgbywkpocr", "gbywkpocrg", "bywkpocrgb", "ywkpocrgby", "wkpocrgbyw", "kpocrgbywk"];
         using var h = new BoardHarness(rows);
-        h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         h.Host.StepUntil(() => h.Board.gridSize.X > 0);
         float startSize = h.Board._mainCamera.OrthographicSize;
         h.Host.Step(30);
@@ -78,7 +78,7 @@ public class BoardConstructionTests
     {
         using var h = new BoardHarness(["rg", "gr"]);
         File.Delete(Path.Combine(h.AssetsRoot, "Textures", "LevelTextures", "Easy", "Level1.png"));
-        h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         h.Host.Step(30);
         Assert.True(h.Host.Logged("Something went wrong. Can not find texture"));
         Assert.Empty(h.Board._gameTilesList);
@@ -89,6 +89,6 @@ public class BoardConstructionTests
         Platform.Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
         h.Host.Click(panel.GetComponentInChildren<Button>()!.TargetGraphic!.Rect);
         h.Host.Step();
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Host.Engine.SceneName);
     }
 }

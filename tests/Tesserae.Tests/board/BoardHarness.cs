@@ -23,11 +23,12 @@ public sealed class BoardHarness : IDisposable
     private readonly IDisposable _services;
 
     /// <summary>The game's own adverts are off unless <paramref name="adverts"/> is set, so no card covers the board.</summary>
-    public BoardHarness(string[] startRows, string[]? doneRows = null, int seed = 1, bool adverts = false)
+    /// <param name="dataFolder">Where the stored data goes (a small disk, say); by default a folder of its own.</param>
+    public BoardHarness(string[] startRows, string[]? doneRows = null, int seed = 1, bool adverts = false, string? dataFolder = null)
     {
         _root = Directory.CreateTempSubdirectory("tesserae-board-").FullName;
         AssetsRoot = Path.Combine(_root, "assets");
-        DataFolder = Path.Combine(_root, "data");
+        DataFolder = dataFolder ?? Path.Combine(_root, "data");
         WriteLevel(AssetsRoot, "Easy", 1, startRows, doneRows ?? startRows);
         Host = new HeadlessHost(DataFolder, AssetsRoot, seed);
         _services = Scenes.GameServices.Install(Host.Engine, DataFolder);
@@ -44,7 +45,7 @@ public sealed class BoardHarness : IDisposable
     /// <summary>Loads the game scene and runs until the board is built and moves are unlocked.</summary>
     public BoardHarness Start()
     {
-        Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         Assert.True(Host.StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 } && Settled(), 300), "the board never became ready");
         return this;
     }

@@ -35,7 +35,7 @@ public class BoardRaceTests
     {
         using var h = new BoardHarness(Start, Done);
         var rules = new BoardInvariants();
-        h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         for (int frame = 0; frame < 240; frame++)
         {
             var board = h.Board;

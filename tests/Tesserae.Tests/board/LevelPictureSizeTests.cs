@@ -12,7 +12,7 @@ public sealed class LevelPictureSizeTests
         string[] start, string[] solution, string startSize, string solutionSize)
     {
         using var h = new BoardHarness(start, solution);
-        h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         h.Host.Step(30);
 
         Assert.True(h.Host.Logged($"The start picture {startSize} and the solution picture {solutionSize} of level 1 of Easy " +

@@ -39,8 +39,8 @@ public sealed class MovesToGoTests
             // The last step is an undo: the line follows the board back as well.
             if (x == 0) game.Host.PressKey(Key.U);
             else game.Host.Drag(game.ScreenOf(x, y), game.ScreenOf(x + (int)GameManager.Step(direction).X, y + (int)GameManager.Step(direction).Y));
-            game.Host.Step();
-            Assert.Equal(MovesToGo.SearchingText, line.label.Value);
+            // Shown from the first frame that sees the move (a key's move is made before the frame's steps, a drag's during them).
+            Assert.True(game.Host.StepUntil(() => line.label.Value == MovesToGo.SearchingText, 1), "the line showed no search under way");
             game.Settle();
             line.WaitForSearch();
             game.Host.Step();

@@ -26,7 +26,7 @@ public sealed class ParPlayTests : IDisposable
         SetCurrentDifficulty(Difficulty.Easy);
         SetCurrentLevel(level);
         Scenes.SceneSetup.RegisterAll(host.Engine);
-        host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
 
         var rules = new BoardInvariants();
         int next = 0;

@@ -26,7 +26,7 @@ public sealed class ParTests : IDisposable
         SetCurrentDifficulty(difficulty);
         SetCurrentLevel(level);
         Scenes.SceneSetup.RegisterAll(host.Engine);
-        host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         Assert.True(host.StepUntil(() => GameManager.Instance is { CanMove: true, _gameTilesList.Count: > 0 }, 300), "the board never became ready");
         Assert.Equal(par, GameManager.Instance!.Par.Moves);
         Assert.Equal("Par " + par, GameUIManager.Instance!.ParTxt.Value);

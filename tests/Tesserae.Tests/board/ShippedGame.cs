@@ -22,7 +22,7 @@ public sealed class ShippedGame : IDisposable
         SetCurrentDifficulty(difficulty);
         SetCurrentLevel(level);
         Scenes.SceneSetup.RegisterAll(Host.Engine);
-        Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         Settle();
     }
 

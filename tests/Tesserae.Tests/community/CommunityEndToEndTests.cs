@@ -54,7 +54,7 @@ public sealed class CommunityEndToEndTests : IDisposable
         h.Host.Click(dialog.starBtnList[3].TargetGraphic!.Rect);
         h.Host.Step();
         h.Host.Click(dialog.ratePuzzleBtn.TargetGraphic!.Rect);
-        Assert.True(h.StepUntilAnswered(() => h.Engine.SceneName == Scenes.MainMenuScene.Name, 60), "rating did not return to the main menu");
+        Assert.True(h.StepUntilAnswered(() => h.Engine.SceneName == Scenes.SceneNames.MainMenu, 60), "rating did not return to the main menu");
         Assert.True(h.Host.Logged("4"));
     }
 

@@ -57,7 +57,7 @@ public sealed class CommunityPlayTests : IAsyncLifetime
     {
         SetCurrentDifficulty(Difficulty.LevelEditor);
         SetLevelEditorId(id);
-        _h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
     }
 
     [Fact]
@@ -90,17 +90,39 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         Assert.Equal([true, false, false, false, false], dialog.starBtnList.Select(b => ((Image)b.TargetGraphic!).Picture == dialog.fullStarImg));
 
         _h.Host.Click(dialog.ratePuzzleBtn.TargetGraphic!.Rect);
-        StepUntil(() => _h.Host.Engine.SceneName == Scenes.MainMenuScene.Name, 30, "rating did not return to the main menu");
+        StepUntil(() => _h.Host.Engine.SceneName == Scenes.SceneNames.MainMenu, 30, "rating did not return to the main menu");
         Assert.True(_h.Host.Logged("1"));
         Assert.Equal(requestsBefore, ServerRequests());
         Assert.Equal(-1, GetMoveCount(1, Difficulty.LevelEditor)); // no fewest-moves record for a community puzzle
     }
 
     [Fact]
+    public async Task A_solved_community_puzzle_replays_the_solvers_par_and_then_asks_for_a_rating()
+    {
+        var puzzle = await _server.Store.AddAsync(TestPuzzles.Upload("Grace"));
+        StartGame();
+        OpenCommunityPuzzle(puzzle.uniqueId!);
+        StepUntil(() => _h.Board is { CanMove: true, _gameTilesList.Count: > 0 } && _h.Settled(), because: "the community puzzle never became playable");
+        var start = _h.Board._levelTexture!;
+        _h.Board.WaitForSearches();
+        _h.Host.Drag(_h.ScreenOf(2, 1), _h.ScreenOf(1, 1));
+        var replay = _h.Host.Engine.Find<ParReplay>()!;
+        StepUntil(() => replay.watchButton.GameObject.ActiveInHierarchy, 60, "the done screen offered no replay");
+        _h.Host.Step();
+        Assert.Equal((ParReplay.WatchText, true), (replay.watchCaption.Value, replay.watchButton.Interactable));
+        _h.Host.Click(replay.watchButton.TargetGraphic!.Rect);
+        StepUntil(() => replay.ReplayPicture() != null, 120);
+        Assert.True(start.SamePixels(replay.ReplayPicture()!));
+        StepUntil(() => replay.MovesShown == 1, 300);
+        Assert.True(_h.Board._levelDoneTexture!.SamePixels(replay.ReplayPicture()!));
+        StepUntil(() => RateDialog.Instance!.GameObject.ActiveSelf, 400, "the rating dialog never opened after the replay");
+    }
+
+    [Fact]
     public void Rating_without_a_star_logs_1_and_showing_again_doubles_no_listener()
     {
         StartGame();
-        _h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         _h.Host.Step();
         var dialog = RateDialog.Instance!;
         Assert.False(dialog.GameObject.ActiveSelf);
@@ -111,21 +133,21 @@ public sealed class CommunityPlayTests : IAsyncLifetime
         _h.Host.Click(dialog.ratePuzzleBtn.TargetGraphic!.Rect);
         _h.Host.Step(3);
         Assert.True(_h.Host.Logged("1"));
-        Assert.Equal(Scenes.MainMenuScene.Name, _h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, _h.Host.Engine.SceneName);
     }
 
     [Fact]
     public void The_rating_dialog_keeps_the_board_keys_and_the_back_key_leaves_unrated()
     {
         StartGame();
-        _h.Host.Engine.LoadSceneNow(Scenes.GameScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.Game);
         _h.Host.Step();
         RateDialog.Instance!.ShowRateDialog();
         _h.Host.PressKey(Key.P);
         Assert.False(_h.Host.Engine.Find<PauseUI>()!.IsOpen);
         _h.Host.PressKey(Key.Back);
         _h.Host.Step(3);
-        Assert.Equal(Scenes.MainMenuScene.Name, _h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, _h.Host.Engine.SceneName);
         Assert.True(_h.Host.Logged("Puzzle left unrated"));
     }
 

@@ -12,7 +12,10 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static (int Code, string Output, string Errors) RunGame(params string[] arguments)
+    private static (int Code, string Output, string Errors) RunGame(params string[] arguments) => RunGameOn(null, arguments);
+
+    /// <summary>The game with DISPLAY naming <paramref name="display"/> (none when null).</summary>
+    private static (int Code, string Output, string Errors) RunGameOn(string? display, params string[] arguments)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "tesserae"))
         {
@@ -22,6 +25,7 @@ public sealed class CommandLineTests : IDisposable
         // No display: a window that opened anyway would fail the run in its own way.
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
@@ -46,10 +50,19 @@ public sealed class CommandLineTests : IDisposable
         { "a huge window", ["--width", "100000", "--height", "100000", "--screenshot", "{tmp}/shot.png"], 2, "--width can be at most 8192 pixels, not 100000." },
         { "a missing asset folder", ["--assets", "{tmp}/none"], 2, "/none does not exist" },
         { "a missing tool picture", ["--scene", "LevelTool", "--texture", "{tmp}/none.png"], 2, "The picture {tmp}/none.png does not exist." },
+        { "a device as the tool picture", ["--scene", "LevelTool", "--texture", "/dev/zero"], 2, "The picture /dev/zero cannot be read: it is a device, not a regular file." },
+        { "a folder as the tool picture", ["--scene", "LevelTool", "--texture", "{tmp}"], 2, "The picture {tmp} cannot be read: it is a folder, not a file." },
         { "a missing folder for the start picture", ["--scene", "LevelTool", "--out", "{tmp}/none"], 2, "/none for the start picture does not exist." },
         { "a misspelt option", ["--data-dri", "X"], 2, "'--data-dri' is not an option of the game." },
         { "a misspelt tool option", ["--textures", "X"], 2, "'--textures' is not an option of the game." },
         { "an option without its value", ["--frames"], 2, "'--frames' needs a value." },
+        { "a level that is no number", ["--scene", "Solver", "--level", "abc"], 2, "--level needs a level number (1 or more), not 'abc'." },
+        { "level 0", ["--scene", "Solver", "--level", "0"], 2, "--level needs a level number (1 or more), not '0'." },
+        { "a negative level", ["--scene", "Solver", "--level", "-5"], 2, "not '-5'." },
+        { "a level past any number", ["--scene", "Solver", "--level", new string('9', 30)], 2, $"not '{new string('9', 30)}'." },
+        { "a misspelt difficulty", ["--scene", "Solver", "--difficulty", "Hrad"], 2, "--difficulty needs one of Easy, Medium, Hard, Insane, DlcFlags, not 'Hrad'." },
+        { "a path as the difficulty", ["--scene", "Solver", "--difficulty", "../../x"], 2, "not '../../x'." },
+        { "a number as the difficulty", ["--scene", "Solver", "--difficulty", "3"], 2, "not '3'." },
     };
 
     [Theory]
@@ -79,6 +92,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Programs.Game.Startup.NoWindow, run.Code);
         Assert.Contains("The game's window could not be opened: no display is named (DISPLAY is not set).", run.Output + run.Errors);
         AssertNoCrash(run);
+    }
+
+    [Fact]
+    public void With_a_display_that_is_not_there_the_game_says_so_before_anything_is_stored()
+    {
+        var data = _folder.File("data");
+
+        var run = RunGameOn(":7391", "--data-dir", data, "--frames", "1");
+
+        Assert.Equal(Programs.Game.Startup.NoWindow, run.Code);
+        Assert.Contains("The game's window could not be opened: the display :7391 cannot be opened.", run.Output + run.Errors);
+        AssertNoCrash(run);
+        Assert.Empty(Directory.GetFiles(data, SecurePreferenceStore.KeyFileName + "*"));
     }
 
     [Fact]

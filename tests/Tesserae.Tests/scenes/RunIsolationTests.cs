@@ -31,12 +31,12 @@ public sealed class RunIsolationTests
     [Fact]
     public async Task Engines_stepped_in_parallel_flows_only_ever_see_themselves()
     {
-        const int Runs = 8, Frames = 200;
-        var checks = await Task.WhenAll(Enumerable.Range(0, Runs).Select(seed => Task.Run(async () =>
+        const int runs = 8, frames = 200;
+        var checks = await Task.WhenAll(Enumerable.Range(0, runs).Select(seed => Task.Run(async () =>
         {
             var engine = new Engine(randomSeed: seed);
             var check = engine.CreateObject("check").AddComponent<SelfCheck>();
-            for (int i = 0; i < Frames; i++)
+            for (int i = 0; i < frames; i++)
             {
                 engine.Step(1f / 60f, default);
                 Assert.Same(engine, Engine.Current);
@@ -44,7 +44,7 @@ public sealed class RunIsolationTests
             }
             return check;
         })));
-        Assert.All(checks, c => Assert.Equal((Frames, 0), (c.Frames, c.Strangers)));
+        Assert.All(checks, c => Assert.Equal((frames, 0), (c.Frames, c.Strangers)));
     }
 
     [Fact]

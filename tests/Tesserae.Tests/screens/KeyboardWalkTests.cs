@@ -26,9 +26,9 @@ public sealed class KeyboardWalkTests : IDisposable
 
         // The consent page: a switch, then Confirm.
         h.Host.Step(2);
-        Assert.Equal(MenuUIManager.PrivacySceneName, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.PrivacyPage, h.Engine.SceneName);
         walk.Tab("Analytics Switch").Press(Key.Space).Tab("Confirm").Press(Key.Enter);
-        walk.Until(() => h.Engine.SceneName == Scenes.MainMenuScene.Name && h.Navigator.CanMove, "the menu did not come after the consent page", 900);
+        walk.Until(() => h.Engine.SceneName == Scenes.SceneNames.MainMenu && h.Navigator.CanMove, "the menu did not come after the consent page", 900);
         Assert.True(Prefs.Store.GetBool(PrivacyConsent));
 
         // Play, Easy, and Easy 1 solved by its par moves shifted with Shift+arrow.
@@ -50,7 +50,7 @@ public sealed class KeyboardWalkTests : IDisposable
         walk.Tab("Home").Press(Key.Enter).Seconds(0.6f);
         Assert.False(pause.shopPanel.InView);
         walk.Tab("Menu Button").Press(Key.Enter);
-        walk.Until(() => h.Engine.SceneName == Scenes.MainMenuScene.Name && h.Navigator.CanMove, "the pause menu's Main menu did not lead back", 900);
+        walk.Until(() => h.Engine.SceneName == Scenes.SceneNames.MainMenu && h.Navigator.CanMove, "the pause menu's Main menu did not lead back", 900);
 
         // The level selection: opened by keys, closed with Escape, opened again and a level started.
         walk.PageTo(Scenes.MenuPages.LevelsPage).Press(Key.Down).Seconds(0.6f);
@@ -60,7 +60,7 @@ public sealed class KeyboardWalkTests : IDisposable
         walk.Press(Key.Down).Seconds(0.6f).Tab("Card").Press(Key.Enter);
         walk.UntilBoard();
         walk.Press(Key.Back).Seconds(0.6f).Tab("Menu Button").Press(Key.Enter);
-        walk.Until(() => h.Engine.SceneName == Scenes.MainMenuScene.Name && h.Navigator.CanMove, "Escape and Main menu did not lead back", 900);
+        walk.Until(() => h.Engine.SceneName == Scenes.SceneNames.MainMenu && h.Navigator.CanMove, "Escape and Main menu did not lead back", 900);
 
         // The community page: a puzzle played, solved and rated.
         walk.PageTo(Scenes.MenuPages.CommunityPage).Press(Key.Down);
@@ -75,7 +75,7 @@ public sealed class KeyboardWalkTests : IDisposable
         var dialog = RateDialog.Instance!;
         walk.TabTo(o => o == dialog.starBtnList[3].GameObject, "the fourth star").Press(Key.Enter);
         walk.TabTo(o => o == dialog.ratePuzzleBtn.GameObject, "the rate button").Press(Key.Enter);
-        walk.Until(() => h.Engine.SceneName == Scenes.MainMenuScene.Name, "rating did not return to the main menu", 600);
+        walk.Until(() => h.Engine.SceneName == Scenes.SceneNames.MainMenu, "rating did not return to the main menu", 600);
         Assert.True(h.Host.Logged("4"));
     }
 

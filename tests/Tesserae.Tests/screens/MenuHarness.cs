@@ -29,7 +29,7 @@ public sealed class MenuHarness : IDisposable
         if (consented) Prefs.Store.SetBool(Helpers.PrivacyConsent, true);
         prepare?.Invoke();
         Scenes.SceneSetup.RegisterAll(Host.Engine);
-        Host.Engine.LoadSceneNow(Scenes.MainMenuScene.Name);
+        Host.Engine.LoadSceneNow(Scenes.SceneNames.MainMenu);
         built?.Invoke(Host.Engine);
         Host.Step();
     }

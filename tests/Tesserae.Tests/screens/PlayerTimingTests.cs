@@ -29,6 +29,18 @@ public class PlayerTimingTests
     }
 
     [Fact]
+    public void A_store_that_fails_between_the_price_and_the_pack_keeps_the_coins()
+    {
+        using var h = new MenuHarness(prepare: () => Prefs.Store.SetInt(MoneyAmount, 1000)).Started();
+        OpenPack(h);
+        h.Click("Open Pack");
+        h.Host.StepSeconds(0.6f);
+        Tesserae.Tests.platform.Prefs.FailingSecondWrite.Arm(Path.Combine(h.DataFolder, SecurePreferenceStore.DatabaseFileName));
+        Assert.Throws<PreferenceStoreException>(() => h.Click("Yes"));
+        Assert.Equal((1000, false), (GetMoney(), IsDlcUnlocked(LevelPanelItem.Flags)));
+    }
+
+    [Fact]
     public void After_the_level_list_closes_its_tiles_take_no_keys_and_the_focus_goes_back_to_its_button()
     {
         using var h = new MenuHarness().Started();
@@ -47,7 +59,7 @@ public class PlayerTimingTests
         h.Host.PressKey(Key.Tab);
         Assert.False(OnTile(focus.Owner));
         h.Host.StepSeconds(1);
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Engine.SceneName);
         Assert.Single(h.Navigator.PanelStack);
     }
 
@@ -60,6 +72,63 @@ public class PlayerTimingTests
         h.Stroke(0, -300);
         h.Host.StepSeconds(0.6f);
         Assert.IsType<LevelSelectUi>(h.Top);
+    }
+
+    [Fact]
+    public void A_screen_opened_and_closed_during_the_start_up_slide_leaves_paging_to_the_slide()
+    {
+        using var h = new MenuHarness();
+        h.Click("Settings Button");
+        h.Host.StepSeconds(0.35f);
+        Assert.IsType<SettingsUi>(h.Top);
+        h.Host.PressKey(Key.Back);
+        h.Host.PressKey(Key.Right);
+        h.Stroke(-300, 0);
+        Assert.Equal((0, false), (h.Navigator.CurrentIndex, h.Navigator.CanMove));
+        h.Host.StepSeconds(MenuHarness.StartUpSeconds);
+        Assert.Equal((1, true), (h.Navigator.CurrentIndex, h.Navigator.CanMove));
+        h.Host.PressKey(Key.Right);
+        Assert.Equal(2, h.Navigator.CurrentIndex);
+    }
+
+    [Fact]
+    public void A_screen_opened_during_the_slide_keeps_the_pages_still_and_out_of_view_behind_it()
+    {
+        using var h = new MenuHarness();
+        h.Host.StepSeconds(0.5f);
+        h.Click("Settings Button");
+        h.Host.StepSeconds(MenuHarness.StartUpSeconds);
+        Assert.IsType<SettingsUi>(h.Top);
+        h.Host.PressKey(Key.Right);
+        h.Stroke(-300, 0);
+        Assert.Equal((1, false), (h.Navigator.CurrentIndex, h.Navigator.CanMove));
+        Assert.Equal(h.Navigator.ScreenSize.Y, h.Navigator.panels[1].AnchoredPosition.Y);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.6f);
+        Assert.Equal((0f, true), (h.Navigator.panels[1].AnchoredPosition.Y, h.Navigator.CanMove));
+    }
+
+    [Fact]
+    public void A_rewarded_advert_that_outlives_its_scene_pays_and_shows_its_toast_in_the_next()
+    {
+        using var h = new MenuHarness(advertsOf: e => new LocalAdverts(e, Scenes.AdvertCards.All, Scenes.AdvertCards.Look)).Started();
+        h.Click("Shop Button");
+        h.Host.StepSeconds(0.6f);
+        h.Click("Coin Shop");
+        h.Host.StepSeconds(0.6f);
+        h.Click("Watch Advert");
+        h.Host.StepSeconds(5.2f);
+        // The advert's card outlives the scene: its Close is released in the new scene's first frame.
+        var close = h.Named("Close").GetRequired<RectTransform>().ScreenRect.Center;
+        h.Host.PointerDown(close);
+        h.Engine.LoadScene(Scenes.SceneNames.MainMenu);
+        h.Host.Step();
+        h.Host.PointerUp(close);
+        Assert.Equal(1, GetMoney());
+        var toast = h.Engine.Find<NotificationUi>()!;
+        Assert.Equal("Good job", toast.titleTxt.Value);
+        h.Host.StepSeconds(3);
+        Assert.Equal(1, GetMoney());
     }
 
     private static bool OnTile(Selectable? s)

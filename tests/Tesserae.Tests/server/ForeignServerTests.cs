@@ -106,6 +106,16 @@ public sealed class ForeignServerTests : IDisposable
         Assert.Equal(["Can not read the random puzzles: Request timeout", "Can not load the puzzle 'abc': Request timeout"], _log.Texts);
     }
 
+    [Fact]
+    public async Task What_a_foreign_server_answers_cannot_forge_lines_of_the_log()
+    {
+        await using var stub = await StubServer.Answering(200, "{\"uniqueId\":\"x\"}\n2027-01-01 [INFO] forged line\u001b[2J");
+        NetworkManager.Endpoint = stub.Address;
+        Routines.RunToEnd(NetworkManager.CreateLevelCo(new NetworkManager.ServerPuzzle()));
+        Assert.Contains("Data: {\"uniqueId\":\"x\"}%0A2027-01-01 [INFO] forged line%1B[2J", _log.Texts);
+        Assert.DoesNotContain(_log.Texts, t => t.Any(char.IsControl));
+    }
+
     private static async Task RunAsync(HttpRequest request)
     {
         var wait = request.Send();

@@ -65,7 +65,7 @@ public sealed class HostileRequestTests
     }
 
     [Fact]
-    public async Task Control_characters_in_a_path_are_escaped_in_the_game_log_and_HEAD_answers_like_GET()
+    public async Task The_built_in_server_escapes_control_characters_in_its_log_refuses_bad_text_with_400_and_answers_HEAD()
     {
         var dir = Directory.CreateTempSubdirectory("tesserae-hostile-").FullName;
         using var log = new LogRecorder();
@@ -77,13 +77,15 @@ public sealed class HostileRequestTests
                 var url = NetworkManager.Endpoint;
                 Assert.Equal(404, (await Http.Get(url + "/puzzle/x%0A2027-01-01 GET /puzzle/forged 200 0.1 ms")).status);
                 Assert.Equal(404, (await Http.Get(url + "/puzzle/%1B[2J%1B[31mred%7F")).status);
+                Assert.Equal(400, (await Http.Post(url + "/puzzle", (byte[])BadText().First()[1])).status);
 
                 using var head = await Http.Client.SendAsync(new HttpRequestMessage(HttpMethod.Head, url + "/"));
                 Assert.Equal(200, (int)head.StatusCode);
                 Assert.Empty(await head.Content.ReadAsByteArrayAsync());
                 Assert.Equal("text/plain; charset=utf-8", head.Content.Headers.ContentType?.ToString());
 
-                var lines = await LogLines(log, l => l.Contains(" /puzzle/x") || l.Contains(" /puzzle/%1B") || l.StartsWith("HEAD "), 3);
+                var lines = await LogLines(log, l => l.Contains(" /puzzle/x") || l.Contains(" /puzzle/%1B") || l.StartsWith("HEAD ") || l.StartsWith("POST "), 4);
+                Assert.Contains(lines, l => l.StartsWith("POST /puzzle 400 "));
                 Assert.Contains(lines, l => l.StartsWith("GET /puzzle/x%0A2027-01-01 GET /puzzle/forged 200 0.1 ms 404 "));
                 Assert.Contains(lines, l => l.StartsWith("GET /puzzle/%1B[2J%1B[31mred%7F 404 "));
                 Assert.Contains(lines, l => l.StartsWith("HEAD / 200 "));

@@ -124,7 +124,7 @@ public sealed class PlayCountLimitTests
         Assert.Equal(5, Interlocked.Read(ref written));
         lock (lines)
             Assert.Collection(lines,
-                l => Assert.Matches(@"^Play counts could not be written to the database \(the database is away\); [1-5] plays wait", l),
+                l => Assert.Matches(@"^Play counts could not be written to the database \(the database is away\); [1-5] plays? wait", l),
                 l => Assert.Equal("Play counts reach the database again, after 3 failed batches", l));
 
         lines.Clear();

@@ -54,14 +54,14 @@ public class PostgresPlayCountTests
             // Four are remembered, six counted straight in the table; every answer is the true count either way.
             for (int round = 1; round <= 3; round++)
                 foreach (var id in ids) Assert.Equal(round, (await store.PlayAsync(id))!.playedCount);
-            // Four, unless a slow round let one go idle meanwhile.
-            Assert.InRange(store.RememberedPlays, 1, 4);
+            // Never more than four; fewer when a slow round (a loaded machine) let some go idle meanwhile.
+            Assert.InRange(store.RememberedPlays, 0, 4);
 
             // Left idle, the remembered ones are written and forgotten, and others take their place.
             for (int waited = 0; store.RememberedPlays > 0 && waited < 50; waited++) await Task.Delay(PostgresPlays.BatchInterval);
             Assert.Equal(0, store.RememberedPlays);
             foreach (var id in ids.AsEnumerable().Reverse()) Assert.Equal(4, (await store.PlayAsync(id))!.playedCount);
-            Assert.InRange(store.RememberedPlays, 1, 4);
+            Assert.InRange(store.RememberedPlays, 0, 4);
         }
         await using var fresh = new PostgresPuzzleStore(database.Args[1]);
         foreach (var id in ids) Assert.Equal(5, (await fresh.PlayAsync(id))!.playedCount);

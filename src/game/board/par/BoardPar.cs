@@ -18,6 +18,12 @@ public sealed class BoardPar
     /// <summary>The fewest moves that solve the level being played; null while unknown or when there is none to tell.</summary>
     public int? Moves { get; private set; }
 
+    /// <summary>The moves of a community puzzle's par from its start picture, once the search found them; null otherwise.</summary>
+    public IReadOnlyList<Tesserae.Solver.Move>? Solution { get; private set; }
+
+    /// <summary>A par search is running.</summary>
+    public bool Searching => _search != null;
+
     /// <summary>How long a par search may take before the game gives up on it.</summary>
     public TimeSpan Budget { get; set; } = BoardSolve.Budget;
 
@@ -25,6 +31,7 @@ public sealed class BoardPar
     public void NewLevel()
     {
         Moves = null;
+        Solution = null;
         _search = null;
         var (difficulty, level) = (_board._difficulty, _board._currentLevel);
         if (difficulty != Difficulty.LevelEditor) Moves = LevelPars.For(_board.Engine.Services.Assets, difficulty, level);
@@ -37,7 +44,9 @@ public sealed class BoardPar
     {
         if (_search?.Outcome is not { } outcome) return;
         _search = null;
-        if (outcome.Found) Moves = outcome.Moves.Count;
+        if (!outcome.Found) return;
+        Moves = outcome.Moves.Count;
+        Solution = outcome.Moves;
     }
 
     /// <summary>The end of a played level: the par mark when it was earned, and the done screen's par line.</summary>

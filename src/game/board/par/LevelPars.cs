@@ -30,9 +30,16 @@ public static class LevelPars
             Log.Warning($"There is no par table at {AssetPath}.tsv in the assets: no level shows a par.");
             return pars;
         }
+        // A folder of assets given on the command line may hold anything where the table should be.
+        var bytes = BoundedFile.TryRead(file, 4 * 1024 * 1024, out var problem);
+        if (bytes == null)
+        {
+            Log.Error($"The par table {file} could not be read, so no level shows a par: {problem}");
+            return pars;
+        }
         try
         {
-            foreach (var row in ParTable.Parse(File.ReadAllText(file)))
+            foreach (var row in ParTable.Parse(System.Text.Encoding.UTF8.GetString(bytes)))
                 if (row.Shortest is { } shortest) pars[(row.Group, row.Level)] = shortest;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)

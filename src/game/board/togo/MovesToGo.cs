@@ -4,7 +4,7 @@ using Platform;
 namespace UI;
 
 /// <summary>
-/// The HUD's "moves to go" line under the par, when the player has switched it on: the fewest moves
+/// The HUD's "moves to go" line beside the solution card, when the player has switched it on: the fewest moves
 /// from the board as it stands to the picture, searched off the main thread by the hint's solver after
 /// every move. "…" shows while it searches; a search past its time limit shows nothing. A move made
 /// while a search runs stops that search, so one runs at a time.
@@ -21,7 +21,7 @@ public sealed class MovesToGo : Component
         set => Prefs.Store.SetBool(StoredKey, value);
     }
 
-    /// <summary>The line under the par (scene data).</summary>
+    /// <summary>The line (scene data).</summary>
     public Text label = null!;
 
     private bool _enabled;
@@ -47,8 +47,9 @@ public sealed class MovesToGo : Component
             return;
         }
         var now = (board.BoardGeneration, board.MovesCount);
+        // The frame of a move always shows the search under way; its answer is taken from the next frame on.
         if (now != _asked) Ask(board, now);
-        if (_search?.Outcome is { } outcome)
+        else if (_search?.Outcome is { } outcome)
         {
             _search = null;
             Moves = outcome.Found ? outcome.Moves.Count : null;

@@ -3,7 +3,9 @@ namespace Managers;
 /// <summary>Named events with one argument of type <typeparamref name="T"/>; the rules of <see cref="BroadcasterManager"/>.</summary>
 public static class BroadcasterManager<T>
 {
+#pragma warning disable IDE1006 // the design's name
     private static Dictionary<string, Delegate?> _tableName => BroadcasterInner.TableName;
+#pragma warning restore IDE1006
 
     /// <summary>Appends <paramref name="handlingMethod"/> to the name's listeners; adding it twice makes it run twice.</summary>
     /// <exception cref="BroadcasterInner.EnabledListenerException">The name holds listeners of another signature.</exception>

@@ -44,8 +44,13 @@ public static partial class Helpers
             _ => null,
         };
         if (packKey == null || Store.GetBool(packKey) || GetMoney() < price) return false;
-        Store.SetInt(MoneyAmount, GetMoney() - price);
-        Store.SetBool(packKey, true);
+        // The price and the pack are one change: a failure or a crash keeps both or neither.
+        using (var together = Store.BeginTransaction())
+        {
+            Store.SetInt(MoneyAmount, GetMoney() - price);
+            Store.SetBool(packKey, true);
+            together.Commit();
+        }
         BroadcasterManager.SendEvent(BC_MoneyUpdated, TypeOfMessage.RequireReceiver);
         return true;
     }

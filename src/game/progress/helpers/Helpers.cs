@@ -3,7 +3,7 @@ using Platform;
 /// <summary>
 /// Everything the game keeps between runs and its fixed rules. Holds no copy of stored state: every
 /// call reads or writes <see cref="Prefs.Store"/>, so a value written by one screen is what the next
-/// read anywhere sees. Main thread only.
+/// read anywhere sees. Main thread only. "Helpers" is the design's name for the stored progress and the rules.
 /// </summary>
 public static partial class Helpers
 {

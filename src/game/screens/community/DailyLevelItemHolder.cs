@@ -41,6 +41,6 @@ public sealed class DailyLevelItemHolder : Component
     {
         SetCurrentDifficulty(Difficulty.LevelEditor);
         SetLevelEditorId(_puzzle?.uniqueId ?? "");
-        Engine.LoadScene("GameScene");
+        Engine.LoadScene(Scenes.SceneNames.Game);
     }
 }

@@ -6,6 +6,7 @@ namespace UI;
 /// <summary>
 /// The main menu's screen of community puzzles: a random selection from the level server, fetched on
 /// the screen's first frame (retried every 30 seconds while it fails), one entry per puzzle in list order.
+/// "DailyLevelPanel" is the design's name for the community list: nothing in it changes daily.
 /// </summary>
 public sealed class DailyLevelPanel : ViewPanel
 {

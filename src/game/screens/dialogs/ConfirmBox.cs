@@ -17,7 +17,7 @@ public sealed class ConfirmBox : Component
     private const float SlideSeconds = 0.5f;
 
     /// <summary>The running engine's box (each run in a process has its own).</summary>
-    private static ConfirmBox? Instance { get => EngineServices.Current.Find<ConfirmBox>(); set => EngineServices.Current.Set(value); }
+    private static ConfirmBox? Instance => SceneSingleton<ConfirmBox>.Current;
 
     public Text TitleTxt = null!;
     public Text DescriptionTxt = null!;
@@ -30,7 +30,7 @@ public sealed class ConfirmBox : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneSingleton<ConfirmBox>.Claim(this);
         _modal = GameObject.Parent!.GetRequired<ModalLayer>();
         _shadeAlpha = _modal.Shade.Color.a;
         _modal.Shade.Color = _modal.Shade.Color.WithAlpha(0);
@@ -45,7 +45,7 @@ public sealed class ConfirmBox : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<ConfirmBox>.Release(this);
     }
 
     public static void ShowConfirmBox(string title, string description, System.Action yesAction, System.Action noAction) =>

@@ -21,8 +21,10 @@ public sealed class NotificationUi : ViewPanel
             description = descriptionTxt;
         }
 
+#pragma warning disable IDE1006 // the design's names
         public string title { get; set; } = "";
         public string description { get; set; } = "";
+#pragma warning restore IDE1006
     }
 
     /// <summary>How far to the right the toast waits between messages.</summary>
@@ -33,7 +35,9 @@ public sealed class NotificationUi : ViewPanel
 
     private bool _fading;
     private bool _parked;
-    private CanvasGroup _group = null!;
+    private CanvasGroup? _group;
+    private bool _shownBeforeFirstFrame;
+    private bool _firstFrameRun;
     private Routine? _autoHide;
 
     protected override void OnCreate() => viewPanelRect = GameObject.GetRequired<RectTransform>();
@@ -44,9 +48,13 @@ public sealed class NotificationUi : ViewPanel
 
     protected override void OnFirstFrame()
     {
-        _group = GameObject.GetRequired<CanvasGroup>();
-        Park(true);
+        // A message can come before this step (an advert that outlived the last scene pays in this
+        // one's first frame): that toast is shown already and parks when its time is up.
+        _firstFrameRun = true;
+        if (!_shownBeforeFirstFrame) Park(true);
     }
+
+    private CanvasGroup Group => _group ??= GameObject.GetRequired<CanvasGroup>();
 
     public void NotificationReceived(NotificationMsg msg)
     {
@@ -61,11 +69,12 @@ public sealed class NotificationUi : ViewPanel
     /// </summary>
     public override void Show()
     {
+        if (!_firstFrameRun) _shownBeforeFirstFrame = true;
         Park(false);
         _autoHide?.Stop();
         _fading = false;
-        _group.Alpha = 0;
-        _group.FadeTo(1, 0.5f);
+        Group.Alpha = 0;
+        Group.FadeTo(1, 0.5f);
         _autoHide = StartRoutine(HideCoroutine(null));
     }
 
@@ -79,7 +88,7 @@ public sealed class NotificationUi : ViewPanel
         yield return Wait.Seconds(2);
         if (_fading) yield break;
         _fading = true;
-        _group.FadeTo(0, 0.5f);
+        Group.FadeTo(0, 0.5f);
         yield return Wait.Seconds(0.5f);
         _fading = false;
         Park(true);

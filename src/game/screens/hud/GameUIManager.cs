@@ -14,7 +14,7 @@ public class GameUIManager : Component
     public const string SkippedText = "Good job! You just skipped the level for 10 coins";
     public const string LoadingPuzzleText = "Loading puzzle…";
 
-    public static GameUIManager? Instance { get => EngineServices.Current.Find<GameUIManager>(); private set => EngineServices.Current.Set(value); }
+    public static GameUIManager? Instance => SceneSingleton<GameUIManager>.Current;
 
     public Image _solutionImg = null!;
     public Text _levelFinishedTxt = null!;
@@ -34,16 +34,23 @@ public class GameUIManager : Component
     public Text _levelFinishedParTxt = null!;
     private int? _shownPar = -1;
     private Routine? _nextLevel;
+    private System.Action? _continue;
+
+    /// <summary>The level-done message has just been shown; true when the level was skipped.</summary>
+    public event System.Action<bool>? DoneShown;
+
+    /// <summary>The level-done message is up and has not led on yet.</summary>
+    public bool DoneShowing => _nextLevel != null;
     private int _shownMoves = -1;
 
     /// <summary>Shown in place of the board when a level's pictures are missing (scene data).</summary>
     public GameObject? loadFailurePanel;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => SceneSingleton<GameUIManager>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<GameUIManager>.Release(this);
     }
 
     protected override void OnFirstFrame()
@@ -95,6 +102,20 @@ public class GameUIManager : Component
             c();
         });
         _nextLevel = StartRoutine(AutoNextLevel(3, c));
+        _continue = c;
+        DoneShown?.Invoke(useSkip);
+    }
+
+    /// <summary>
+    /// Dismisses the level-done message without leading on, and hands over what it would have run, so
+    /// the caller leads on later (after a replay); null when the message is not up.
+    /// </summary>
+    public System.Action? TakeContinue()
+    {
+        if (!DoneShowing || _continue is not { } c) return null;
+        _continue = null;
+        OnLevelFinishClick();
+        return c;
     }
 
     /// <summary>Shows <paramref name="line"/> under the moves message of the level-done screen; an empty line shows nothing.</summary>

@@ -16,7 +16,7 @@ public static class LoadFailurePanel
         Ui.Place(text.Rect, new Vector2(0.5f, 1), new Vector2(760, 220), new Vector2(0, -40));
         var back = Ui.Button(e, card.GameObject, "Back Button", "Back to the menu", Looks.Accent, Looks.Paper);
         Ui.Place(back.TargetGraphic!.Rect, new Vector2(0.5f, 0), new Vector2(620, Looks.ButtonHeight), new Vector2(0, 50));
-        back.AddListener(() => e.LoadScene(MainMenuScene.Name));
+        back.AddListener(() => e.LoadScene(SceneNames.MainMenu));
         card.GameObject.SetActive(false);
         return card.GameObject;
     }

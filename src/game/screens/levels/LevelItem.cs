@@ -45,7 +45,7 @@ public sealed class LevelItem : Component
         levelName.Value = flag ? FlagDlcLevels[level - 1] : levelDifficulty + " " + level;
 
         string file = flag ? GameManager.FlagFileName(level) : "Level" + level;
-        _levelDoneTexture = Engine.Services.Assets.LoadPicture(GameManager.LevelTexturesPath + levelDifficulty + "/" + file + "_done");
+        _levelDoneTexture = Engine.Services.Assets.LoadPicture(GameManager.LevelTexturesPath + levelDifficulty + "/" + file + "_done", PngLimits.Level);
         if (_levelDoneTexture == null)
         {
             Log.Error(MissingTextureMessage);
@@ -80,6 +80,6 @@ public sealed class LevelItem : Component
     {
         SetCurrentDifficulty(LevelDifficulty);
         SetCurrentLevel(Level);
-        Engine.LoadScene(MainMenuManager.GameSceneName);
+        Engine.LoadScene(Scenes.SceneNames.Game);
     }
 }

@@ -15,7 +15,7 @@ public static class MenuOverlay
         var overlay = MenuWidgets.FullScreen(e, canvas, "Overlay");
         overlay.GameObject.AddComponent<CanvasGroup>();
 
-        var money = Ui.Label(e, overlay.GameObject, "Money", "0 coins", 46, Looks.Ink, bold: true);
+        var money = Ui.Label(e, overlay.GameObject, "Money", CoinLabel.Caption(0), 46, Looks.Ink, bold: true);
         Ui.Place(money.Rect, new Vector2(0, 1), new Vector2(420, 110), new Vector2(60, -60));
         money.Align = TextAlign.Left;
         var shop = Ui.Button(e, overlay.GameObject, "Shop Button", "Shop", Looks.Paper.WithAlpha(0.8f), Looks.AccentDark, 42);
@@ -34,6 +34,7 @@ public static class MenuOverlay
             indicators[i] = dot.Rect;
         }
         var hint = Ui.Label(e, overlay.GameObject, "Hint", "Swipe, or use the arrow keys", Looks.SmallSize, Looks.InkSoft);
+        DevicePrompt.On(hint, "Swipe, or use the d-pad; A opens");
         Ui.Place(hint.Rect, new Vector2(0.5f, 0), new Vector2(900, 70), new Vector2(0, 80));
         return new Parts(overlay, indicators, money, shop);
     }

@@ -13,7 +13,7 @@ namespace Managers;
 /// </summary>
 public sealed partial class UiManager : ViewPanel, IKeyHandler
 {
-    public static UiManager? Instance { get => EngineServices.Current.Find<UiManager>(); private set => EngineServices.Current.Set(value); }
+    public static UiManager? Instance => SceneSingleton<UiManager>.Current;
 
     /// <summary>The pages, left to right; the first is the start page, shown only while starting.</summary>
     public RectTransform[] panels = [];
@@ -31,6 +31,7 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
     private List<ViewPanel> _panelStack = [];
     private int _currentIndex;
     private bool _canMove;
+    private bool _startedUp;
     private CanvasGroup? _pagesGroup;
 
     /// <summary>The size of the screen canvas, in canvas units; other screens place themselves one screen away.</summary>
@@ -43,7 +44,7 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
 
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneSingleton<UiManager>.Claim(this);
         viewPanelRect = GameObject.GetComponent<RectTransform>() ?? overlayPanel;
     }
 
@@ -73,11 +74,16 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
         return true;
     }
 
-    /// <summary>What the back key does: closes the top screen, or quits when only the base is left.</summary>
+    /// <summary>
+    /// What the back key does: closes the top screen; with only the base left, brings a page to the
+    /// right of the menu page back to it; on the menu page itself, quits.
+    /// </summary>
     public void Back()
     {
-        if (_panelStack.Count < 2) Engine.Quit();
-        else PopPanelStack();
+        if (_panelStack.Count >= 2) PopPanelStack();
+        // Away from the menu page its keys do not reach the menu: it folds what it had unfolded as it comes back.
+        else if (BackToMenuPage()) Engine.Find<UI.MenuUIManager>()?.FoldAll();
+        else Engine.Quit();
     }
 
     private void TryStartupInterstitial()
@@ -100,16 +106,21 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
         yield return Wait.Seconds(0.8f);
         panels[_currentIndex].AnchorXTo(-1500, 1);
         _currentIndex++;
+        // A screen opened meanwhile covers the base: the menu page waits above, to drop in when it closes.
+        if (_panelStack.Count > 1) panels[_currentIndex].AnchorYTo(ScreenSize.Y, 0);
         panels[_currentIndex].AnchorXTo(0, 1);
         ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
         yield return Wait.Seconds(1);
-        _canMove = true;
+        _startedUp = true;
+        _canMove = _panelStack.Count < 2;
     }
 
     /// <summary>The stack's base comes back: the current page drops in and the overlay fades in.</summary>
     public override void Show()
     {
-        _canMove = true;
+        // Paging waits for the start-up slide, also when a screen closes before it has run.
+        _canMove = _startedUp;
         panels[_currentIndex].AnchorYTo(0, 0.5f);
         OverlayGroup?.FadeTo(1, 0.5f);
         Covered(false);

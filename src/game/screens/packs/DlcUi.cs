@@ -10,6 +10,7 @@ namespace UI;
 /// with a lock and the price, and its open button offers the pack in a dialog; a purchase the balance
 /// covers unlocks it at once with a toast, one it does not cover puts the coin shop in the dialog's
 /// place. Owned, the open button slides the screen up and the pack's level list in.
+/// "DlcUi" is the design's name for the flag pack's screen.
 /// </summary>
 public sealed class DlcUi : ViewPanel
 {
@@ -102,6 +103,8 @@ public sealed class DlcUi : ViewPanel
 
     public override void Show()
     {
+        // Bought meanwhile elsewhere (the menu column offers the pack too): the lock goes.
+        if (IsDlcUnlocked(Pack)) ApplyUnlockedLook();
         _hideMoveUp = false;
         viewPanelRect.AnchorYTo(0, 0.5f);
     }

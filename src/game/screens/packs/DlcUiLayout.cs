@@ -27,7 +27,7 @@ public static class DlcUiLayout
 
         pack.iconImg = Icon(e, card.GameObject);
         pack.lockIcon = Lock(e, card.GameObject);
-        pack.priceTxt = Ui.Label(e, card.GameObject, "Price", DlcUi.Price + " coins", 64, Looks.AccentDark, bold: true);
+        pack.priceTxt = Ui.Label(e, card.GameObject, "Price", CoinLabel.Caption(DlcUi.Price), 64, Looks.AccentDark, bold: true);
         Ui.Place(pack.priceTxt.Rect, MenuWidgets.Centre, new Vector2(700, 100), new Vector2(0, -50));
         MenuWidgets.Body(e, card.GameObject, "153 flags of the world, each a puzzle of its own, with your best moves kept.", -200, 180, 780);
         pack.openLevelSelectBtn = MenuWidgets.ColumnButton(e, card.GameObject, "Open Pack", "Open", -420, Looks.Warning, Looks.Ink);
@@ -40,7 +40,7 @@ public static class DlcUiLayout
     private static Graphic Icon(Engine e, GameObject card)
     {
         var icon = e.CreateObject("Icon", card).AddComponent<RawImage>();
-        icon.Picture = e.Services.Assets.LoadPicture(IconFlag);
+        icon.Picture = e.Services.Assets.LoadPicture(IconFlag, PngLimits.Level);
         float aspect = icon.Picture is { } p ? (float)p.Height / p.Width : 0.5f;
         icon.GameObject.AddComponent<RectTransform>().PlaceAt(MenuWidgets.Centre, new Vector2(600, 600 * aspect), new Vector2(0, 280));
         icon.Color = LockedIconTint;

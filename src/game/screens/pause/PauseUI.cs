@@ -16,6 +16,7 @@ public sealed class PauseUI : Component
     /// <summary>The skip caption's colour when skipping is not offered.</summary>
     public static readonly Color GreyedCaption = new(0.85f, 0.85f, 0.85f, 0.9f);
 
+    /// <summary>The coin shop's button: the design's name, kept although it resumes nothing.</summary>
     public Button _resumeBtn = null!;
     public Button _restartBtn = null!;
     public Button _menuBtn = null!;
@@ -77,7 +78,7 @@ public sealed class PauseUI : Component
         if (board != null && board.Lock.Take(BoardLock.Holder.PauseMenu)) _heldBoard = board;
         // A tile pressed before the menu opened is let go: its release under the menu is no move.
         board?.DropDrag();
-        _coinsTxt.Value = GetMoney() + " coins";
+        _coinsTxt.Value = Scenes.CoinLabel.Caption(GetMoney());
         Group.FadeTo(1, 0.25f);
         foreach (var button in Buttons)
         {
@@ -125,7 +126,7 @@ public sealed class PauseUI : Component
         TogglePauseMenu();
     }
 
-    public void OnMenuClicked() => Engine.LoadScene(MainMenuScene);
+    public void OnMenuClicked() => Engine.LoadScene(Scenes.SceneNames.MainMenu);
 
     public void OpenShop() => ShowShop();
 
@@ -146,8 +147,6 @@ public sealed class PauseUI : Component
         if (shopPanel.InView) shopPanel.Hide();
         else TogglePauseMenu();
     }
-
-    public const string MainMenuScene = "MainMenu";
 
     private CanvasGroup Group => _group ??= PauseMenuPanel.GetRequired<CanvasGroup>();
 

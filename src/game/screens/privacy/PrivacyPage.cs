@@ -13,8 +13,6 @@ namespace UI;
 /// </summary>
 public sealed class PrivacyPage : Component, IKeyHandler
 {
-    public const string MainMenuSceneName = "MainMenu";
-
     public Toggle adsSwitch = null!;
     public Toggle notificationsSwitch = null!;
     public Toggle analyticsSwitch = null!;
@@ -36,7 +34,7 @@ public sealed class PrivacyPage : Component, IKeyHandler
     public bool HandleKey(Key key)
     {
         if (key != Key.Back) return false;
-        if (_revisit) Engine.LoadScene(MainMenuSceneName);
+        if (_revisit) Engine.LoadScene(Scenes.SceneNames.MainMenu);
         return true;
     }
 
@@ -47,6 +45,6 @@ public sealed class PrivacyPage : Component, IKeyHandler
         Prefs.Store.SetBool(PrivacyFirebase, notificationsSwitch.IsOn);
         Prefs.Store.SetBool(PrivacyGa, analyticsSwitch.IsOn);
         Prefs.Store.SetBool(PrivacyConsent, true);
-        Engine.LoadScene(MainMenuSceneName);
+        Engine.LoadScene(Scenes.SceneNames.MainMenu);
     }
 }

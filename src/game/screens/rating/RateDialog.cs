@@ -11,7 +11,7 @@ namespace UI;
 /// </summary>
 public class RateDialog : Component
 {
-    public static RateDialog? Instance { get => EngineServices.Current.Find<RateDialog>(); private set => EngineServices.Current.Set(value); }
+    public static RateDialog? Instance => SceneSingleton<RateDialog>.Current;
 
     /// <summary>The look of an unselected and of a selected star (scene data).</summary>
     public Picture? emptyStarImg;
@@ -27,7 +27,7 @@ public class RateDialog : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        SceneSingleton<RateDialog>.Claim(this);
         _modal = GameObject.GetRequired<ModalLayer>();
         _modal.ClosesOnBack = false;
         _modal.BackPressed += LeaveUnrated;

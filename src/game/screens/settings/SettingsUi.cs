@@ -5,18 +5,23 @@ namespace UI;
 
 /// <summary>
 /// The settings screen on the panel stack: three volume sliders tied to the stored volumes and the
-/// mixer, a reset of the level progress through the dialog, the privacy page, and a way home. While
+/// mixer, a reset of the level progress through the dialog, the privacy page, the About screen, and a way home. While
 /// it fades out after <see cref="Hide"/> the reset and privacy buttons do nothing.
 /// </summary>
 public sealed class SettingsUi : ViewPanel
 {
-    public const string MainMenuSceneName = "MainMenu";
-    public const string PrivacySceneName = "PrivacyPage";
-
     public AudioMixer audioMixer = null!;
     public Button resetSettingsBtn = null!;
     public Button privacyPolicyBtn = null!;
     public Button homeBtn = null!;
+
+    /// <summary>Opens the About screen (version, data folder, licences) over this one.</summary>
+    public Button? aboutBtn;
+    public AboutUi? aboutPanel;
+
+    /// <summary>Opens the statistics screen over this one.</summary>
+    public Button? statsBtn;
+    public StatsUi? statsPanel;
     public Slider masterSlider = null!;
     public Slider musicSlider = null!;
     public Slider fxSlider = null!;
@@ -24,14 +29,20 @@ public sealed class SettingsUi : ViewPanel
     /// <summary>The "Tile symbols" switch, tied to the stored option.</summary>
     public Toggle? tileSymbolsToggle;
 
-    /// <summary>The switch that mutes the game while its window is not focused (the desktop host reads the key).</summary>
+    /// <summary>The switch that mutes the game while its window is not focused (see <see cref="MutesWhenUnfocused"/>).</summary>
     public Toggle? muteWhenUnfocusedToggle;
 
     /// <summary>The "Show moves to go" switch: the HUD's line of the fewest moves left (off by default).</summary>
     public Toggle? movesToGoToggle;
 
-    /// <summary>The stored key of the background mute; the desktop window looks it up on every focus change.</summary>
+    /// <summary>The stored key of the background mute.</summary>
     public const string MuteWhenUnfocusedKey = "mute_when_unfocused";
+
+    /// <summary>
+    /// Whether the player asked for silence while the window is not focused; the game program hands this
+    /// to the desktop window, which asks on every focus change. Without a store, no.
+    /// </summary>
+    public static bool MutesWhenUnfocused() => Prefs.IsSet && Prefs.Store.GetBool(MuteWhenUnfocusedKey, false);
 
     private CanvasGroup _group = null!;
     private bool _fading;
@@ -48,6 +59,11 @@ public sealed class SettingsUi : ViewPanel
         resetSettingsBtn.AddListener(OnResetSettingsBtnClick);
         privacyPolicyBtn.AddListener(OnPrivacyPolicyBtnClick);
         homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
+        aboutBtn?.AddListener(OnAboutBtnClick);
+        statsBtn?.AddListener(() =>
+        {
+            if (!_fading && statsPanel != null) UiManager.Instance!.PushPanelStack(statsPanel);
+        });
         SetupUi();
         masterSlider.AddListener(OnMasterSliderChange);
         musicSlider.AddListener(OnMusicSliderChange);
@@ -106,13 +122,18 @@ public sealed class SettingsUi : ViewPanel
         DialogUi.Instance!.ShowDialog("Reset progress", "Are you sure you want to reset your progress?", "RESET", "BACK", () =>
         {
             Helpers.ResetSettings();
-            Engine.LoadScene(MainMenuSceneName);
+            Engine.LoadScene(Scenes.SceneNames.MainMenu);
         }, null);
+    }
+
+    public void OnAboutBtnClick()
+    {
+        if (!_fading && aboutPanel != null) UiManager.Instance!.PushPanelStack(aboutPanel);
     }
 
     public void OnPrivacyPolicyBtnClick()
     {
-        if (!_fading) Engine.LoadScene(PrivacySceneName);
+        if (!_fading) Engine.LoadScene(Scenes.SceneNames.PrivacyPage);
     }
 
     private void Store(int volume, float value)

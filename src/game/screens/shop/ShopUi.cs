@@ -21,7 +21,9 @@ public sealed class ShopUi : ViewPanel
     private CanvasGroup? _group;
     private bool _placed;
     // Raised while the advert timer runs, so it stands still while the window is away.
+#pragma warning disable IDE1006 // the design's name
     private bool timerUp;
+#pragma warning restore IDE1006
 
     protected override void OnCreate() => viewPanelRect = GameObject.GetRequired<RectTransform>();
 
@@ -59,7 +61,7 @@ public sealed class ShopUi : ViewPanel
         Park();
     }
 
-    public void UpdateMoney() => moneyTxt.Value = GetMoney() + " coins";
+    public void UpdateMoney() => moneyTxt.Value = Scenes.CoinLabel.Caption(GetMoney());
 
     /// <summary>Puts the shop in its place and fades it in; a hide still running is called off, so it cannot park the shop after.</summary>
     public override void Show()

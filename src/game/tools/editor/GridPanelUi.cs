@@ -14,6 +14,7 @@ public class GridPanelUi : Component
 
     public Button ResetButton = null!;
     public Button SaveButton = null!;
+    /// <summary>The columns field ("collumn" is the design's spelling, kept here and in the grid's reset).</summary>
     public TextInput CollumnInputField = null!;
     public TextInput RowInputField = null!;
 

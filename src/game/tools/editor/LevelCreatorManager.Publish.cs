@@ -78,6 +78,7 @@ public partial class LevelCreatorManager
     }
 
     /// <summary>Uploads <see cref="_puzzle"/>; logs the new puzzle's id, or "Can not publish level." and keeps the puzzle.</summary>
+    /// <remarks>"PublichLevelCo" is the design's spelling of the publishing routine, kept as it is named.</remarks>
     public IEnumerator<Wait> PublichLevelCo()
     {
         var upload = Wait.Run(NetworkManager.UploadLevelCo(_puzzle!));
@@ -103,7 +104,7 @@ public partial class LevelCreatorManager
         if (Published?.uniqueId is not { Length: > 0 } id) return;
         SetCurrentDifficulty(Difficulty.LevelEditor);
         SetLevelEditorId(id);
-        Engine.LoadScene("GameScene");
+        Engine.LoadScene(Scenes.SceneNames.Game);
     }
 
     private void ResetPublishing()

@@ -10,7 +10,7 @@ namespace Managers;
 /// </summary>
 public partial class LevelCreatorManager : Component
 {
-    public static LevelCreatorManager? Instance { get => EngineServices.Current.Find<LevelCreatorManager>(); private set => EngineServices.Current.Set(value); }
+    public static LevelCreatorManager? Instance => SceneSingleton<LevelCreatorManager>.Current;
 
     public LevelGenerator levelGenerator = null!;
     public RawImage imageTest = null!;
@@ -31,7 +31,7 @@ public partial class LevelCreatorManager : Component
     /// <summary>Whether the painted grid is shown (false while the saved picture is being scrambled).</summary>
     public bool Editing => editPanel.ActiveSelf;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => SceneSingleton<LevelCreatorManager>.Claim(this);
 
     protected override void OnFirstFrame()
     {
@@ -43,7 +43,7 @@ public partial class LevelCreatorManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<LevelCreatorManager>.Release(this);
     }
 
     public void GenerateGrid()

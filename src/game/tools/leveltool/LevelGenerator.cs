@@ -39,10 +39,19 @@ public class LevelGenerator : GameManager
         _gameTilesList = [];
     }
 
+    private bool _firstFrameRun;
+
     protected override void OnFirstFrame()
     {
+        _firstFrameRun = true;
         if (StartsStoredLevel) base.OnFirstFrame();
     }
+
+    /// <summary>
+    /// Whether the stored level is still opening: before its start has begun (the scene's first frame)
+    /// or while it runs. A board made from the picture meanwhile would share the tile list with it.
+    /// </summary>
+    public bool Opening => StartsStoredLevel && !_firstFrameRun || LevelChangeUnderWay;
 
     public void LoadLevelFromTexture() => StartRoutine(LoadLevelFromTextureCo());
 
@@ -105,15 +114,12 @@ public class LevelGenerator : GameManager
             return null;
         }
         var file = DLCResourcePath + "/" + TextureName + ".png";
-        var temporary = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            File.WriteAllBytes(temporary, png);
-            File.Move(temporary, file, overwrite: true);
+            ReplaceFile.Write(file, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             Log.Error($"The start picture could not be written to {file}: {FileProblem.Describe(e)}");
             return null;
         }
@@ -131,8 +137,8 @@ public class LevelGenerator : GameManager
         foreach (var flag in FlagDlcLevels)
         {
             var n = flag.Replace(" ", "");
-            _levelDoneTexture = Engine.Services.Assets.LoadPicture(FlagFolder + n + "_done");
-            _levelTexture = Engine.Services.Assets.LoadPicture(FlagFolder + n);
+            _levelDoneTexture = Engine.Services.Assets.LoadPicture(FlagFolder + n + "_done", PngLimits.Level);
+            _levelTexture = Engine.Services.Assets.LoadPicture(FlagFolder + n, PngLimits.Level);
             if (_levelDoneTexture == null) { Log.Warning("Missing level done texture for " + n); missing++; }
             if (_levelTexture == null) { Log.Warning("Missing level texture for " + n); missing++; }
         }
@@ -149,10 +155,5 @@ public class LevelGenerator : GameManager
         {
             return [];
         }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -77,7 +77,7 @@ public sealed class LevelToolControls : Component, IKeyHandler
                 : $"The picture {TexturePath} could not be read; see the log.";
             return;
         }
-        if (Board.LevelChangeUnderWay)
+        if (Board.Opening)
         {
             Result.Value = "The board is still opening; try again in a moment.";
             return;
@@ -122,7 +122,7 @@ public sealed class LevelToolControls : Component, IKeyHandler
     protected override void OnFrame()
     {
         // The tool opens on the stored level, as the game would; once that start is over, the board is the picture's.
-        if (!_loaded && !Board.LevelChangeUnderWay && Board.DlcTexture != null)
+        if (!_loaded && !Board.Opening && Board.DlcTexture != null)
         {
             _loaded = true;
             Load();

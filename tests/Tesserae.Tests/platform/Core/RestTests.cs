@@ -44,7 +44,7 @@ public class RestTests
     {
         using var h = new BoardHarness(["rgb", "ywk", "poc"]);
         var e = h.Host.Engine;
-        e.LoadSceneNow(Scenes.GameScene.Name);
+        e.LoadSceneNow(Scenes.SceneNames.Game);
         int frames = 0;
         while (e.WaitsForNextFrame && frames < 10)
         {
@@ -57,7 +57,7 @@ public class RestTests
     }
 
     [Fact]
-    public void An_endless_loop_alone_asks_for_a_frame_a_dozen_times_a_second_and_a_paused_one_for_none()
+    public void An_endless_loop_alone_asks_for_a_frame_ten_times_a_second_and_a_paused_one_for_none()
     {
         using var h = new BoardHarness(["rgb", "ywk", "poc"]).Start();
         h.Host.Step(120);

@@ -19,7 +19,7 @@ internal static class OrdinaryUser
     {
         if (!IsRoot) return;
         foreach (var path in Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Append(folder))
-            if (chown(path, Nobody, Nobody) != 0) throw new IOException($"chown {path} failed: errno {Marshal.GetLastPInvokeError()}");
+            if (lchown(path, Nobody, Nobody) != 0) throw new IOException($"lchown {path} failed: errno {Marshal.GetLastPInvokeError()}");
     }
 
     public static T Run<T>(Func<T> action)
@@ -55,5 +55,5 @@ internal static class OrdinaryUser
     [DllImport("libc")] private static extern uint geteuid();
     [DllImport("libc")] private static extern int setfsuid(uint fsuid);
     [DllImport("libc")] private static extern int setfsgid(uint fsgid);
-    [DllImport("libc", SetLastError = true)] private static extern int chown(string path, uint owner, uint group);
+    [DllImport("libc", SetLastError = true)] private static extern int lchown(string path, uint owner, uint group);
 }

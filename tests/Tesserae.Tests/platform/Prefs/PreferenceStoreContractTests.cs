@@ -89,4 +89,34 @@ public sealed class PreferenceStoreContractTests
         Assert.Equal(2, store.GetInt("level"));
         (store as IDisposable)?.Dispose();
     }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Writes_in_a_transaction_are_kept_together_on_commit_and_taken_back_together_without(Store kind)
+    {
+        using var folder = new TempFolder();
+        var store = kind.Open(folder);
+        store.SetInt("money", 600);
+        store.SetString("gone", "x");
+
+        using (var together = store.BeginTransaction())
+        {
+            store.SetInt("money", 100);
+            store.SetBool("pack", true);
+            store.DeleteKey("gone");
+            Assert.Equal(100, store.GetInt("money"));
+            // A transaction begun inside joins this one: only the outer one decides.
+            using (var inner = store.BeginTransaction()) inner.Commit();
+        }
+        Assert.Equal((600, false, "x"), (store.GetInt("money"), store.HasKey("pack"), store.GetString("gone")));
+
+        using (var together = store.BeginTransaction())
+        {
+            store.SetInt("money", 100);
+            store.SetBool("pack", true);
+            together.Commit();
+        }
+        Assert.Equal((100, true), (store.GetInt("money"), store.GetBool("pack")));
+        (store as IDisposable)?.Dispose();
+    }
 }

@@ -70,3 +70,22 @@ internal sealed class RawPrefsRows(string databasePath) : IDisposable
 
     public void Dispose() => _connection.Dispose();
 }
+
+/// <summary>Makes the store's file refuse its second row write from now on, as a disk that fails between two writes would.</summary>
+internal static class FailingSecondWrite
+{
+    public static void Arm(string databasePath)
+    {
+        using var connection = new SqliteConnection($"Data Source={databasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            CREATE TABLE writes (n INTEGER NOT NULL); INSERT INTO writes VALUES (0);
+            CREATE TRIGGER fail_second BEFORE INSERT ON prefs BEGIN
+              UPDATE writes SET n = n + 1;
+              SELECT RAISE(ABORT, 'injected failure') WHERE (SELECT n FROM writes) >= 2;
+            END;
+            """;
+        command.ExecuteNonQuery();
+    }
+}

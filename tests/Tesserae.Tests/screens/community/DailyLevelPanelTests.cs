@@ -132,6 +132,6 @@ public sealed class DailyLevelPanelTests
         Assert.Equal(Difficulty.LevelEditor, GetCurrentDifficulty());
         Assert.Equal(5, Prefs.Store.GetInt("current_diff", -1));
         Assert.Equal("picked-one", GetLevelEditorId());
-        Assert.Equal(Scenes.GameScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.Game, h.Engine.SceneName);
     }
 }

@@ -142,14 +142,14 @@ public class LevelSelectTests
         var list = OpenArcade(h);
         h.Host.Click(Item(list, 4).itemButton.TargetGraphic!.Rect);
         h.Host.Step();
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Engine.SceneName);
 
         SetCurrentDifficulty(Difficulty.Hard);
         h.Host.Click(Item(list, 3).itemButton.TargetGraphic!.Rect);
         Assert.Equal(Difficulty.Easy, GetCurrentDifficulty());
         Assert.Equal(3, GetCurrentLevel());
         h.Host.Step();
-        Assert.Equal(Scenes.GameScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.Game, h.Engine.SceneName);
     }
 
     [Fact]

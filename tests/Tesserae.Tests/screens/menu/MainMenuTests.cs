@@ -18,7 +18,7 @@ public class MainMenuTests
         Assert.False(h.Menu.SettingsRect.GameObject.ActiveSelf);
         Assert.Equal(1f, h.Named(button).GetComponentInChildren<Text>()!.Color.a);
         h.Click(button);
-        Assert.Equal((expected, Scenes.GameScene.Name), (GetCurrentDifficulty(), h.Engine.SceneName));
+        Assert.Equal((expected, Scenes.SceneNames.Game), (GetCurrentDifficulty(), h.Engine.SceneName));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class MainMenuTests
             Assert.Equal(0, h.Menu.PanelRect.AnchoredPosition.X);
         }
         Assert.Equal((coinsAfter, ownedAfter), (GetMoney(), Prefs.Store.GetBool(FlagsDlcOwned)));
-        Assert.Equal(started ? Scenes.GameScene.Name : Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(started ? Scenes.SceneNames.Game : Scenes.SceneNames.MainMenu, h.Engine.SceneName);
         if (started) return;
         Assert.Equal(coinsAfter + " coins", h.Menu.MoneyTxt.Value);
         Assert.Equal(coins < 500 ? "Not enough coins" : "", h.Engine.Find<NotificationUi>()!.titleTxt.Value);
@@ -108,6 +108,25 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void After_a_reset_the_level_list_offers_only_the_first_level()
+    {
+        using var h = new MenuHarness(prepare: () => Prefs.Store.SetInt("best_level_" + Difficulty.Easy, 9)).Started();
+        h.Click("Settings");
+        h.Host.StepSeconds(0.35f);
+        h.Click("Reset Progress");
+        h.Host.StepSeconds(0.5f);
+        h.Click("Yes");
+        h.Host.StepSeconds(MenuHarness.StartUpSeconds + 0.1f);
+        h.Host.PressKey(Key.Right);
+        h.Host.StepSeconds(0.6f);
+        h.Host.PressKey(Key.Down);
+        h.Host.StepSeconds(1.1f);
+        var list = Assert.IsType<LevelSelectUi>(h.Top);
+        var playable = list.CurrentPanel.Panel.GameObject.Children.Select(c => c.GetRequired<LevelItem>()).Where(i => i.itemButton.Interactable);
+        Assert.Equal([1], playable.Select(i => i.Level));
+    }
+
+    [Fact]
     public void The_money_label_follows_the_balance()
     {
         using var h = new MenuHarness().Started();
@@ -149,7 +168,7 @@ public class MainMenuTests
         board.Host.StepSeconds(0.3f);
         board.Host.Click(board.Host.Engine.FindAll<Button>().Single(b => b.GameObject.Name == "Menu Button").TargetGraphic!.Rect);
         board.Host.Step();
-        Assert.Equal(Scenes.MainMenuScene.Name, board.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, board.Host.Engine.SceneName);
         Assert.True(board.Host.Logged("Scene loaded: GameScene"));
         Assert.True(board.Host.Logged("Scene loaded: MainMenu"));
     }

@@ -20,7 +20,7 @@ public class MenuKeyboardTests
         Assert.True(h.Menu.DifficultiesShown);
         FocusOn(h, "Medium");
         h.Host.PressKey(Key.Space);
-        Assert.Equal((Difficulty.Medium, Scenes.GameScene.Name), (GetCurrentDifficulty(), h.Engine.SceneName));
+        Assert.Equal((Difficulty.Medium, Scenes.SceneNames.Game), (GetCurrentDifficulty(), h.Engine.SceneName));
     }
 
     [Fact]

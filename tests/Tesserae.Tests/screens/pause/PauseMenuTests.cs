@@ -71,6 +71,35 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void A_store_that_fails_between_the_coins_and_the_progress_of_a_skip_keeps_both()
+    {
+        using var h = Game(coins: 30);
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.3f);
+        Tesserae.Tests.platform.Prefs.FailingSecondWrite.Arm(Path.Combine(h.DataFolder, SecurePreferenceStore.DatabaseFileName));
+        Assert.Throws<PreferenceStoreException>(() => h.Host.Click(Rect(h, "Skip Button")));
+        Assert.Equal((30, 1), (GetMoney(), GetLevel(Difficulty.Easy)));
+    }
+
+    [Fact]
+    public void The_last_level_cannot_be_skipped_and_costs_nothing()
+    {
+        using var h = new BoardHarness(Start, Done);
+        BoardHarness.WriteLevel(h.AssetsRoot, "Hard", 100, Start, Done);
+        SetArcadeDifficulty(100, Difficulty.Hard);
+        SetCurrentDifficulty(Difficulty.Hard);
+        Prefs.Store.SetInt(MoneyAmount, 30);
+        Prefs.Store.SetBool(PrivacyConsent, true);
+        h.Start();
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.3f);
+        Assert.False(Pause(h)._skipButton.Interactable);
+        h.Host.Click(Rect(h, "Skip Button"));
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal((30, 100, false), (GetMoney(), GetLevel(Difficulty.Hard), h.Board.LevelChangeUnderWay));
+    }
+
+    [Fact]
     public void Restart_rebuilds_the_level_and_the_closed_menu_leaves_the_board_to_the_new_level()
     {
         using var h = Game();
@@ -95,7 +124,7 @@ public class PauseMenuTests
         h.Host.StepSeconds(0.3f);
         h.Host.Click(Rect(h, "Menu Button"));
         h.Host.Step();
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Host.Engine.SceneName);
     }
 
     [Fact]
@@ -163,7 +192,7 @@ public class PauseMenuTests
 
         h.Host.PressKey(Key.Back);
         Assert.False(pause.IsOpen);
-        Assert.Equal(Scenes.GameScene.Name, h.Host.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.Game, h.Host.Engine.SceneName);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class PrivacyPageTests
     {
         using var h = new MenuHarness(consented: false);
         h.Host.Step();
-        Assert.Equal(Scenes.PrivacyPageScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.PrivacyPage, h.Engine.SceneName);
         h.Host.StepSeconds(1);
         var page = h.Engine.Find<PrivacyPage>()!;
         Assert.Equal((false, false, false), (page.adsSwitch.IsOn, page.notificationsSwitch.IsOn, page.analyticsSwitch.IsOn));
@@ -31,7 +31,7 @@ public class PrivacyPageTests
         foreach (var name in clicked) h.Click(name);
         h.Click("Confirm");
         h.Host.Step();
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Engine.SceneName);
         Assert.Equal((true, ads, notifications, analytics), (Prefs.Store.GetBool(PrivacyConsent), Prefs.Store.GetBool(PrivacyAdmob), Prefs.Store.GetBool(PrivacyFirebase), Prefs.Store.GetBool(PrivacyGa)));
         Analytics.Service.ProgressionEvent(ProgressionStatus.Start, "Easy", "1");
         Assert.Equal(analytics, File.Exists(Path.Combine(h.DataFolder, FileAnalytics.FileName)));
@@ -52,7 +52,7 @@ public class PrivacyPageTests
         Assert.Equal((true, false, true), (page.adsSwitch.IsOn, page.notificationsSwitch.IsOn, page.analyticsSwitch.IsOn));
         h.Click("Adverts Switch");
         h.Host.PressKey(Key.Back);
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Engine.SceneName);
         Assert.True(Prefs.Store.GetBool(PrivacyAdmob, true));
     }
 
@@ -61,12 +61,12 @@ public class PrivacyPageTests
     {
         using var h = new MenuHarness(consented: false);
         h.Host.Step(2);
-        Assert.Equal(Scenes.PrivacyPageScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.PrivacyPage, h.Engine.SceneName);
         var outside = KeyRecorder.AddTo(h.Engine);
         h.Host.PressKey(Key.Back);
         h.Host.Step();
         Assert.False(h.Engine.QuitRequested);
-        Assert.Equal(Scenes.PrivacyPageScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.PrivacyPage, h.Engine.SceneName);
         Assert.Empty(outside.Heard);
         Assert.False(Prefs.Store.HasKey(PrivacyConsent));
     }

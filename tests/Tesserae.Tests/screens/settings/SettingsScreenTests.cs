@@ -49,7 +49,7 @@ public class SettingsScreenTests
         {
             Prefs.Store.SetFloat(SettingsSoundFx, 0.3f);
             Scenes.SceneSetup.RegisterAll(host.Engine);
-            host.Engine.LoadSceneNow(Scenes.PrivacyPageScene.Name);
+            host.Engine.LoadSceneNow(Scenes.SceneNames.PrivacyPage);
             host.Engine.Mixer.GetFloat(Platform.AudioMixer.Fx, out float db);
             Assert.Equal(-50f, db, 0.01f);
             Assert.True(host.Engine.Mixer.Gain(MixerGroup.Fx) < host.Engine.Mixer.Gain(MixerGroup.Music));
@@ -72,7 +72,7 @@ public class SettingsScreenTests
         settings.OnPrivacyPolicyBtnClick();
         h.Host.Step();
         Assert.Single(h.Navigator.PanelStack);
-        Assert.Equal(Scenes.MainMenuScene.Name, h.Engine.SceneName);
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Engine.SceneName);
     }
 
     [Fact]
@@ -98,15 +98,16 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void The_background_mute_switch_stores_the_key_the_desktop_window_reads()
+    public void The_background_mute_switch_is_what_the_window_is_told_to_follow()
     {
         using var h = new MenuHarness().Started();
         h.Click("Settings Button");
         h.Host.StepSeconds(0.3f);
         var settings = Assert.IsType<SettingsUi>(h.Top);
         Assert.False(settings.muteWhenUnfocusedToggle!.IsOn);
+        Assert.False(SettingsUi.MutesWhenUnfocused());
         h.Host.Click(settings.muteWhenUnfocusedToggle.Track!.Rect);
-        Assert.True(Prefs.Store.GetBool(Hosts.Desktop.DesktopWindow.MuteWhenUnfocusedKey, false));
-        Assert.Equal(Hosts.Desktop.DesktopWindow.MuteWhenUnfocusedKey, SettingsUi.MuteWhenUnfocusedKey);
+        Assert.True(Prefs.Store.GetBool("mute_when_unfocused", false));
+        Assert.True(SettingsUi.MutesWhenUnfocused());
     }
 }

@@ -24,9 +24,13 @@ internal sealed class ServerProcess : IDisposable
     public string[] Lines => _lines.ToArray();
 
     /// <summary>Starts the server with JSON log lines on a free port and waits until it listens.</summary>
-    public static async Task<ServerProcess> StartAsync(params string[] arguments)
+    public static Task<ServerProcess> StartAsync(params string[] arguments) =>
+        StartProgramAsync(Path.Combine(AppContext.BaseDirectory, "level-server"), arguments);
+
+    /// <summary>The same with another build of the server (an installed one).</summary>
+    public static async Task<ServerProcess> StartProgramAsync(string program, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "level-server")) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in (string[])["--urls", "http://127.0.0.1:0", "--log-format", "json", .. arguments]) start.ArgumentList.Add(argument);
         var server = new ServerProcess(Process.Start(start)!);
         var listening = await server.WaitForLineAsync("Level server listening on ");

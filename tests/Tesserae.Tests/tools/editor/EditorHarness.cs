@@ -22,7 +22,7 @@ public sealed class EditorHarness : IDisposable
     /// <summary>Loads the editor and waits until its grid has grown in and the camera has come to rest.</summary>
     public void Open()
     {
-        Host.Engine.LoadSceneNow(Scenes.LevelEditorScene.Name);
+        Host.Engine.LoadSceneNow(Scenes.SceneNames.LevelEditor);
         Host.StepSeconds(1.2f);
     }
 

@@ -22,7 +22,7 @@ public sealed class LevelToolTests : IDisposable
         var file = Path.Combine(_work, name + ".png");
         File.WriteAllBytes(file, PngCodec.Encode(BoardHarness.MakePicture(rows)));
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["texture"] = file, ["out"] = _work };
-        _h.Host.Engine.LoadSceneNow(Scenes.LevelToolScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.LevelTool);
         Assert.True(_h.Host.StepUntil(() => Tool.CanMove && Tool.gridSize == new System.Numerics.Vector2(rows[0].Length, rows.Length) && _h.Settled(), 200), "the tool's board never became ready");
         return file;
     }
@@ -38,6 +38,23 @@ public sealed class LevelToolTests : IDisposable
     {
         Open(texture, Nigeria);
         Assert.Equal(name, Tool.TextureName);
+    }
+
+    [Fact]
+    public void L_in_the_first_frame_never_puts_two_boards_in_one_list()
+    {
+        var file = Path.Combine(_work, "Nigeria_done.png");
+        File.WriteAllBytes(file, PngCodec.Encode(BoardHarness.MakePicture(Nigeria)));
+        Scenes.SceneArguments.Current = new Dictionary<string, string> { ["texture"] = file, ["out"] = _work };
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.LevelTool);
+        _h.Host.PressKey(Key.L);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            var size = Tool.gridSize;
+            Assert.InRange(Tool._gameTilesList.Count(t => !t.GameObject.IsDestroyed), 0, (size.X + 2) * (size.Y + 2));
+            _h.Host.Step();
+        }
+        Assert.Equal(40, Tool._gameTilesList.Count);
     }
 
     [Fact]
@@ -107,7 +124,7 @@ public sealed class LevelToolTests : IDisposable
     public void Without_a_picture_the_tool_says_how_to_start_it_and_saves_nothing()
     {
         Scenes.SceneArguments.Current = new Dictionary<string, string> { ["out"] = _work };
-        _h.Host.Engine.LoadSceneNow(Scenes.LevelToolScene.Name);
+        _h.Host.Engine.LoadSceneNow(Scenes.SceneNames.LevelTool);
         _h.Host.Step(5);
         Assert.StartsWith("No picture: start the tool with --texture PATH", Controls.Result.Value);
         _h.Host.PressKey(Key.P);
