@@ -14,13 +14,21 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
     private const int MaxIdle = 64;
 
     private readonly ConcurrentBag<Reader> _idle = [];
+    // Counted here: the bag's own count stops every thread's use of it.
+    private int _idleCount;
     private volatile bool _disposed;
 
     /// <summary>Up to <paramref name="count"/> puzzles from the key <paramref name="from"/> on, wrapping around past the last key.</summary>
     public List<PuzzleRecord> Pick(long from, int count)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var reader = _idle.TryTake(out var idle) ? idle : new Reader(connectionString);
+        Reader reader;
+        if (_idle.TryTake(out var idle))
+        {
+            Interlocked.Decrement(ref _idleCount);
+            reader = idle;
+        }
+        else reader = new Reader(connectionString);
         List<PuzzleRecord> picked;
         try
         {
@@ -32,8 +40,12 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
             reader.Dispose(); // a reader that failed is not trusted again
             throw;
         }
-        if (_disposed || _idle.Count >= MaxIdle) reader.Dispose();
-        else _idle.Add(reader);
+        if (!_disposed && Interlocked.Increment(ref _idleCount) <= MaxIdle) _idle.Add(reader);
+        else
+        {
+            if (!_disposed) Interlocked.Decrement(ref _idleCount);
+            reader.Dispose();
+        }
         return picked;
     }
 
