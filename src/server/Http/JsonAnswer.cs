@@ -12,11 +12,13 @@ internal sealed class JsonAnswer(byte[] utf8) : IResult
 
     public Task ExecuteAsync(HttpContext httpContext) => WriteAsync(httpContext.Response, utf8);
 
-    public static Task WriteAsync(HttpResponse response, byte[] utf8)
+    public static Task WriteAsync(HttpResponse response, byte[] utf8) => WriteAsync(response, utf8.AsMemory()).AsTask();
+
+    public static ValueTask WriteAsync(HttpResponse response, ReadOnlyMemory<byte> utf8)
     {
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = ContentType;
         response.ContentLength = utf8.Length;
-        return response.Body.WriteAsync(utf8, 0, utf8.Length);
+        return response.Body.WriteAsync(utf8);
     }
 }

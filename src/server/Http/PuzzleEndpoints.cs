@@ -44,8 +44,18 @@ public static class PuzzleEndpoints
         else await JsonAnswer.WriteAsync(context.Response, json.Write(puzzle));
     }
 
-    private static async Task PickRandomAsync(HttpContext context, IPuzzleStore store, PuzzleJsonCache json) =>
+    private static async Task PickRandomAsync(HttpContext context, IPuzzleStore store, PuzzleJsonCache json)
+    {
+        using (var list = new PuzzleListWriter())
+        {
+            if (store.TryWritePick(RandomPickSize, list, context.RequestAborted))
+            {
+                await JsonAnswer.WriteAsync(context.Response, list.Close());
+                return;
+            }
+        }
         await JsonAnswer.WriteAsync(context.Response, json.WriteList(await store.PickRandomAsync(RandomPickSize, context.RequestAborted)));
+    }
 
     private static IResult Refused(IResult answer, int status, string? reason)
     {

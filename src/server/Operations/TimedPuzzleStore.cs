@@ -20,6 +20,24 @@ internal sealed class TimedPuzzleStore(IPuzzleStore inner) : IPuzzleStore
     public Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default) =>
         Timed("pick", (inner, count, token), static c => c.inner.PickRandomAsync(c.count, c.token));
 
+    public bool TryWritePick(int count, PuzzleListWriter into, CancellationToken token = default)
+    {
+        if (!ServerMetrics.StoreTimed) return inner.TryWritePick(count, into, token);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool written;
+        try
+        {
+            written = inner.TryWritePick(count, into, token);
+        }
+        catch
+        {
+            ServerMetrics.StoreCall("pick", start, failed: true);
+            throw;
+        }
+        if (written) ServerMetrics.StoreCall("pick", start, failed: false);
+        return written;
+    }
+
     public Task<long> CountAsync(CancellationToken token = default) =>
         Timed("count", (inner, token), static c => c.inner.CountAsync(c.token));
 
