@@ -19,6 +19,11 @@ while [ $# -gt 0 ]; do
   esac
 done
 wanted() { [ ${#only[@]} -eq 0 ] || [[ " ${only[*]} " == *" $1 "* ]]; }
+if ! command -v dpkg-deb >/dev/null; then
+  echo "dpkg-deb is not installed: the .deb packages are not made"
+  only=(${only[@]:-windows macos}); only=(${only[@]/linux/}); only=(${only[@]/server/})
+  [ ${#only[@]} -gt 0 ] || exit 0
+fi
 
 version=$(sed -nE 's:.*<Version>([^<]+)</Version>.*:\1:p' "$root/Directory.Build.props" | head -1)
 [ -n "$version" ] || { echo "no <Version> in Directory.Build.props" >&2; exit 1; }
@@ -75,8 +80,12 @@ if wanted windows; then
   folder="$stage/windows/tesserae"
   publish programs/tesserae win-x64 "$folder" -p:ApplicationIcon="$icons/tesserae.ico"
   rm -f "$out/tesserae_${version}_windows-x64.zip"
-  (cd "$stage/windows" && zip -qr "$out/tesserae_${version}_windows-x64.zip" tesserae)
-  echo "$out/tesserae_${version}_windows-x64.zip"
+  if command -v zip >/dev/null; then
+    (cd "$stage/windows" && zip -qr "$out/tesserae_${version}_windows-x64.zip" tesserae)
+    echo "$out/tesserae_${version}_windows-x64.zip"
+  else
+    echo "zip is not installed: the Windows build is left unzipped in $stage/windows"
+  fi
 fi
 
 if wanted macos; then

@@ -17,6 +17,8 @@ using Tesserae.Solver;
 //   tesserae-bench server [--seconds S] [--rounds R] [--connections N] [--upload-connections N] [--sizes 10000,1000000] [--postgres CONNECTION] [--reads-only]
 //                                   the level server under a 90 % read mix on each engine, beside a bare Kestrel; reads
 //                                   on N connections in a closed loop, one upload per 9 reads on connections of their own
+//   tesserae-bench scale-out [--seconds S] [--rounds R] [--connections N] [--size PUZZLES] [--postgres CONNECTION]
+//                                   two level servers on one PostgreSQL behind HAProxy against one, then one killed mid-run
 //   tesserae-bench server-parts [SIZE]  where a read spends its time: the store and the JSON, without HTTP
 //   tesserae-bench png [REPEATS]    the PNG decoder: decompression bombs refused, sound pictures decoded
 return args.FirstOrDefault() switch
@@ -31,6 +33,9 @@ return args.FirstOrDefault() switch
     "solve" => SolverCommand.Run(args, Console.Out, Console.Error),
     "server" => Programs.Bench.Server.ServerBench.Run(args[1..]),
     "server-parts" => Programs.Bench.Server.ServerParts.Run(args[1..]),
+    "scale-out" => Programs.Bench.Server.ScaleOutBench.Run(args[1..]),
+    // A level server in a process of its own, for the scale-out run (not for people).
+    "serve" => Programs.Bench.Server.ServerProcess.Serve(args[1..]),
     "png" => Programs.Bench.Png.PngBench.Run(args[1..]),
     _ => Usage(),
 };
@@ -46,6 +51,7 @@ static int Usage()
     Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");
     Console.Error.WriteLine("       tesserae-bench solve --all FOLDER [--threads N] [--memory-mb MB]");
     Console.Error.WriteLine("       tesserae-bench server [--seconds S] [--rounds R] [--connections N] [--upload-connections N] [--sizes 10000,1000000] [--postgres CONNECTION]");
+    Console.Error.WriteLine("       tesserae-bench scale-out [--seconds S] [--rounds R] [--connections N] [--size PUZZLES] [--postgres CONNECTION]");
     Console.Error.WriteLine("       tesserae-bench server-parts [SIZE]");
     Console.Error.WriteLine("       tesserae-bench png [REPEATS]");
     return 2;

@@ -6,8 +6,9 @@ namespace Programs.Soak;
 
 /// <summary>
 /// The rules a board keeps at every frame, checked from the outside: every cell holds one tile, the
-/// corners never move, colour counts stay as built, the counter never falls within a board, and, once
-/// a move has settled, every tile rests on its cell and the ring shows the wrap-around neighbours.
+/// corners never move, colour counts stay as built, the counter never falls within a board, every hold
+/// on the board's lock has its holder still at work, and, once a move has settled, every tile rests on
+/// its cell and the ring shows the wrap-around neighbours.
 /// Feed it one frame at a time; it remembers what it needs of the board it saw last.
 /// </summary>
 public sealed class BoardInvariants
@@ -42,8 +43,24 @@ public sealed class BoardInvariants
         if (board.MovesCount < _lastMoves) broken.Add($"the move counter fell from {_lastMoves} to {board.MovesCount} on one board");
         else Moves += board.MovesCount - _lastMoves;
         _lastMoves = board.MovesCount;
+        CheckHolders(board, broken);
         if (board.CanMove && !board.MoveUnderWay) CheckSettled(board, w, h, broken);
         return broken;
+    }
+
+    /// <summary>A hold nobody gives back would freeze the board: each holder must still be at work.</summary>
+    private static void CheckHolders(GameManager board, List<string> broken)
+    {
+        foreach (var holder in board.Lock.Holders)
+        {
+            bool atWork = holder switch
+            {
+                BoardLock.Holder.Move or BoardLock.Holder.Hint => board.MoveUnderWay,
+                BoardLock.Holder.LevelChange => board.LevelChangeUnderWay,
+                _ => board.Engine.Find<UI.PauseUI>() is { IsOpen: true },
+            };
+            if (!atWork) broken.Add($"the board is held for {holder}, which is no longer at work");
+        }
     }
 
     private void NewBoard(GameManager board, int w, int h)

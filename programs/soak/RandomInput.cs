@@ -6,7 +6,9 @@ namespace Programs.Soak;
 
 /// <summary>
 /// Seeded random input as a restless player gives it: presses on tiles, buttons and anywhere, held for a
-/// few frames or many, released near or far; rapid taps; keys; the window resized now and then; frames
+/// few frames or many, released near or far; rapid taps and double clicks (a second tap on the same
+/// spot a few frames later, while what the first opened or closed is still moving); keys while
+/// anything animates, Shift+Tab and the back key among them; the window resized now and then; frames
 /// of uneven length. The same seed always gives the same input for the same screens.
 /// </summary>
 public sealed class RandomInput(int seed, Key[] keys)
@@ -14,6 +16,10 @@ public sealed class RandomInput(int seed, Key[] keys)
     private readonly Random _random = new(seed);
     private FrameInput _input;
     private int _holdFrames;
+    // A second tap due on the same spot: in how many frames (0 for none), and where.
+    private int _againIn;
+    private Vector2 _againAt;
+    private bool _tapping;
 
     // One seed in three plays frantically: a new press in every frame the pointer is free.
     private readonly int _pressOneIn = seed % 3 == 0 ? 1 : 6;
@@ -27,10 +33,21 @@ public sealed class RandomInput(int seed, Key[] keys)
         _input.KeysPressed = 0;
         if (_random.Next(4000) == 0) engine.ScreenSize = Sizes[_random.Next(Sizes.Length)];
         if (_input.PointerHeld) ContinueHold(engine);
+        else if (_againIn > 0 && --_againIn == 0) Tap(_againAt);
         else if (_random.Next(_pressOneIn) == 0) BeginPress(engine);
         if (keys.Length > 0 && _random.Next(40) == 0) _input.Press(keys[_random.Next(keys.Length)]);
-        if (_random.Next(1500) == 0) _input.Press(Key.Back);
+        if (_random.Next(300) == 0) _input.Press(Key.BackTab);
+        if (_random.Next(400) == 0) _input.Press(Key.Back);
         return (_input, FrameLength());
+    }
+
+    /// <summary>A one-frame tap where the last one was: the second click of a double click.</summary>
+    private void Tap(Vector2 at)
+    {
+        _input.PointerPosition = at;
+        _input.PointerHeld = true;
+        _holdFrames = 1;
+        _tapping = false;
     }
 
     private void BeginPress(Engine engine)
@@ -45,6 +62,7 @@ public sealed class RandomInput(int seed, Key[] keys)
             9 => _random.Next(20, 200),
             _ => _random.Next(8, 20),
         };
+        _tapping = _holdFrames == 1;
     }
 
     private void ContinueHold(Engine engine)
@@ -54,6 +72,8 @@ public sealed class RandomInput(int seed, Key[] keys)
             if (_random.Next(3) == 0) _input.PointerPosition += new Vector2(_random.Next(-40, 41), _random.Next(-40, 41));
             return;
         }
+        // A quick tap is clicked again now and then, one to twelve frames later.
+        if (_tapping && _random.Next(3) == 0) (_againIn, _againAt) = (_random.Next(1, 13), _input.PointerPosition);
         float cell = CellPixels(engine);
         _input.PointerPosition += _random.Next(3) == 0
             ? Vector2.Zero

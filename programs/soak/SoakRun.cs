@@ -25,16 +25,20 @@ public static class SoakRun
     /// <summary>What one run did: its frames, those spent in its own scene, the boards and moves seen.</summary>
     public readonly record struct Figures(long Frames, long OwnFrames, long Boards, long Moves);
 
-    public static (Figures Figures, Violation? Violation) Run(SoakScene scene, int seed, long frames)
+    /// <param name="slowFrameMs">The longest a frame may take once its scene has loaded; null leaves time unchecked (a replay on a busy machine).</param>
+    public static (Figures Figures, Violation? Violation) Run(SoakScene scene, int seed, long frames, double? slowFrameMs = null)
     {
         var root = Directory.CreateTempSubdirectory("tesserae-soak-").FullName;
         try
         {
             using var host = new HeadlessHost(Path.Combine(root, "data"), Assets.DefaultRoot, seed);
             using var services = Scenes.GameServices.Install(host.Engine, Path.Combine(root, "data"));
-            // Adverts and analytics read the wall clock; without them a seed replays frame for frame.
-            Adverts.Service = new NoAdverts();
+            // The game's own adverts, on the engine's clock, as a player meets them (analytics read the wall clock).
+            var adverts = new LocalAdverts(host.Engine, Scenes.AdvertCards.All, Scenes.AdvertCards.Look);
+            Adverts.Service = adverts;
             Analytics.Service = new NullAnalytics();
+            var screens = new MenuInvariants(slowFrameMs);
+            adverts.RewardedCompleted += (_, _) => screens.RewardsPaid++;
             Scenes.SceneSetup.RegisterAll(host.Engine);
             var setup = new Random(seed);
             scene.Prepare?.Invoke(setup);
@@ -51,6 +55,7 @@ public static class SoakRun
                 var (frameInput, dt) = input.Next(host.Engine);
                 try
                 {
+                    screens.Before(host.Engine);
                     host.Engine.Step(dt, frameInput);
                 }
                 catch (Exception e)
@@ -58,6 +63,7 @@ public static class SoakRun
                     return (Done(frame + 1), new Violation(scene.Name, seed, frame, "exception " + e));
                 }
                 var broken = rules.Check(GameManager.Instance);
+                broken.AddRange(screens.After(host.Engine));
                 solverRules.Check(GameManager.Instance, broken);
                 if (broken.Count > 0) return (Done(frame + 1), new Violation(scene.Name, seed, frame, string.Join("; ", broken)));
                 if (frame % 4096 == 0) lock (host.Log) host.Log.Clear();

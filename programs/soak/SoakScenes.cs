@@ -16,7 +16,7 @@ public static class SoakScenes
     public static readonly SoakScene[] All =
     [
         new(Scenes.SceneNames.Game, [Key.S, Key.P, Key.Space, Key.Enter, Key.Tab, Key.U], PrepareGame),
-        new(Scenes.SceneNames.MainMenu, [Key.Enter, Key.Space, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down], PrepareMenu),
+        new(Scenes.SceneNames.MainMenu, [Key.Enter, Key.Space, Key.Tab, Key.BackTab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Back], PrepareMenu),
         new(Scenes.SceneNames.PrivacyPage, [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down]),
         new(Scenes.SceneNames.LevelEditor, [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Q, Key.E, Key.W, Key.A, Key.S, Key.D, Key.Tab, Key.D3, Key.D7]),
         new(Scenes.SceneNames.LevelTool, [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.L, Key.F], PrepareTool),

@@ -46,8 +46,10 @@ public static class OptionChecks
     private static (int, string)? Texture(string? file) =>
         file == null ? null
         : file.Length == 0 ? (BadArgument, "--texture needs a picture file, not an empty text.")
-        : File.Exists(file) ? null
-        : (BadArgument, $"The picture {Path.GetFullPath(file)} does not exist.");
+        : !Path.Exists(file) && new FileInfo(file).LinkTarget == null ? (BadArgument, $"The picture {Path.GetFullPath(file)} does not exist.")
+        // A FIFO, a device or a loop of links is said at once, without waiting on it.
+        : BoundedFile.RegularFileProblem(file) is { } problem ? (BadArgument, $"The picture {Path.GetFullPath(file)} cannot be read: {problem}.")
+        : null;
 
     private static (int, string)? OutFolder(string? folder) =>
         folder == null ? null

@@ -20,7 +20,12 @@ internal sealed class LoadConnection : IDisposable
     public LoadConnection(Uri server) => _server = new IPEndPoint(IPAddress.Parse(server.Host), server.Port);
 
     /// <summary>Sends one request and waits for its whole answer; returns the status code.</summary>
-    public async Task<int> SendAsync(ReadOnlyMemory<byte> request)
+    public async Task<int> SendAsync(ReadOnlyMemory<byte> request) => (await ExchangeAsync(request, keepBody: false)).status;
+
+    /// <summary>Sends one request and returns its status and body (one with a length; not chunked).</summary>
+    public Task<(int status, byte[] body)> SendForBodyAsync(ReadOnlyMemory<byte> request) => ExchangeAsync(request, keepBody: true);
+
+    private async Task<(int status, byte[] body)> ExchangeAsync(ReadOnlyMemory<byte> request, bool keepBody)
     {
         if (_socket == null)
         {
@@ -31,9 +36,9 @@ internal sealed class LoadConnection : IDisposable
         try
         {
             for (int sent = 0; sent < request.Length;) sent += await _socket.SendAsync(request[sent..]);
-            var (status, keepAlive) = await ReadAnswerAsync();
+            var (status, keepAlive, body) = await ReadAnswerAsync(keepBody);
             if (!keepAlive) Close();
-            return status;
+            return (status, body);
         }
         catch
         {
@@ -42,7 +47,7 @@ internal sealed class LoadConnection : IDisposable
         }
     }
 
-    private async Task<(int status, bool keepAlive)> ReadAnswerAsync()
+    private async Task<(int status, bool keepAlive, byte[] body)> ReadAnswerAsync(bool keepBody)
     {
         int headEnd;
         while ((headEnd = IndexOf("\r\n\r\n"u8, _start)) < 0) await FillAsync();
@@ -61,10 +66,12 @@ internal sealed class LoadConnection : IDisposable
             else if (name.Equals("Transfer-Encoding", StringComparison.OrdinalIgnoreCase)) chunked = value.Contains("chunked", StringComparison.OrdinalIgnoreCase);
             else if (name.Equals("Connection", StringComparison.OrdinalIgnoreCase)) keepAlive = !value.Equals("close", StringComparison.OrdinalIgnoreCase);
         }
+        byte[] body = [];
         if (chunked) await SkipChunksAsync();
+        else if (length >= 0 && keepBody) body = await TakeAsync((int)length);
         else if (length >= 0) await SkipAsync(length);
         else throw new InvalidDataException("an answer without a length on a kept-alive connection");
-        return (status, keepAlive);
+        return (status, keepAlive, body);
     }
 
     private async Task SkipChunksAsync()
@@ -80,6 +87,20 @@ internal sealed class LoadConnection : IDisposable
             await SkipAsync(size + 2);
             if (size == 0) return;
         }
+    }
+
+    private async Task<byte[]> TakeAsync(int count)
+    {
+        var body = new byte[count];
+        for (int taken = 0; taken < count;)
+        {
+            if (_start == _end) await FillAsync();
+            int take = Math.Min(count - taken, _end - _start);
+            Buffer.BlockCopy(_buffer, _start, body, taken, take);
+            _start += take;
+            taken += take;
+        }
+        return body;
     }
 
     private async Task SkipAsync(long count)

@@ -119,6 +119,13 @@ public partial class GameManager : Component
         Par.WaitForSearch();
     }
 
+    /// <summary>
+    /// A board put away (the editor's, when it goes back to painting) stops its routines: a move's
+    /// post-move check will not give its hold back then, so it is given back here, and the board is
+    /// free to play when it comes back.
+    /// </summary>
+    protected override void OnDisable() => Moves.Release();
+
     protected override void OnDestroy()
     {
         SceneSingleton<GameManager>.Release(this);

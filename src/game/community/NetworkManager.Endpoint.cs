@@ -46,6 +46,9 @@ public static partial class NetworkManager
         public string Endpoint { get; set; } = "";
         public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
         public Lazy<Task>? Starting { get; set; }
+
+        /// <summary>A puzzle a shared id was just looked up for, handed to the game scene once (see <c>LookUpShared</c>).</summary>
+        public ServerPuzzle? Shared { get; set; }
     }
 
     /// <summary>True when <see cref="Endpoint"/> may be used; otherwise the reason, for the caller's log line.</summary>

@@ -19,6 +19,12 @@ public static partial class NetworkManager
     /// <summary>Fetches one puzzle by id (escaped as one path segment); the last value is the puzzle, or null.</summary>
     public static IEnumerator<Wait> DownloadLevel(string id)
     {
+        // A shared id looked up a moment ago on the community screen: its play is counted already.
+        if (TakeShared(id) is { } shared)
+        {
+            yield return Wait.Produce(shared);
+            yield break;
+        }
         if (WaitForServer() is { } starting) yield return starting;
         var segment = EscapeSegment(id);
         if (!EndpointAllowed(out var refusal) || segment == null)

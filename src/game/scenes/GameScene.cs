@@ -18,6 +18,8 @@ public static class GameScene
         BoardKeys.Add(e, board, BoardKeyMap.Game);
         var history = board.GameObject.AddComponent<MoveHistory>();
         board.GameObject.AddComponent<UndoKeys>().history = history;
+        board.GameObject.AddComponent<DailySolveMark>();
+        board.GameObject.AddComponent<StatsRecorder>();
         PauseUILayout.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");

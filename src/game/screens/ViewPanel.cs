@@ -25,7 +25,7 @@ public abstract class ViewPanel : Component
     public virtual Selectable? StartingFocus => null;
 
     /// <summary>The screen's root object: what the stack puts in or out of the player's reach.</summary>
-    protected GameObject PanelRoot => (viewPanelRect ?? GameObject.GetComponent<RectTransform>())?.GameObject ?? GameObject;
+    public GameObject PanelRoot => (viewPanelRect ?? GameObject.GetComponent<RectTransform>())?.GameObject ?? GameObject;
 
     /// <summary>Puts the screen in the player's reach, or out of it while it is covered or closing.</summary>
     public void SetReach(bool inReach) => CanvasGroup.SetReach(PanelRoot, inReach);

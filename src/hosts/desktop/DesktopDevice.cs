@@ -20,6 +20,8 @@ internal sealed class DesktopDevice(string dataFolder) : IDevice
         Open(uri.AbsoluteUri, "The browser could not be opened for");
     }
 
+    public void CopyText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+
     /// <summary>Only an existing folder, given as a full path, is opened (never a file, which the opener would run).</summary>
     public void OpenFolder(string path)
     {
@@ -52,17 +54,18 @@ internal sealed class DesktopDevice(string dataFolder) : IDevice
         var file = Path.Combine(dataFolder, "device-id");
         try
         {
-            if (File.Exists(file))
+            // Read and written without waiting: a FIFO or a device in its place is replaced by a new id.
+            if (File.Exists(file) && BoundedFile.TryRead(file, 1024, out _) is { } bytes)
             {
-                var text = File.ReadAllText(file).Trim();
+                var text = System.Text.Encoding.UTF8.GetString(bytes).Trim();
                 if (Guid.TryParse(text, out _)) return text;
             }
             var id = Guid.NewGuid().ToString();
             Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(file, id);
+            ReplaceFile.WriteText(file, id);
             return id;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The device id could not be kept: {e.Message}");
             return Guid.NewGuid().ToString();

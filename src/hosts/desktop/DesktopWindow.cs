@@ -38,6 +38,7 @@ internal sealed class DesktopWindow
         Raylib.SetConfigFlags(sized ? flags : flags | ConfigFlags.HiddenWindow);
         DisplayCheck.Ensure();
         Raylib.InitWindow(width ?? saved?.Width ?? WindowPlacement.MinWidth, height ?? saved?.Height ?? WindowPlacement.MinHeight, title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(NoWindow("the display has no OpenGL or refused the window"));
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();

@@ -4,11 +4,14 @@ namespace Hosts.Desktop;
 
 /// <summary>
 /// Asked for a window on a display that is not there, raylib ends the process (a segmentation fault
-/// after GLFW fails) instead of failing; so under X11 the display is opened, and closed again, first.
+/// after GLFW fails) instead of failing; so under X11 the display is opened first. The connection is
+/// held until the window is open (<see cref="Release"/>): an X server with no client left resets, and
+/// a window asked for during the reset would fail just the same.
 /// </summary>
 public static partial class DisplayCheck
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static nint _held;
 
     /// <summary>Throws <see cref="WindowUnavailableException"/> when there is no display to open a window on.</summary>
     public static void Ensure()
@@ -19,7 +22,7 @@ public static partial class DisplayCheck
     /// <summary>Why no window can be opened, or null when the display answered (or cannot be asked).</summary>
     public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux() || _held != 0) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (string.IsNullOrEmpty(display)) return wayland ? null : "no display is named (DISPLAY is not set)";
@@ -36,13 +39,20 @@ public static partial class DisplayCheck
         {
             var connection = XOpenDisplay(0);
             if (connection == 0) return false;
-            XCloseDisplay(connection);
+            if (Interlocked.CompareExchange(ref _held, connection, 0) != 0) XCloseDisplay(connection);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
+    }
+
+    /// <summary>Closes the connection the check holds, once the window has its own.</summary>
+    public static void Release()
+    {
+        var connection = Interlocked.Exchange(ref _held, 0);
+        if (connection != 0) XCloseDisplay(connection);
     }
 
     [LibraryImport("libX11.so.6")] private static partial nint XOpenDisplay(nint name);

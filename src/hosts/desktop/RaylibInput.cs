@@ -28,6 +28,9 @@ internal sealed class RaylibInput : IDisposable
     private bool _lastDown;
     private int _lastTouches;
     private bool _lastFocused = true;
+    // Modifiers let go since the last frame: a chord sent at once (a script's shift+Tab) can be over,
+    // modifier and all, by the time the frame reads the key state.
+    private bool _shiftLetGo, _controlLetGo, _altLetGo;
 
     public RaylibInput() => _onRawChange = OnRawChange;
 
@@ -43,6 +46,9 @@ internal sealed class RaylibInput : IDisposable
         foreach (var key in RepeatingKeys)
             if (Raylib.IsKeyPressedRepeat(key)) _keys.Add(key);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(c));
+        _shiftLetGo |= Released(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        _controlLetGo |= Released(KeyboardKey.LeftControl, KeyboardKey.RightControl) || Released(KeyboardKey.LeftSuper, KeyboardKey.RightSuper);
+        _altLetGo |= Released(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
         _rawButtons?.Drain(_onRawChange);
         float wheel = Raylib.GetMouseWheelMove();
         _wheel += wheel;
@@ -73,17 +79,16 @@ internal sealed class RaylibInput : IDisposable
         input.PointerEdges = _rawEdges;
         input.Wheel = _wheel;
         FullscreenToggled = false;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
-            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
-        input.ShiftHeld = shift || control;
-        input.ControlHeld = control;
-        input.ShiftKeyHeld = shift;
+        // Each modifier goes with the keys it was held for: held now, let go since the last frame (after
+        // the keys of its chord), or pressed earlier in this frame's queue of presses, which keeps their order.
+        bool alt = _altLetGo || Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        bool shift = _shiftLetGo || Down(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        bool control = _controlLetGo || Down(KeyboardKey.LeftControl, KeyboardKey.RightControl) || Down(KeyboardKey.LeftSuper, KeyboardKey.RightSuper);
         foreach (var key in _keys)
         {
-            // A chord sent at once (a script's alt+Return) is over by the poll: its Alt shows only in the queue.
             alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            control |= key is KeyboardKey.LeftControl or KeyboardKey.RightControl or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
             // Read from the queue of presses, not the per-frame key state: a key tapped within one poll is still seen.
             if (key == KeyboardKey.F11 || alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
             {
@@ -99,7 +104,11 @@ internal sealed class RaylibInput : IDisposable
             var mapped = key == KeyboardKey.Tab && shift ? Key.BackTab : Map(key);
             if (mapped != Key.None) input.Press(mapped);
         }
+        input.ShiftHeld = shift || control;
+        input.ControlHeld = control;
+        input.ShiftKeyHeld = shift;
         if (_typed.Length > 0) input.TypedText = _typed.ToString();
+        _shiftLetGo = _controlLetGo = _altLetGo = false;
         _keys.Clear();
         _typed.Clear();
         _rawEdges = 0;
@@ -116,6 +125,10 @@ internal sealed class RaylibInput : IDisposable
         _rawHeld = pressed;
         _rawEdges++;
     }
+
+    private static bool Down(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
+
+    private static bool Released(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyReleased(left) || Raylib.IsKeyReleased(right);
 
     private static Key Map(KeyboardKey key) => key switch
     {

@@ -98,6 +98,9 @@ public sealed partial class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Takes a quit request back: for a driver that keeps running the engine after it (a soak run).</summary>
+    public void ClearQuit() => QuitRequested = false;
+
     /// <summary>Destroys every object, survivors included (the end of a run).</summary>
     public void Shutdown()
     {
@@ -145,6 +148,8 @@ public sealed partial class Engine
         Routines.ResumeAll();
         Tweens.Advance(deltaTime);
         RunEndOfFrameSteps();
+        // What the frame hid, disabled or put out of reach gives up the focus before it is drawn.
+        Ui.Focus.Validate();
         Lifecycle.FlushDestroyed();
         if (_pendingScene != null) SwitchScene();
         Ui.LayoutNow();

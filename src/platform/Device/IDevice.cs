@@ -11,6 +11,9 @@ public interface IDevice
 
     /// <summary>Shows a folder of this computer in the system's file manager.</summary>
     void OpenFolder(string path);
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard, for the player to paste elsewhere.</summary>
+    void CopyText(string text);
 }
 
 public sealed class NullDevice : IDevice
@@ -19,5 +22,10 @@ public sealed class NullDevice : IDevice
     public List<string> OpenedUrls { get; } = [];
     public List<string> OpenedFolders { get; } = [];
     public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    /// <summary>What the last copy put on this fake clipboard (null before any).</summary>
+    public string? Clipboard { get; private set; }
+
+    public void CopyText(string text) => Clipboard = text;
     public void OpenFolder(string path) => OpenedFolders.Add(path);
 }

@@ -38,6 +38,9 @@ public sealed class FocusManager
 
     public void Clear() => Set(null);
 
+    /// <summary>The object of the topmost open modal layer, inside which the focus stays; null when none is open.</summary>
+    public GameObject? ModalScope => FocusOrder.Scope(_engine);
+
     /// <summary>Where the focus is now, to give it back there when what opens next closes.</summary>
     public FocusMark Mark() => new(Owner, RingVisible);
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using System.Threading.RateLimiting;
 using LevelServer.Operations;
 using LevelServer.Storage;
@@ -42,6 +43,8 @@ public static class LevelServerApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<IPuzzleStore>(new TimedPuzzleStore(store));
         builder.Services.AddSingleton(new Wire.PuzzleJsonCache());
+        if (store is IDailyPuzzles daily) builder.Services.AddSingleton(daily);
+        builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddRateLimiter(o => AddUploadLimit(o, settings.UploadsPerMinute));
         HealthEndpoints.AddServices(builder.Services);
         MetricsEndpoint.AddServices(builder.Services, settings);
@@ -53,6 +56,7 @@ public static class LevelServerApp
         MetricsEndpoint.Use(app, settings, PuzzleUrls(builder.Configuration));
         app.UseRateLimiter();
         PuzzleEndpoints.Map(app);
+        DailyEndpoint.Map(app);
         HealthEndpoints.Map(app);
         await app.StartAsync(token);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses

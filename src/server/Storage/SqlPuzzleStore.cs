@@ -4,7 +4,7 @@ using LevelServer.Wire;
 namespace LevelServer.Storage;
 
 /// <summary>The SQL both engines share; each engine opens its connections and creates its table.</summary>
-public abstract class SqlPuzzleStore : IPuzzleStore
+public abstract partial class SqlPuzzleStore : IPuzzleStore
 {
     protected const string Columns = "id, user_name, user_id, start_image, solution_image, played_count";
 

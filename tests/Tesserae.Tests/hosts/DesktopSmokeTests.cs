@@ -90,8 +90,9 @@ internal sealed class VirtualDisplay : IDisposable
             }
             for (int i = 0; i < 50 && !server.HasExited; i++)
             {
-                // A server that lost the number to another exits soon after; the socket may be the other's.
-                if (File.Exists($"/tmp/.X11-unix/X{n}") && !server.WaitForExit(200)) return new VirtualDisplay(server, $":{n}");
+                // The number is ours only when the lock names our server: another process (another test run)
+                // may have started one on it at the same moment, and its socket looks just like ours.
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockHolder(n) == server.Id && !server.HasExited) return new VirtualDisplay(server, $":{n}");
                 Thread.Sleep(100);
             }
             if (!server.HasExited) server.Kill();
@@ -109,6 +110,19 @@ internal sealed class VirtualDisplay : IDisposable
             var n = Name[1..];
             TryDelete($"/tmp/.X{n}-lock");
             TryDelete($"/tmp/.X11-unix/X{n}");
+        }
+    }
+
+    /// <summary>The process id display <paramref name="n"/>'s lock file names, or -1 when there is none to read.</summary>
+    private static int LockHolder(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class PackageLayoutTests
         Assert.StartsWith(Packages.Version, PeResources.VersionString(version, "FileVersion"));
         Assert.Equal("Tesserae", PeResources.VersionString(version, "ProductName"));
         Assert.True(File.Exists(Path.Combine(Packages.Stage, "windows", "tesserae", "assets", "Levels", "par.tsv")));
-        Assert.True(File.Exists(Path.Combine(Packages.Folder!, $"tesserae_{Packages.Version}_windows-x64.zip")));
+        if (Packages.Has("zip")) Assert.True(File.Exists(Path.Combine(Packages.Folder!, $"tesserae_{Packages.Version}_windows-x64.zip")));
     }
 
     [PackagesFact]

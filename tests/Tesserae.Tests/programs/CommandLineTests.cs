@@ -50,6 +50,8 @@ public sealed class CommandLineTests : IDisposable
         { "a huge window", ["--width", "100000", "--height", "100000", "--screenshot", "{tmp}/shot.png"], 2, "--width can be at most 8192 pixels, not 100000." },
         { "a missing asset folder", ["--assets", "{tmp}/none"], 2, "/none does not exist" },
         { "a missing tool picture", ["--scene", "LevelTool", "--texture", "{tmp}/none.png"], 2, "The picture {tmp}/none.png does not exist." },
+        { "a device as the tool picture", ["--scene", "LevelTool", "--texture", "/dev/zero"], 2, "The picture /dev/zero cannot be read: it is a device, not a regular file." },
+        { "a folder as the tool picture", ["--scene", "LevelTool", "--texture", "{tmp}"], 2, "The picture {tmp} cannot be read: it is a folder, not a file." },
         { "a missing folder for the start picture", ["--scene", "LevelTool", "--out", "{tmp}/none"], 2, "/none for the start picture does not exist." },
         { "a misspelt option", ["--data-dri", "X"], 2, "'--data-dri' is not an option of the game." },
         { "a misspelt tool option", ["--textures", "X"], 2, "'--textures' is not an option of the game." },

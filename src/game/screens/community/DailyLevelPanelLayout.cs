@@ -5,7 +5,7 @@ using UI;
 namespace Scenes;
 
 /// <summary>
-/// The community puzzles screen's looks: a heading, a scrolling list of entries (the picture on the
+/// The community puzzles screen's looks: a heading, the puzzle of the day, a scrolling list of entries (the picture on the
 /// left; creator, rating, plays and id beside it) and the way back.
 /// </summary>
 public static class DailyLevelPanelLayout
@@ -20,8 +20,11 @@ public static class DailyLevelPanelLayout
         // Clear over the backdrop, as the other screens are; it still takes the taps meant for the page below.
         sheet.GameObject.AddComponent<Image>().Color = Color.Clear;
         MenuWidgets.Heading(e, sheet.GameObject, Heading, 800);
-        var list = Ui.ScrollList(e, sheet.GameObject, "Puzzles", new Vector2(960, 1260), 28);
-        Ui.Place(list.Viewport, new Vector2(0.5f, 0.5f), new Vector2(960, 1260), new Vector2(0, 40));
+        DailyPuzzleCardLayout.Build(e, sheet.GameObject, Entry);
+        SharedIdFieldLayout.Build(e, sheet.GameObject, 280);
+        // The random list under the puzzle of the day and the field for a shared id.
+        var list = Ui.ScrollList(e, sheet.GameObject, "Puzzles", new Vector2(960, 760), 28);
+        Ui.Place(list.Viewport, new Vector2(0.5f, 0.5f), new Vector2(960, 760), new Vector2(0, -210));
         var home = MenuWidgets.Primary(e, sheet.GameObject, "Home", "Back", -780);
 
         var panel = page.AddComponent<DailyLevelPanel>();
@@ -54,6 +57,12 @@ public static class DailyLevelPanelLayout
         holder.playedCount = Line(e, card, "Played", Looks.SmallSize, Looks.InkSoft, false, new Vector2(440, -20), "Played ");
         holder.uniqueIdTxt = Line(e, card, "Id", 28, Looks.InkSoft, false, new Vector2(260, -80));
         holder._button = button;
+        // Over the entry's own button, so a press here copies rather than plays.
+        var copy = Ui.Button(e, card.GameObject, "Copy Id Button", CopyIdButton.CopyText, Looks.Paper, Looks.AccentDark, 30);
+        Ui.Place(copy.TargetGraphic!.Rect, new Vector2(1, 0.5f), new Vector2(190, 64), new Vector2(-25, -80));
+        var copier = card.GameObject.AddComponent<CopyIdButton>();
+        copier.Bind(copy, copy.GameObject.GetComponentInChildren<Text>()!);
+        copier.Id = () => holder._puzzle?.uniqueId;
         holder.placeholderPicture = Placeholder;
         return card.GameObject;
     });

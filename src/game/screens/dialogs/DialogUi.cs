@@ -39,6 +39,8 @@ public sealed class DialogUi : ViewPanel
     public void ShowDialog(string title, string description, string yesTxt, string noTxt, System.Action yesCallback, System.Action? noCallback)
     {
         bool ring = Engine.Ui.Focus.RingVisible;
+        // Asked again while it is up and staying: new texts and handlers, but no second fade-in.
+        bool shown = UiManager.Instance!.PanelStack[^1] == this && _hiding is not { IsRunning: true } && GameObject.ActiveSelf;
         UiManager.Instance!.PushPanelStack(this);
         titleTxt.Value = title;
         descriptionTxt.Value = description;
@@ -58,7 +60,7 @@ public sealed class DialogUi : ViewPanel
         Engine.Ui.Focus.Set(noBtn, ring);
         // A fade-out still running from the last close would switch the reopened dialog off.
         _hiding?.Stop();
-        StartRoutine(ShowWindow(null));
+        if (!shown) StartRoutine(ShowWindow(null));
     }
 
     /// <summary>The dialog animates itself in <see cref="ShowDialog"/>.</summary>

@@ -32,12 +32,14 @@ public static class DialogUiLayout
     /// <summary>A question card's inside: a title, a description, and the no and yes buttons side by side.</summary>
     internal static (Text Title, Text Description, Button No, Button Yes) YesNo(Engine e, GameObject card, string no, string yes)
     {
-        var title = MenuWidgets.Heading(e, card, "", 210, 64);
-        var description = MenuWidgets.Body(e, card, "", 40, 200, 800);
-        var noButton = MenuWidgets.OnCard(e, card, "No", no, -200, 380);
-        noButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(-210, -200);
-        var yesButton = MenuWidgets.Primary(e, card, "Yes", yes, -200, 380);
-        yesButton.TargetGraphic!.Rect.AnchoredPosition = new Vector2(210, -200);
+        var column = Ui.Column(e, card, "Column", top: 55).GameObject;
+        var title = Ui.Tall(MenuWidgets.Heading(e, column, "", 0, 64), 110);
+        Ui.Gap(e, column, 15);
+        var description = MenuWidgets.Body(e, column, "", 0, 200, 800);
+        Ui.Gap(e, column, 70);
+        var buttons = Ui.Group(e, column, "Buttons", 800, spacing: 40, StackAxis.Horizontal, Looks.ButtonHeight).GameObject;
+        var noButton = MenuWidgets.OnCard(e, buttons, "No", no, 0, 380);
+        var yesButton = MenuWidgets.Primary(e, buttons, "Yes", yes, 0, 380);
         return (title, description, noButton, yesButton);
     }
 }

@@ -14,10 +14,11 @@ public static class NotificationUiLayout
         card.ReceivesTaps = false;
         card.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
         var toast = card.GameObject.AddComponent<NotificationUi>();
-        toast.titleTxt = Ui.Label(e, card.GameObject, "Title", "", Looks.BodySize, Looks.Paper, bold: true);
-        Ui.Place(toast.titleTxt.Rect, new Vector2(0.5f, 1), new Vector2(860, 80), new Vector2(0, -30));
-        toast.descriptionTxt = Ui.Label(e, card.GameObject, "Description", "", Looks.SmallSize, Looks.Paper.WithAlpha(0.85f));
-        Ui.Place(toast.descriptionTxt.Rect, new Vector2(0.5f, 1), new Vector2(860, 130), new Vector2(0, -110));
+        var column = Ui.Column(e, card.GameObject, "Column", top: 30).GameObject;
+        toast.titleTxt = Ui.Label(e, column, "Title", "", Looks.BodySize, Looks.Paper, bold: true);
+        toast.titleTxt.Rect.SizeDelta = new Vector2(860, 80);
+        toast.descriptionTxt = Ui.Label(e, column, "Description", "", Looks.SmallSize, Looks.Paper.WithAlpha(0.85f));
+        toast.descriptionTxt.Rect.SizeDelta = new Vector2(860, 130);
         return toast;
     }
 }

@@ -45,6 +45,7 @@ public static class GameUIManagerLayout
 
         BuildDoneMessage(e, canvas, hud);
         ParReplayLayout.Build(e, canvas, hud._levelFinishedTxt.GameObject.Parent!);
+        DoneShareButton.Build(e, canvas, hud._levelFinishedTxt.GameObject.Parent!);
         // Over the board, under the message: the message never mixes with the tiles behind it.
         var follow = donePlate.GameObject.AddComponent<FadesWith>();
         follow.plate = donePlate;

@@ -13,9 +13,12 @@ public static class MenuPages
     {
         var row = MenuWidgets.FullScreen(e, canvas, "Pages").GameObject;
         var start = MenuWidgets.FullScreen(e, row, "Start Page");
-        var title = Ui.Label(e, start.GameObject, "Title", "Tesserae", 170, Looks.Ink, bold: true);
-        Ui.Place(title.Rect, MenuWidgets.Centre, new Vector2(1000, 240), new Vector2(0, 120));
-        MenuWidgets.Body(e, start.GameObject, "Slide the rows and columns until the picture is whole.", -80, 160);
+        // The title over its line, the pair a little above the middle.
+        var words = Ui.Group(e, start.GameObject, "Words", 1000, spacing: 0);
+        Ui.Place(words.Rect, MenuWidgets.Centre, new Vector2(1000, 400), new Vector2(0, 40));
+        var title = Ui.Label(e, words.GameObject, "Title", "Tesserae", 170, Looks.Ink, bold: true);
+        title.Rect.SizeDelta = new Vector2(1000, 240);
+        MenuWidgets.Body(e, words.GameObject, "Slide the rows and columns until the picture is whole.", 0, 160);
 
         var play = MenuWidgets.FullScreen(e, row, "Play Page", MenuWidgets.ScreenSize.X);
         var levels = Feature(e, row, "Levels Page", "Levels", "Three hundred pictures in three steps: Easy, Medium and Hard. Every level keeps your best move count.",
@@ -33,9 +36,12 @@ public static class MenuPages
         var page = MenuWidgets.FullScreen(e, row, name, MenuWidgets.ScreenSize.X);
         var card = MenuWidgets.Card(e, page.GameObject, "Card", new Vector2(900, 900), 0);
         card.ReceivesTaps = false;
-        MenuWidgets.Heading(e, card.GameObject, heading, 300);
-        MenuWidgets.Body(e, card.GameObject, text, 80, 260, 780);
-        MenuWidgets.Primary(e, card.GameObject, "Open Button", caption, -280).AddListener(open);
+        var column = Ui.Column(e, card.GameObject, "Column", top: 90).GameObject;
+        Ui.Tall(MenuWidgets.Heading(e, column, heading, 0), 120);
+        Ui.Gap(e, column, 30);
+        MenuWidgets.Body(e, column, text, 0, 260, 780);
+        Ui.Gap(e, column, 160);
+        MenuWidgets.Primary(e, column, "Open Button", caption, 0).AddListener(open);
         return page;
     }
 }

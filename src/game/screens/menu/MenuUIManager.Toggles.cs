@@ -42,6 +42,7 @@ public sealed partial class MenuUIManager
     {
         var subPanel = ResetProgressRect.GameObject.Parent!;
         bool unfold = !subPanel.ActiveSelf;
+        _settingsShown = unfold;
         if (unfold) subPanel.SetActive(true);
         else
         {
@@ -68,6 +69,7 @@ public sealed partial class MenuUIManager
     public void OpenDlcPanel()
     {
         var subPanel = DlcRect.GameObject.Parent!;
+        _dlcShown = !subPanel.ActiveSelf;
         if (subPanel.ActiveSelf)
         {
             DifficultyRect.GameObject.SetActive(true);

@@ -28,6 +28,8 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
     public Text ComingSoonTxt = null!;
 
     private bool _diffShowed;
+    private bool _settingsShown;
+    private bool _dlcShown;
     private Routine? _comingSoon;
     // Whether the inline shop is unfolded or unfolding (it stays active while it folds away).
     private bool _shopOpen;
@@ -65,14 +67,56 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
     }
 
     /// <summary>
-    /// The back key folds the inline shop like its Back button, when no screen is open over it; it sits
-    /// on the menu page, not on the navigator's stack, so the navigator would otherwise quit.
+    /// The back key, when no screen is open over the menu: folds what is unfolded on the menu page (the
+    /// inline shop, the difficulty chooser, the settings or pack sub-panel) and, from a page to the right,
+    /// brings the player back to the menu page. Only with all that done may the navigator quit.
     /// </summary>
     public bool HandleKey(Key key)
     {
-        if (key != Key.Back || !_shopOpen || UiManager.Instance is { PanelStack.Count: > 1 }) return false;
+        if (key != Key.Back || UiManager.Instance is not { PanelStack.Count: < 2 } navigator) return false;
+        bool folded = FoldAll();
+        return navigator.BackToMenuPage() | folded;
+    }
+
+    /// <summary>
+    /// The overlay's Shop: the inline shop lives on the menu page, so from another page the player is
+    /// brought back there with the shop unfolded; on the menu page it unfolds or folds the shop.
+    /// </summary>
+    public void ShopPressed()
+    {
+        if (UiManager.Instance is { } navigator && navigator.BackToMenuPage())
+        {
+            if (!_shopOpen) ToggleShop();
+            return;
+        }
         ToggleShop();
-        return true;
+    }
+
+    /// <summary>Folds whatever is unfolded on the menu page; false when nothing was.</summary>
+    public bool FoldAll()
+    {
+        if (_shopOpen)
+        {
+            ToggleShop();
+            return true;
+        }
+        if (_dlcShown)
+        {
+            OpenDlcPanel();
+            if (_diffShowed) ToggleDifficulties();
+            return true;
+        }
+        if (_diffShowed)
+        {
+            ToggleDifficulties();
+            return true;
+        }
+        if (_settingsShown)
+        {
+            ToggleSettings();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The coin label: the balance in decimal followed by " coins".</summary>
@@ -122,9 +166,9 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
         ConfirmBox.ShowConfirmBox("Reset progress", "Are you sure you want to reset your progress?", () =>
         {
             ResetSettings();
-            ToggleSettings();
-            PanelRect.AnchorXTo(0, 0.5f);
             ConfirmBox.HideConfirmBox();
+            // The level lists were built from the old progress: the menu comes back built afresh.
+            Engine.LoadScene(Scenes.SceneNames.MainMenu);
         }, () =>
         {
             ToggleSettings();

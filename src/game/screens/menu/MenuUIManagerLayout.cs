@@ -18,7 +18,7 @@ public static class MenuUIManagerLayout
     {
         var menu = page.AddComponent<MenuUIManager>();
         menu.MoneyTxt = overlay.MoneyTxt;
-        overlay.ShopButton.AddListener(menu.ToggleShop);
+        overlay.ShopButton.AddListener(menu.ShopPressed);
         menu.TitleTxt = Ui.Label(e, page, "Title", "Tesserae", 130, Looks.Ink, bold: true);
         Ui.Place(menu.TitleTxt.Rect, new Vector2(0.5f, 1), new Vector2(1000, 200), new Vector2(0, -250));
 
@@ -46,16 +46,11 @@ public static class MenuUIManagerLayout
     /// <summary>The difficulty chooser: folded away until Play is pressed; its captions start clear.</summary>
     private static void BuildChooser(Engine e, GameObject column, MenuUIManager menu)
     {
-        var chooser = MenuWidgets.FullScreen(e, column, "Difficulty Chooser");
+        var chooser = Choices(e, column, "Difficulty Chooser", SettingsY, 4);
         menu.DifficultyRect = chooser;
-        (string caption, Difficulty diff)[] choices = [("Easy", Difficulty.Easy), ("Medium", Difficulty.Medium), ("Hard", Difficulty.Hard)];
-        for (int i = 0; i < choices.Length; i++)
-        {
-            var (caption, diff) = choices[i];
-            var button = MenuWidgets.Secondary(e, chooser.GameObject, caption, caption, SettingsY - i * 160, 520);
-            button.AddListener(() => menu.OnClickDifficulty((int)diff));
-        }
-        MenuWidgets.Secondary(e, chooser.GameObject, "Level Packs", "Level packs", SettingsY - 3 * 160, 520).AddListener(menu.OpenDlcPanel);
+        foreach (var (caption, diff) in new[] { ("Easy", Difficulty.Easy), ("Medium", Difficulty.Medium), ("Hard", Difficulty.Hard) })
+            MenuWidgets.Secondary(e, chooser.GameObject, caption, caption, 0, 520).AddListener(() => menu.OnClickDifficulty((int)diff));
+        MenuWidgets.Secondary(e, chooser.GameObject, "Level Packs", "Level packs", 0, 520).AddListener(menu.OpenDlcPanel);
         ClearTexts(chooser.GameObject);
         chooser.GameObject.SetActive(false);
     }
@@ -63,9 +58,9 @@ public static class MenuUIManagerLayout
     /// <summary>Reset progress and Privacy policy, unfolded below Settings.</summary>
     private static void BuildSettingsPanel(Engine e, GameObject column, MenuUIManager menu)
     {
-        var sub = MenuWidgets.FullScreen(e, column, "Settings Panel").GameObject;
-        menu.ResetProgressRect = Rect(MenuWidgets.Secondary(e, sub, "Reset Progress", "Reset progress", SettingsY + 160 - 180, 520));
-        var privacy = MenuWidgets.Secondary(e, sub, "Privacy Policy", "Privacy policy", SettingsY + 160 - 340, 520);
+        var sub = Choices(e, column, "Settings Panel", SettingsY + 160 - 180, 2).GameObject;
+        menu.ResetProgressRect = Rect(MenuWidgets.Secondary(e, sub, "Reset Progress", "Reset progress", 0, 520));
+        var privacy = MenuWidgets.Secondary(e, sub, "Privacy Policy", "Privacy policy", 0, 520);
         privacy.GameObject.AddComponent<PrivacyPolicyButton>();
         menu.PrivacyPolicyRect = Rect(privacy);
         ClearTexts(sub);
@@ -79,12 +74,12 @@ public static class MenuUIManagerLayout
         var heading = MenuWidgets.Primary(e, sub, "Packs Heading", "Level packs", PlayY);
         heading.AddListener(menu.OpenDlcPanel);
         menu.DlcRect = Rect(heading);
-        var entries = MenuWidgets.FullScreen(e, sub, "Pack Entries");
+        var entries = Choices(e, sub, "Pack Entries", SettingsY, 3);
         menu.DlcPanelRect = entries;
-        MenuWidgets.Secondary(e, entries.GameObject, "Flags", "Flags of the world", SettingsY, 520)
+        MenuWidgets.Secondary(e, entries.GameObject, "Flags", "Flags of the world", 0, 520)
             .AddListener(() => menu.OnClickDifficulty((int)Difficulty.DlcFlags));
-        MenuWidgets.Secondary(e, entries.GameObject, "Insane", "Insane", SettingsY - 160, 520).AddListener(menu.ShowComingSoon);
-        MenuWidgets.Secondary(e, entries.GameObject, "Back", "Back", SettingsY - 320, 520).AddListener(menu.OpenDlcPanel);
+        MenuWidgets.Secondary(e, entries.GameObject, "Insane", "Insane", 0, 520).AddListener(menu.ShowComingSoon);
+        MenuWidgets.Secondary(e, entries.GameObject, "Back", "Back", 0, 520).AddListener(menu.OpenDlcPanel);
         ClearTexts(sub);
         sub.SetActive(false);
     }
@@ -94,13 +89,32 @@ public static class MenuUIManagerLayout
         var shop = MenuWidgets.FullScreen(e, page, "Inline Shop", -1500);
         var card = MenuWidgets.Card(e, shop.GameObject, "Card", new Vector2(900, 900), 0);
         card.ReceivesTaps = false;
-        MenuWidgets.Heading(e, card.GameObject, "Shop", 300);
-        MenuWidgets.Body(e, card.GameObject, "Coins skip a hard level for 10 and buy the flag pack for 500. Watch a short advert to earn them.", 80, 260, 780);
-        MenuWidgets.Primary(e, card.GameObject, "Coin Shop", "Get coins", -180).AddListener(() => UiManager.Instance!.ToggleShop());
-        MenuWidgets.OnCard(e, card.GameObject, "Back", "Back", -340).AddListener(menu.ToggleShop);
+        var column = Ui.Column(e, card.GameObject, "Column", top: 90).GameObject;
+        Ui.Tall(MenuWidgets.Heading(e, column, "Shop", 0), 120);
+        Ui.Gap(e, column, 30);
+        MenuWidgets.Body(e, column, "Coins skip a hard level for 10 and buy the flag pack for 500. Watch a short advert to earn them.", 0, 260, 780);
+        Ui.Gap(e, column, 60);
+        MenuWidgets.Primary(e, column, "Coin Shop", "Get coins", 0).AddListener(() => UiManager.Instance!.ToggleShop());
+        Ui.Gap(e, column, 20);
+        MenuWidgets.OnCard(e, column, "Back", "Back", 0).AddListener(menu.ToggleShop);
         shop.GameObject.SetActive(false);
         return shop;
     }
+
+    /// <summary>
+    /// A sub-panel that stacks its buttons one under another at the column's pitch (a button and a gap
+    /// of 20), the first centred at <paramref name="firstY"/>. The buttons are its direct children, as
+    /// the folding and the caption fades expect.
+    /// </summary>
+    private static RectTransform Choices(Engine e, GameObject parent, string name, float firstY, int count)
+    {
+        var choices = Ui.Group(e, parent, name, 520, spacing: ChoiceGap);
+        float height = count * Looks.ButtonHeight + (count - 1) * ChoiceGap;
+        Ui.Place(choices.Rect, MenuWidgets.Centre, new Vector2(520, height), new Vector2(0, firstY - (height - Looks.ButtonHeight) / 2));
+        return choices.Rect;
+    }
+
+    private const float ChoiceGap = 20;
 
     private static RectTransform Rect(Button button) => button.GameObject.GetRequired<RectTransform>();
 

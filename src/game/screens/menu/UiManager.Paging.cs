@@ -32,6 +32,7 @@ public sealed partial class UiManager
         _currentIndex++;
         panels[_currentIndex].AnchorXTo(0, 0.5f);
         ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
     }
 
     /// <summary>To the previous page; page 1 is the leftmost the player can reach.</summary>
@@ -43,6 +44,31 @@ public sealed partial class UiManager
         _currentIndex--;
         panels[_currentIndex].AnchorXTo(0, 0.5f);
         ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
+    }
+
+    /// <summary>The page of the menu itself, the first the player reaches.</summary>
+    public const int MenuPage = 1;
+
+    /// <summary>Pages straight back to the menu page from a page right of it; false on the menu page (or before the slide brought it).</summary>
+    public bool BackToMenuPage()
+    {
+        if (_currentIndex <= MenuPage) return false;
+        panels[_currentIndex].AnchorXTo(ScreenSize.X, 0.5f);
+        ScaleDownRect(indicators[_currentIndex - 1]);
+        // The pages in between wait off the right edge again, as paging left to right leaves them.
+        for (int i = MenuPage + 1; i < _currentIndex; i++) panels[i].AnchorXTo(ScreenSize.X, 0);
+        _currentIndex = MenuPage;
+        panels[_currentIndex].AnchorXTo(0, 0.5f);
+        ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
+        return true;
+    }
+
+    /// <summary>A page sliding away takes no more presses or keys, like a screen that has begun to close.</summary>
+    private void OnlyCurrentPageInReach()
+    {
+        for (int i = 0; i < panels.Length; i++) CanvasGroup.SetReach(panels[i].GameObject, i == _currentIndex);
     }
 
     /// <summary>

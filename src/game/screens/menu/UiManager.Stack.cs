@@ -17,6 +17,9 @@ public sealed partial class UiManager
     {
         // Forgotten, not stopped: the delayed open that called this is still running its last steps.
         _clickCoroutine = null;
+        // Open already (a double click started two delayed opens, a dialog asked again): it stays as it is,
+        // once on the stack, rather than covering itself.
+        if (_panelStack.Contains(panel)) return;
         var mark = Engine.Ui.Focus.Mark();
         var covered = _panelStack[^1];
         panel.Show();

@@ -74,11 +74,16 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
         return true;
     }
 
-    /// <summary>What the back key does: closes the top screen, or quits when only the base is left.</summary>
+    /// <summary>
+    /// What the back key does: closes the top screen; with only the base left, brings a page to the
+    /// right of the menu page back to it; on the menu page itself, quits.
+    /// </summary>
     public void Back()
     {
-        if (_panelStack.Count < 2) Engine.Quit();
-        else PopPanelStack();
+        if (_panelStack.Count >= 2) PopPanelStack();
+        // Away from the menu page its keys do not reach the menu: it folds what it had unfolded as it comes back.
+        else if (BackToMenuPage()) Engine.Find<UI.MenuUIManager>()?.FoldAll();
+        else Engine.Quit();
     }
 
     private void TryStartupInterstitial()
@@ -105,6 +110,7 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
         if (_panelStack.Count > 1) panels[_currentIndex].AnchorYTo(ScreenSize.Y, 0);
         panels[_currentIndex].AnchorXTo(0, 1);
         ScaleUpRect(indicators[_currentIndex - 1]);
+        OnlyCurrentPageInReach();
         yield return Wait.Seconds(1);
         _startedUp = true;
         _canMove = _panelStack.Count < 2;

@@ -11,12 +11,12 @@ namespace Scenes;
 /// </summary>
 public static class PauseUILayout
 {
-    private static readonly (string Name, string Glyph, string Caption, Vector2 At)[] Choices =
+    private static readonly (string Name, string Glyph, string Caption)[] Choices =
     [
-        ("Shop Button", "+", "Coin shop", new(-200, 150)),
-        ("Restart Button", "\u21BB", "Restart", new(200, 150)),
-        ("Menu Button", "\u2190", "Main menu", new(-200, -190)),
-        ("Skip Button", "\u00BB", "Skip for 10", new(200, -190)),
+        ("Shop Button", "+", "Coin shop"),
+        ("Restart Button", "\u21BB", "Restart"),
+        ("Menu Button", "\u2190", "Main menu"),
+        ("Skip Button", "\u00BB", "Skip for 10"),
     ];
 
     /// <summary>The card's height: the game's coin shop opens on a card of the same size.</summary>
@@ -34,13 +34,22 @@ public static class PauseUILayout
         pause.PauseMenuPanel = shade.GameObject;
         var card = MenuWidgets.Card(e, shade.GameObject, "Card", new Vector2(900, CardHeight), 0, Looks.Paper);
         card.ReceivesTaps = false;
-        MenuWidgets.Heading(e, card.GameObject, "Paused", 500);
-        pause._coinsTxt = Ui.Label(e, card.GameObject, "Pause Coins", CoinLabel.Caption(0), 56, Looks.AccentDark, bold: true);
-        Ui.Place(pause._coinsTxt.Rect, MenuWidgets.Centre, new Vector2(700, 90), new Vector2(0, 390));
-
-        var buttons = Choices.Select(c => RoundButton(e, card.GameObject, c.Name, c.Glyph, c.Caption, c.At)).ToArray();
+        // The card's column: the heading and the balance, the four round buttons two by two with their
+        // captions hanging below them, and Resume.
+        var column = Ui.Column(e, card.GameObject, "Column", top: 60).GameObject;
+        Ui.Tall(MenuWidgets.Heading(e, column, "Paused", 0), 120);
+        Ui.Gap(e, column, 5);
+        pause._coinsTxt = Ui.Label(e, column, "Pause Coins", CoinLabel.Caption(0), 56, Looks.AccentDark, bold: true);
+        pause._coinsTxt.Rect.SizeDelta = new Vector2(700, 90);
+        Ui.Gap(e, column, 95);
+        var grid = Ui.Rect(e, column, "Choices");
+        grid.SizeDelta = new Vector2(600, 540);
+        var cells = grid.GameObject.AddComponent<GridLayout>();
+        (cells.Columns, cells.CellSize, cells.Spacing) = (2, new Vector2(200, 200), new Vector2(200, 140));
+        var buttons = Choices.Select(c => RoundButton(e, grid.GameObject, c.Name, c.Glyph, c.Caption)).ToArray();
         (pause._resumeBtn, pause._restartBtn, pause._menuBtn, pause._skipButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
-        MenuWidgets.Primary(e, card.GameObject, "Resume", "Resume", -480, 640).AddListener(pause.TogglePauseMenu);
+        Ui.Gap(e, column, 120);
+        MenuWidgets.Primary(e, column, "Resume", "Resume", 0, 640).AddListener(pause.TogglePauseMenu);
         // The shop opens inside the menu, so the keys and the focus it keeps to itself reach the shop too.
         pause.shopPanel = ShopUiLayout.Build(e, shade.GameObject, shaded: true);
         // The keys first: P closes the menu, the back key goes one step back; the modal layer takes the rest.
@@ -55,10 +64,10 @@ public static class PauseUILayout
     }
 
     /// <summary>A round button with a glyph, and its caption (a child named "Caption") below it.</summary>
-    private static Button RoundButton(Engine e, GameObject card, string name, string glyph, string caption, Vector2 at)
+    private static Button RoundButton(Engine e, GameObject grid, string name, string glyph, string caption)
     {
-        var button = Ui.Button(e, card, name, glyph, Looks.Accent, Looks.Paper, 96);
-        Ui.Place(button.TargetGraphic!.Rect, MenuWidgets.Centre, new Vector2(200, 200), at);
+        var button = Ui.Button(e, grid, name, glyph, Looks.Accent, Looks.Paper, 96);
+        button.TargetGraphic!.Rect.SizeDelta = new Vector2(200, 200);
         ((Image)button.TargetGraphic).CornerRadius = 100;
         var label = Ui.Label(e, button.GameObject, "Caption", caption, 40, Looks.Ink, bold: true);
         Ui.Place(label.Rect, new Vector2(0.5f, 0), new Vector2(340, 64), new Vector2(0, -76));

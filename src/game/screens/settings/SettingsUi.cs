@@ -18,6 +18,10 @@ public sealed class SettingsUi : ViewPanel
     /// <summary>Opens the About screen (version, data folder, licences) over this one.</summary>
     public Button? aboutBtn;
     public AboutUi? aboutPanel;
+
+    /// <summary>Opens the statistics screen over this one.</summary>
+    public Button? statsBtn;
+    public StatsUi? statsPanel;
     public Slider masterSlider = null!;
     public Slider musicSlider = null!;
     public Slider fxSlider = null!;
@@ -56,6 +60,10 @@ public sealed class SettingsUi : ViewPanel
         privacyPolicyBtn.AddListener(OnPrivacyPolicyBtnClick);
         homeBtn.AddListener(() => UiManager.Instance!.PopPanelStack());
         aboutBtn?.AddListener(OnAboutBtnClick);
+        statsBtn?.AddListener(() =>
+        {
+            if (!_fading && statsPanel != null) UiManager.Instance!.PushPanelStack(statsPanel);
+        });
         SetupUi();
         masterSlider.AddListener(OnMasterSliderChange);
         musicSlider.AddListener(OnMusicSliderChange);

@@ -19,13 +19,22 @@ public static class ShopUiLayout
         // Over the game it is the pause card's size, so it hides that card whole and clears the level name below.
         var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, shaded ? PauseUILayout.CardHeight : 1080), 0, shaded ? Looks.Paper : null);
         card.ReceivesTaps = false;
-        MenuWidgets.Heading(e, card.GameObject, "Coin shop", 420);
-        shop.moneyTxt = Ui.Label(e, card.GameObject, "Money", CoinLabel.Caption(0), 96, Looks.AccentDark, bold: true);
-        Ui.Place(shop.moneyTxt.Rect, MenuWidgets.Centre, new Vector2(800, 140), new Vector2(0, 250));
+        // A column a little above the card's middle, whatever the card's height: heading, balance, what
+        // coins buy, the advert button and home.
+        var column = Ui.Group(e, card.GameObject, "Column", 900, spacing: 0);
+        Ui.Place(column.Rect, MenuWidgets.Centre, new Vector2(900, 920), new Vector2(0, 20));
+        var at = column.GameObject;
+        Ui.Tall(MenuWidgets.Heading(e, at, "Coin shop", 0), 120);
+        Ui.Gap(e, at, 40);
+        shop.moneyTxt = Ui.Label(e, at, "Money", CoinLabel.Caption(0), 96, Looks.AccentDark, bold: true);
+        shop.moneyTxt.Rect.SizeDelta = new Vector2(800, 140);
         shop.moneyTxt.Overflow = TextOverflow.Shrink;
-        MenuWidgets.Body(e, card.GameObject, "Watch a short advert to earn a coin. Ten coins skip a level; 500 buy the flag pack.", 40, 220, 780);
-        MenuWidgets.Primary(e, card.GameObject, "Watch Advert", "Watch an advert", -190, 640).AddListener(shop.ShowRewardedAd);
-        shop.homeBtn = MenuWidgets.ColumnButton(e, card.GameObject, "Home", "Home", -370, Looks.Accent.WithAlpha(0.14f), Looks.AccentDark, 640);
+        Ui.Gap(e, at, 30);
+        MenuWidgets.Body(e, at, "Watch a short advert to earn a coin. Ten coins skip a level; 500 buy the flag pack.", 0, 220, 780);
+        Ui.Gap(e, at, 50);
+        MenuWidgets.Primary(e, at, "Watch Advert", "Watch an advert", 0, 640).AddListener(shop.ShowRewardedAd);
+        Ui.Gap(e, at, 40);
+        shop.homeBtn = MenuWidgets.ColumnButton(e, at, "Home", "Home", 0, Looks.Accent.WithAlpha(0.14f), Looks.AccentDark, 640);
         return shop;
     }
 }

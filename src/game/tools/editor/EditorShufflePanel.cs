@@ -18,6 +18,9 @@ public sealed class EditorShufflePanel : Component
     public Button PublishButton = null!;
     public Button PlayButton = null!;
 
+    /// <summary>Puts the published puzzle's id on the clipboard, to share it.</summary>
+    public Button? CopyIdButton;
+
     public static GameObject Build(Engine e, GameObject canvas, LevelCreatorManager editor)
     {
         var panel = Ui.Stack(e, canvas, "Shuffle Panel", StackAxis.Vertical, 22);
@@ -44,12 +47,17 @@ public sealed class EditorShufflePanel : Component
         buttons.FitContent = FitAxes.Both;
         var edit = Button(e, buttons.GameObject, "Edit", Looks.Paper.WithAlpha(0.9f), Looks.AccentDark);
         var publish = Button(e, buttons.GameObject, "Publish", Looks.Accent, Looks.Paper);
+        var copy = Button(e, buttons.GameObject, UI.CopyIdButton.CopyText, Looks.Paper.WithAlpha(0.9f), Looks.AccentDark);
         var play = Button(e, buttons.GameObject, "Play it", Looks.Success, Looks.Paper);
 
         var component = panel.GameObject.AddComponent(new EditorShufflePanel
         {
             Editor = editor, Status = status, NameField = name, EditButton = edit, PublishButton = publish, PlayButton = play,
+            CopyIdButton = copy,
         });
+        var copier = copy.GameObject.AddComponent<UI.CopyIdButton>();
+        copier.Bind(copy, copy.GameObject.GetComponentInChildren<Text>()!);
+        copier.Id = () => editor.Published?.uniqueId;
         edit.AddListener(editor.EditLevel);
         publish.AddListener(component.Publish);
         play.AddListener(editor.PlayPublished);
@@ -71,6 +79,7 @@ public sealed class EditorShufflePanel : Component
         EditButton.Interactable = !Editor.PublishUnderWay;
         PlayButton.GameObject.SetActive(Editor.Publishing == PublishState.Published);
         PublishButton.GameObject.SetActive(Editor.Publishing != PublishState.Published);
+        CopyIdButton?.GameObject.SetActive(Editor.Publishing == PublishState.Published);
         NameField.Interactable = Editor.Publishing is PublishState.NotPublished or PublishState.Failed;
         Status.Value = StatusText();
     }
@@ -78,7 +87,7 @@ public sealed class EditorShufflePanel : Component
     private string StatusText() => Editor.Publishing switch
     {
         PublishState.Publishing => "Publishing…",
-        PublishState.Published => $"Published! Its id is {Editor.Published?.uniqueId}.\nPress Play it to try it as a player will.",
+        PublishState.Published => $"Published! Its id is {Editor.Published?.uniqueId}.\nPress Play it to try it as a player will,\nor Copy id to share it.",
         PublishState.Failed => LevelCreatorManager.PublishFailedMessage + " " + Editor.PublishError + "\nThe puzzle is kept: press Publish to try again.",
         _ when !Editor.BoardDiffersFromSolution => "Scramble the board: drag tiles to shift their rows and columns.",
         _ => "Ready. Name yourself and press Publish, or Edit to paint more.",

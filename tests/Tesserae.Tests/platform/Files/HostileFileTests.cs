@@ -43,6 +43,25 @@ public sealed class HostileFileTests
         PreferenceStoreRefuses(files, kind, reason);
     }
 
+    [Theory]
+    [InlineData(Hostile.Fifo)]
+    [InlineData(Hostile.LinkLoop)]
+    [InlineData(Hostile.EndlessDevice)]
+    [InlineData(Hostile.Folder)]
+    public void The_device_id_in_a_hostile_files_place_is_made_afresh_without_waiting(Hostile kind)
+    {
+        using var files = new HostileFiles();
+        var folder = Directory.CreateDirectory(Path.Combine(files.Root, "data")).FullName;
+        var file = Path.Combine(folder, "device-id");
+        files.Place(kind, file);
+
+        var id = files.Read(() => new Hosts.Desktop.DesktopDevice(folder).UniqueId);
+
+        Assert.True(Guid.TryParse(id, out _));
+        // Put in place of the FIFO or the link as a plain file (a folder is left as it is).
+        if (kind != Hostile.Folder) Assert.Equal(id, System.Text.Encoding.UTF8.GetString(BoundedFile.TryRead(file, 1024, out _)!));
+    }
+
     private static void GameSceneRefuses(HostileFiles files, Hostile kind, string reason)
     {
         using var h = new BoardHarness(["rgb", "gbr", "brg"]);

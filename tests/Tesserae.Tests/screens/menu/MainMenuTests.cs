@@ -108,6 +108,25 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void After_a_reset_the_level_list_offers_only_the_first_level()
+    {
+        using var h = new MenuHarness(prepare: () => Prefs.Store.SetInt("best_level_" + Difficulty.Easy, 9)).Started();
+        h.Click("Settings");
+        h.Host.StepSeconds(0.35f);
+        h.Click("Reset Progress");
+        h.Host.StepSeconds(0.5f);
+        h.Click("Yes");
+        h.Host.StepSeconds(MenuHarness.StartUpSeconds + 0.1f);
+        h.Host.PressKey(Key.Right);
+        h.Host.StepSeconds(0.6f);
+        h.Host.PressKey(Key.Down);
+        h.Host.StepSeconds(1.1f);
+        var list = Assert.IsType<LevelSelectUi>(h.Top);
+        var playable = list.CurrentPanel.Panel.GameObject.Children.Select(c => c.GetRequired<LevelItem>()).Where(i => i.itemButton.Interactable);
+        Assert.Equal([1], playable.Select(i => i.Level));
+    }
+
+    [Fact]
     public void The_money_label_follows_the_balance()
     {
         using var h = new MenuHarness().Started();

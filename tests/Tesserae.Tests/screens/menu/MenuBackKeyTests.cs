@@ -46,6 +46,56 @@ public class MenuBackKeyTests
             Assert.False(h.Engine.QuitRequested);
         }
         Assert.True(AtBase(h), screen + " stayed open");
+        if (page > UiManager.MenuPage)
+        {
+            // From another page the back key first brings the player back to the menu page.
+            h.Host.PressKey(Key.Back);
+            Assert.Equal((UiManager.MenuPage, false), (h.Navigator.CurrentIndex, h.Engine.QuitRequested));
+        }
+        h.Host.PressKey(Key.Back);
+        Assert.True(h.Engine.QuitRequested);
+    }
+
+    public static TheoryData<int, string[]> Unfolded => new()
+    {
+        // the page the back key is pressed on, the menu buttons pressed before
+        { Scenes.MenuPages.LevelsPage, [] },
+        { Scenes.MenuPages.FlagsPage, [] },
+        { Scenes.MenuPages.CommunityPage, [] },
+        { UiManager.MenuPage, ["Play"] },
+        { UiManager.MenuPage, ["Settings"] },
+        { Scenes.MenuPages.CommunityPage, ["Play"] },
+    };
+
+    [Fact]
+    public void The_shop_pressed_on_another_page_is_shown_on_the_menu_page_and_the_back_key_folds_it()
+    {
+        using var h = new MenuHarness().Started();
+        Open(h, Scenes.MenuPages.FlagsPage, ["Shop Button"]);
+        Assert.Equal(UiManager.MenuPage, h.Navigator.CurrentIndex);
+        Assert.True(h.Named("Coin Shop").ActiveInHierarchy);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.6f);
+        Assert.True(AtBase(h));
+        Assert.False(h.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [MemberData(nameof(Unfolded))]
+    public void The_back_key_folds_the_menu_and_comes_back_to_its_page_before_it_may_quit(int page, string[] presses)
+    {
+        using var h = new MenuHarness().Started();
+        foreach (var name in presses)
+        {
+            h.Click(name);
+            h.Host.StepSeconds(0.4f);
+        }
+        Open(h, page, []);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.6f);
+        Assert.Equal((UiManager.MenuPage, false, false), (h.Navigator.CurrentIndex, h.Engine.QuitRequested, h.Menu.DifficultiesShown));
+        // Folded: Exit, which an unfolded chooser or settings panel puts away, is back.
+        Assert.True(h.Named("Exit").ActiveInHierarchy);
         h.Host.PressKey(Key.Back);
         Assert.True(h.Engine.QuitRequested);
     }

@@ -26,6 +26,8 @@ public class NavigatorTests
         Assert.Equal(2, h.Navigator.CurrentIndex);
 
         h.Host.PressKey(Key.Back);
+        Assert.Equal((1, false), (h.Navigator.CurrentIndex, h.Engine.QuitRequested));
+        h.Host.PressKey(Key.Back);
         Assert.True(h.Engine.QuitRequested);
     }
 

@@ -79,6 +79,9 @@ public sealed class EditorPublishTests : IAsyncLifetime
         var id = Editor.Published!.uniqueId!;
         Assert.True(_h.Host.Logged(id));
         Assert.Contains(id, _h.Host.Engine.Find<Scenes.EditorShufflePanel>()!.Status.Value);
+        // Copy id puts it on the clipboard, to share it.
+        _h.Click(UI.CopyIdButton.CopyText);
+        Assert.Equal(id, ((NullDevice)_h.Host.Engine.Services.Device).Clipboard);
         var download = Wait.Run(NetworkManager.DownloadLevel(id));
         _h.Host.Engine.Find<Scenes.EditorShufflePanel>()!.StartRoutine(Wrap(download));
         StepUntil(() => download.Finished, "the puzzle could not be fetched back");

@@ -120,6 +120,18 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void Going_back_to_painting_in_the_middle_of_a_move_leaves_the_next_board_free_to_play()
+    {
+        _h.SaveAndWait();
+        _h.Host.PressKeys(Key.Right, Key.D);
+        Assert.False(_h.Generator.CanMove);
+        _h.Host.PressKey(Key.Back);
+        Assert.True(Editor.Editing);
+        _h.SaveAndWait();
+        Assert.True(_h.Generator.Lock.IsFree);
+    }
+
+    [Fact]
     public void Saving_makes_the_picture_and_the_puzzle_and_shows_it_on_a_board_to_scramble()
     {
         _h.ResetTo(4, 3);
