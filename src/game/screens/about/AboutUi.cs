@@ -6,7 +6,8 @@ namespace UI;
 /// <summary>
 /// The About screen on the panel stack, opened from Settings: the version, the data folder with a
 /// button that shows it in the file manager, and the licences of what the game ships, in a list that
-/// scrolls. Back (or Escape) returns to Settings.
+/// scrolls. Back (or Escape) returns to Settings. The list is switched off while the screen is not
+/// shown: its many long texts would otherwise cost the menu's every frame.
 /// </summary>
 public sealed class AboutUi : ViewPanel
 {
@@ -15,6 +16,7 @@ public sealed class AboutUi : ViewPanel
     public ScrollView licences = null!;
 
     private CanvasGroup _group = null!;
+    private bool _shown;
 
     protected override void OnFirstFrame()
     {
@@ -29,6 +31,8 @@ public sealed class AboutUi : ViewPanel
 
     public override void Show()
     {
+        _shown = true;
+        licences.GameObject.SetActive(true);
         _group.Alpha = 0;
         _group.FadeTo(1, 0.5f);
         viewPanelRect.AnchorYTo(0, 0);
@@ -36,9 +40,17 @@ public sealed class AboutUi : ViewPanel
 
     public override void Hide()
     {
+        _shown = false;
+        StartRoutine(PutAwayAfterFade());
         _group.FadeTo(0, 0.5f);
         viewPanelRect.AnchorYTo(UiManager.Instance!.ScreenSize.Y, 0);
     }
 
     public override bool IsActive() => GameObject.ActiveSelf;
+
+    private IEnumerator<Wait> PutAwayAfterFade()
+    {
+        yield return Wait.Seconds(0.5f);
+        if (!_shown) licences.GameObject.SetActive(false);
+    }
 }

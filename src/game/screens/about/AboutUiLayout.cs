@@ -26,6 +26,8 @@ public static class AboutUiLayout
         var blocks = GameAbout.LicenceBlocks().ToList();
         if (blocks.Count == 0) blocks.Add("The licences are listed in the game as built and packaged.");
         foreach (var block in blocks) Fitted(Ui.Label(e, about.licences.Content.GameObject, "Licence", block, 30, Looks.InkSoft));
+        // Off until the screen is shown (see AboutUi).
+        about.licences.GameObject.SetActive(false);
         about.backBtn = MenuWidgets.Primary(e, sheet.GameObject, "About Back", "Back", -700, 640);
         return about;
     }

@@ -15,6 +15,7 @@ public class AboutScreenTests
         h.Click("Settings Button");
         h.Host.StepSeconds(0.3f);
         var settings = Assert.IsType<SettingsUi>(h.Top);
+        Assert.False(h.Engine.Find<AboutUi>()!.licences.GameObject.ActiveSelf);
         h.Host.Click(settings.aboutBtn!.TargetGraphic!.Rect);
         h.Host.StepSeconds(0.6f);
         var about = Assert.IsType<AboutUi>(h.Top);
@@ -31,6 +32,16 @@ public class AboutScreenTests
         h.Click("About Back");
         h.Host.StepSeconds(0.6f);
         Assert.Same(settings, h.Top);
+
+        // Escape, the back key, closes it as well.
+        h.Host.Click(settings.aboutBtn.TargetGraphic!.Rect);
+        h.Host.StepSeconds(0.6f);
+        Assert.Same(about, h.Top);
+        h.Host.PressKey(Key.Back);
+        h.Host.StepSeconds(0.6f);
+        Assert.Same(settings, h.Top);
+        // Closed, the long list costs the menu's frames nothing.
+        Assert.False(about.licences.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -63,6 +63,17 @@ public sealed class CleanStopTests : IDisposable
     }
 
     [Fact]
+    public async Task A_request_that_never_finishes_holds_the_stop_no_longer_than_the_bound()
+    {
+        using var server = await ServerProcess.StartAsync("--data-dir", _dataDir, "--stop-seconds", "2");
+        var body = Encoding.UTF8.GetBytes(TestPuzzles.Json(TestPuzzles.Upload()));
+        using var hanging = await SlowUpload.BeginAsync(server.Address, body, sent: 10);
+        server.Signal("TERM");
+        // The bound, and some room for a loaded machine to run the process down.
+        Assert.NotNull(await server.ExitCodeWithinAsync(TimeSpan.FromSeconds(15)));
+    }
+
+    [Fact]
     public async Task Plain_lines_stay_the_default_and_client_addresses_are_left_out_unless_asked_for()
     {
         var start = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "level-server")) { RedirectStandardOutput = true };
