@@ -28,6 +28,7 @@ internal sealed class RaylibInput : IDisposable
     private bool _lastDown;
     private int _lastTouches;
     private bool _lastFocused = true;
+    private (bool, Platform.GamepadButton, float, float) _lastPad;
     // Modifiers let go since the last frame: a chord sent at once (a script's shift+Tab) can be over,
     // modifier and all, by the time the frame reads the key state.
     private bool _shiftLetGo, _controlLetGo, _altLetGo;
@@ -56,8 +57,12 @@ internal sealed class RaylibInput : IDisposable
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         int touches = Raylib.GetTouchPointCount();
         bool focused = Raylib.IsWindowFocused();
+        var pad = new FrameInput();
+        RaylibGamepad.Read(ref pad);
+        var padState = (pad.GamepadConnected, pad.GamepadHeld, MathF.Round(pad.GamepadStick.X * 2), MathF.Round(pad.GamepadStick.Y * 2));
         bool changed = _keys.Count + _typed.Length + _rawEdges != before || wheel != 0 || position != _lastPosition
-            || down != _lastDown || touches != _lastTouches || focused != _lastFocused || Raylib.IsWindowResized();
+            || down != _lastDown || touches != _lastTouches || focused != _lastFocused || Raylib.IsWindowResized() || padState != _lastPad;
+        _lastPad = padState;
         (_lastPosition, _lastDown, _lastTouches, _lastFocused) = (position, down, touches, focused);
         return changed;
     }
@@ -107,6 +112,7 @@ internal sealed class RaylibInput : IDisposable
         input.ShiftHeld = shift || control;
         input.ControlHeld = control;
         input.ShiftKeyHeld = shift;
+        RaylibGamepad.Read(ref input);
         if (_typed.Length > 0) input.TypedText = _typed.ToString();
         _shiftLetGo = _controlLetGo = _altLetGo = false;
         _keys.Clear();

@@ -138,6 +138,45 @@ public sealed class HeadlessHost : IDisposable
         (_input.ShiftHeld, _input.ControlHeld, _input.ShiftKeyHeld) = (false, false, false);
     }
 
+    /// <summary>Plugs a controller in or out; its buttons are let go when it goes.</summary>
+    public void ConnectGamepad(bool connected = true)
+    {
+        _input.GamepadConnected = connected;
+        if (!connected) (_input.GamepadHeld, _input.GamepadStick) = (GamepadButton.None, Vector2.Zero);
+        Step();
+    }
+
+    /// <summary>Holds <paramref name="buttons"/> on the controller from this frame on (with those already held), one frame.</summary>
+    public void HoldGamepad(GamepadButton buttons)
+    {
+        _input.GamepadConnected = true;
+        _input.GamepadHeld |= buttons;
+        Step();
+    }
+
+    /// <summary>Lets go of <paramref name="buttons"/>, one frame.</summary>
+    public void ReleaseGamepad(GamepadButton buttons)
+    {
+        _input.GamepadHeld &= ~buttons;
+        Step();
+    }
+
+    /// <summary>A press and its release on the controller, a frame each.</summary>
+    public void PressGamepad(GamepadButton button)
+    {
+        HoldGamepad(button);
+        ReleaseGamepad(button);
+    }
+
+    /// <summary>Leans the left stick (y up) for one frame and lets it back.</summary>
+    public void TiltStick(Vector2 stick)
+    {
+        _input.GamepadConnected = true;
+        _input.GamepadStick = stick;
+        Step();
+        _input.GamepadStick = Vector2.Zero;
+    }
+
     /// <summary>Presses several keys in one frame.</summary>
     public void PressKeys(params Key[] keys)
     {

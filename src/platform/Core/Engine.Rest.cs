@@ -16,7 +16,7 @@ public sealed partial class Engine
     /// so a host may stop stepping and drawing until then. Equal to the current time when the next
     /// frame is needed now (an animation that ends runs, a routine waits for a frame, an animation, a
     /// condition or a task, an object awaits its first frame, a scene change or a deferred button change
-    /// is pending, or the pointer is held). An endless loop alone asks for a frame every
+    /// is pending, or the pointer or a controller's button is held). An endless loop alone asks for a frame every
     /// <see cref="TweenService.LoopFrameInterval"/>; a paused animation asks for none. Infinity when
     /// only input can change anything.
     /// </summary>
@@ -25,7 +25,7 @@ public sealed partial class Engine
         double now = Time.Time;
         double wake = _wakeRequest;
         _wakeRequest = double.PositiveInfinity;
-        if (_pendingScene != null || Input.PointerHeld || Input.HasQueuedChanges) return now;
+        if (_pendingScene != null || Input.PointerHeld || Input.HasQueuedChanges || Input.GamepadActive) return now;
         foreach (var c in Lifecycle.AwaitingFirstFrame)
             if (c.EnabledNow && !c.Started) return now;
         if (Routines.NextStepAt() is not { } next) return now;

@@ -141,7 +141,7 @@ public sealed partial class Engine
     {
         MakeCurrent();
         Time.Advance(deltaTime);
-        Input.Take(input);
+        Input.Take(input, deltaTime);
         PointerDispatch.Dispatch(this);
         Ui.RouteInput();
         RunFrameSteps();

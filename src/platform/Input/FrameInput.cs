@@ -43,5 +43,10 @@ public struct FrameInput
     /// <summary>The fingers on the screen this frame, first finger first, or null for none.</summary>
     public Touch[]? Touches;
 
+    /// <summary>A controller is plugged in (the first the host found); its buttons held this frame, and its left stick (y up, each axis −1..1).</summary>
+    public bool GamepadConnected;
+    public GamepadButton GamepadHeld;
+    public Vector2 GamepadStick;
+
     public void Press(Key key) => KeysPressed |= 1UL << (int)key;
 }

@@ -9,6 +9,7 @@ public sealed class InputState
     private const int MaxQueuedStates = 8;
 
     private readonly Queue<bool> _heldQueue = new();
+    private readonly GamepadKeys _gamepad = new();
     private FrameInput _current;
     private bool _wasHeld;
 
@@ -45,6 +46,18 @@ public sealed class InputState
     /// <summary>True while button changes of an earlier frame still wait to be played out.</summary>
     internal bool HasQueuedChanges => _heldQueue.Count > 0;
 
+    /// <summary>What the player used last, the controller or the keyboard and mouse: prompts name its buttons or keys.</summary>
+    public InputDevice LastDevice => _gamepad.LastDevice;
+
+    /// <summary>A controller's button is held or its stick leans: held directions repeat, so frames must go on.</summary>
+    public bool GamepadActive => _current.GamepadHeld != GamepadButton.None || _current.GamepadStick.Length() >= GamepadKeys.StickDeadZone;
+
+    /// <summary>Whether a controller is plugged in.</summary>
+    public bool GamepadConnected => _current.GamepadConnected;
+
+    /// <summary>Whether this frame's <paramref name="key"/> came from the controller.</summary>
+    public bool FromGamepad(Key key) => (_gamepad.Keys & (1UL << (int)key)) != 0;
+
     /// <summary>Whether the key went down this frame and no UI element or key handler has consumed it.</summary>
     public bool KeyPressed(Key key) => (_current.KeysPressed & (1UL << (int)key)) != 0;
 
@@ -58,9 +71,10 @@ public sealed class InputState
     /// Takes the host's frame. Button changes the host counted within one frame are played out one
     /// per frame, in order, so every press is seen as a press and every release as a release.
     /// </summary>
-    internal void Take(in FrameInput input)
+    internal void Take(in FrameInput input, float deltaTime = 0)
     {
         _current = input;
+        _gamepad.Apply(ref _current, deltaTime);
         QueueChanges(input);
         bool held = _heldQueue.Count > 0 ? _heldQueue.Dequeue() : input.PointerHeld;
         PointerPressed = held && !_wasHeld;

@@ -46,7 +46,9 @@ internal sealed class KeyRouter(Engine engine)
             return true;
         }
         // Arrows move the focus only while the keyboard is steering it (the ring is shown).
-        if (key is Key.Up or Key.Down or Key.Left or Key.Right && focus.RingVisible && focus.MoveByArrow(key)) return true;
+        // A controller's d-pad has no Tab beside it: where no layout runs its way, it steps the ring as Tab would.
+        if (key is Key.Up or Key.Down or Key.Left or Key.Right && focus.RingVisible
+            && (focus.MoveByArrow(key) || engine.Input.FromGamepad(key) && focus.Next(backwards: key is Key.Up or Key.Left))) return true;
         foreach (var handler in _handlers)
         {
             if (handler is Component { IsActiveAndEnabled: false }) continue;

@@ -34,6 +34,7 @@ public static class MenuOverlay
             indicators[i] = dot.Rect;
         }
         var hint = Ui.Label(e, overlay.GameObject, "Hint", "Swipe, or use the arrow keys", Looks.SmallSize, Looks.InkSoft);
+        DevicePrompt.On(hint, "Swipe, or use the d-pad; A opens");
         Ui.Place(hint.Rect, new Vector2(0.5f, 0), new Vector2(900, 70), new Vector2(0, 80));
         return new Parts(overlay, indicators, money, shop);
     }

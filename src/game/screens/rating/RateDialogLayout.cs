@@ -17,24 +17,29 @@ public static class RateDialogLayout
         card.CornerRadius = Looks.CornerRadius;
         // Built open; the component is added after its children exist: its creation step hides the whole dialog.
         modal.GameObject.SetActive(true);
-        var title = Ui.Label(e, card.GameObject, "Title", Title, 56, Looks.Ink, bold: true);
-        Ui.Place(title.Rect, new Vector2(0.5f, 1), new Vector2(820, 110), new Vector2(0, -50));
+        // The card's column: the question, the row of stars, and the rate button.
+        var column = Ui.Column(e, card.GameObject, "Column", top: 50).GameObject;
+        var title = Ui.Label(e, column, "Title", Title, 56, Looks.Ink, bold: true);
+        title.Rect.SizeDelta = new Vector2(820, 110);
+        Ui.Gap(e, column, 30);
 
         var empty = StarPicture(Color.FromHex("#D9DCE3"));
         var full = StarPicture(Color.FromHex("#F5B72E"));
+        var row = Ui.Group(e, column, "Stars", StarCount * 150 - 10, spacing: 10, StackAxis.Horizontal, 140).GameObject;
         var stars = new List<Button>();
         for (int i = 0; i < StarCount; i++)
         {
-            var star = e.CreateObject("Star " + (i + 1), card.GameObject).AddComponent<Image>();
-            Ui.Place(star.GameObject.AddComponent<RectTransform>(), new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Vector2((i - 2) * 150, 20));
+            var star = e.CreateObject("Star " + (i + 1), row).AddComponent<Image>();
+            star.GameObject.AddComponent<RectTransform>().SizeDelta = new Vector2(140, 140);
             star.Picture = empty;
             star.PreserveAspect = true;
             var button = star.GameObject.AddComponent<Button>();
             button.TargetGraphic = star;
             stars.Add(button);
         }
-        var rate = Ui.Button(e, card.GameObject, "Rate Button", "Rate", Looks.Accent, Looks.Paper);
-        Ui.Place(rate.TargetGraphic!.Rect, new Vector2(0.5f, 0), new Vector2(520, Looks.ButtonHeight), new Vector2(0, 50));
+        Ui.Gap(e, column, 40);
+        var rate = Ui.Button(e, column, "Rate Button", "Rate", Looks.Accent, Looks.Paper);
+        rate.TargetGraphic!.Rect.SizeDelta = new Vector2(520, Looks.ButtonHeight);
 
         var dialog = modal.GameObject.AddComponent<RateDialog>();
         dialog.emptyStarImg = empty;
