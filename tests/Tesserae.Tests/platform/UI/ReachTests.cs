@@ -82,4 +82,16 @@ public class ReachTests
         ui.Host.PressKey(Key.Home);
         Assert.Equal(slider.MinValue, slider.Value);
     }
+
+    [Fact]
+    public void A_slider_at_its_end_is_grabbed_by_the_half_of_its_knob_past_the_track()
+    {
+        using var ui = new UiHarness();
+        var slider = Scenes.Ui.Slider(ui.Engine, ui.Canvas, "Volume", value: 1);
+        ui.Host.Step();
+        var knob = slider.Handle!.ScreenRect;
+        var grab = new Vector2(knob.XMax - 2, knob.Center.Y);
+        ui.Host.Drag(grab, grab - new Vector2(knob.Width * 3, 0));
+        Assert.InRange(slider.Value, 0, 0.9f);
+    }
 }
