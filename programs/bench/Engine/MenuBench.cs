@@ -21,6 +21,9 @@ public static class MenuBench
             {
                 var (micros, bytes) = menu.IdleFrames(frames);
                 Console.WriteLine($"main menu idle frame, engine + game: {micros:0.0} µs  ({bytes:0.##} bytes allocated per frame, {frames} frames)");
+                menu.OpenAbout();
+                (micros, bytes) = menu.IdleFrames(frames);
+                Console.WriteLine($"the About screen at rest (its licences laid out): {micros:0.0} µs  ({bytes:0.##} bytes allocated per frame, {frames} frames)");
             }
             MeasureDesktopStart(data);
             return 0;

@@ -11,6 +11,8 @@ public sealed class MenuHost : IDisposable
 
     public MenuHost(string dataFolder)
     {
+        // The licences as the game shows them, so the About screen holds its real texts.
+        UI.GameAbout.Licences = Programs.Game.ShippedLicences.Read();
         Host = new HeadlessHost(dataFolder, seed: 5);
         _services = Scenes.GameServices.Install(Host.Engine, dataFolder);
         global::Platform.Adverts.Service = new NoAdverts();
@@ -21,6 +23,13 @@ public sealed class MenuHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Opens Settings' About screen (its long list of licences) over the menu, and lets it settle.</summary>
+    public void OpenAbout()
+    {
+        Managers.UiManager.Instance!.PushPanelStack(Host.Engine.Find<UI.AboutUi>()!);
+        Host.StepSeconds(1);
+    }
 
     /// <summary>Steps <paramref name="frames"/> frames after 200 to settle: microseconds and bytes allocated per frame.</summary>
     public (double Microseconds, double Bytes) IdleFrames(int frames)

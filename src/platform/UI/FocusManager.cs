@@ -23,10 +23,13 @@ public sealed class FocusManager
     public float RingWidth { get; set; } = 6;
     public float RingGap { get; set; } = 6;
 
-    /// <summary>Moves the focus (null clears it); the old owner hears it lost first.</summary>
+    /// <summary>
+    /// Moves the focus (null clears it); the old owner hears it lost first. An element that cannot hold
+    /// it, or lies outside the topmost open modal layer, gets none: the focus is cleared instead.
+    /// </summary>
     public void Set(Selectable? owner, bool showRing = true)
     {
-        if (owner != null && !owner.CanFocus) owner = null;
+        if (owner != null && (!owner.CanFocus || FocusOrder.Scope(_engine) is { } scope && !FocusOrder.IsUnder(owner.GameObject, scope))) owner = null;
         RingVisible = owner != null && showRing;
         if (owner == Owner) return;
         var old = Owner;
@@ -76,13 +79,52 @@ public sealed class FocusManager
                 return true;
             }
         }
+        return MoveToNearest(arrow, scope);
+    }
+
+    /// <summary>
+    /// Where no layout leads the arrow's way (buttons placed one by one on a card or in a column): the
+    /// nearest reachable element whose centre lies that way, within 45 degrees of it, among the owner's
+    /// siblings' subtrees, else its parent's; none at the edge, so the arrow goes on to the screen (the
+    /// menu's pages, a list's pages).
+    /// </summary>
+    private bool MoveToNearest(Key arrow, GameObject? scope)
+    {
+        var group = Owner!.GameObject.Parent;
+        for (int level = 0; level < 2 && group != null && group.GetComponent<Canvas>() == null; level++, group = group.Parent)
+        {
+            if (scope != null && !FocusOrder.IsUnder(group, scope)) return false;
+            if (MoveToNearestUnder(arrow, group)) return true;
+        }
         return false;
     }
 
-    /// <summary>Drops an owner that can no longer hold the focus (hidden, destroyed, made not interactable).</summary>
+    private bool MoveToNearestUnder(Key arrow, GameObject group)
+    {
+        if (Owner!.GameObject.GetComponent<RectTransform>() is not { } own) return false;
+        var from = own.CanvasRect.Center;
+        var way = arrow switch { Key.Up => new System.Numerics.Vector2(0, 1), Key.Down => new(0, -1), Key.Left => new(-1, 0), _ => new(1, 0) };
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var candidate in FocusOrder.Focusables(_engine, group))
+        {
+            if (candidate == Owner || candidate.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
+            var d = rect.CanvasRect.Center - from;
+            float along = System.Numerics.Vector2.Dot(d, way), across = MathF.Abs(d.X * way.Y - d.Y * way.X);
+            if (along <= 0.5f || across > along) continue;
+            float score = along + 2 * across;
+            if (score < bestScore) (best, bestScore) = (candidate, score);
+        }
+        if (best == null) return false;
+        Set(best);
+        return true;
+    }
+
+    /// <summary>Drops an owner that can no longer hold the focus (hidden, destroyed, made not interactable, covered by a modal layer).</summary>
     internal void Validate()
     {
-        if (Owner != null && (Owner.GameObject.IsDestroyed || !Owner.CanFocus)) Set(null);
+        if (Owner != null && (Owner.GameObject.IsDestroyed || !Owner.CanFocus
+            || FocusOrder.Scope(_engine) is { } scope && !FocusOrder.IsUnder(Owner.GameObject, scope))) Set(null);
     }
 
     /// <summary>Clears the focus when it is inside <paramref name="root"/>.</summary>

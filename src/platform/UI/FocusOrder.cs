@@ -36,6 +36,7 @@ internal static class FocusOrder
         return o.GetComponent<ModalLayer>() is { IsOpen: true } m ? m : null;
     }
 
+    /// <summary>The elements the keyboard reaches under <paramref name="root"/> (everywhere when null), in reading order.</summary>
     public static List<Selectable> Focusables(Engine engine, GameObject? root)
     {
         var found = new List<Selectable>();
@@ -46,7 +47,38 @@ internal static class FocusOrder
             var canvases = UiOrder.CanvasesTopFirst(engine);
             for (int i = canvases.Count - 1; i >= 0; i--) Collect(canvases[i].GameObject, canvas, found);
         }
-        return found;
+        return ReadingOrder(found);
+    }
+
+    /// <summary>
+    /// Tab goes the way the eye reads: rows from the top down, each from left to right (an element whose
+    /// centre lies within half a height of a row's first one joins that row). Elements without a
+    /// rectangle keep their drawing order, after the others.
+    /// </summary>
+    private static List<Selectable> ReadingOrder(List<Selectable> found)
+    {
+        var placed = new List<(Selectable Element, ScreenRect Rect, int Drawn)>();
+        var unplaced = new List<Selectable>();
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (found[i].GameObject.GetComponent<RectTransform>() is { } rect) placed.Add((found[i], found[i].FocusBounds(rect.CanvasRect), i));
+            else unplaced.Add(found[i]);
+        }
+        // Canvas y grows upward: the top row has the largest centre.
+        placed.Sort((a, b) => b.Rect.Center.Y != a.Rect.Center.Y ? b.Rect.Center.Y.CompareTo(a.Rect.Center.Y) : a.Drawn.CompareTo(b.Drawn));
+        var ordered = new List<Selectable>(found.Count);
+        for (int start = 0; start < placed.Count;)
+        {
+            var first = placed[start].Rect;
+            int end = start + 1;
+            while (end < placed.Count && first.Center.Y - placed[end].Rect.Center.Y < Math.Max(1, first.Height / 2)) end++;
+            var row = placed.GetRange(start, end - start);
+            row.Sort((a, b) => a.Rect.Center.X != b.Rect.Center.X ? a.Rect.Center.X.CompareTo(b.Rect.Center.X) : a.Drawn.CompareTo(b.Drawn));
+            foreach (var item in row) ordered.Add(item.Element);
+            start = end;
+        }
+        ordered.AddRange(unplaced);
+        return ordered;
     }
 
     /// <summary>

@@ -38,7 +38,14 @@ public sealed class Slider : Selectable, IPointerHandler
 
     protected internal override bool HandleFocusedKey(Key key)
     {
-        if (key is not (Key.Left or Key.Right) || !Interactable) return false;
+        if (!Interactable) return false;
+        // Home and End go to the ends, as in any slider.
+        if (key is Key.Home or Key.End)
+        {
+            Value = key == Key.Home ? MinValue : MaxValue;
+            return true;
+        }
+        if (key is not (Key.Left or Key.Right)) return false;
         float step = KeyStep > 0 ? KeyStep : Math.Abs(MaxValue - MinValue) / 10;
         Value += (key == Key.Right) == (MaxValue >= MinValue) ? step : -step;
         return true;

@@ -63,8 +63,12 @@ public sealed class Text : Graphic
     public float PreferredHeight(float width)
     {
         float px = PixelsPerUnit();
+        // Layouts ask every frame; breaking a long text into lines each time would cost the frame.
+        var key = new TextKey(Value, FontSize * px, width * px, Overflow, Bold, MinFontSize, Engine.Ui.Text);
+        if (_heightCache.Key == key) return _heightCache.Height;
         int lines = Wrap ? TextLayout.BreakLines(Engine.Ui.Text, Value, FontSize * px, Bold, width * px).Count : Value.Split('\n').Length;
-        return lines * FontSize * TextLayout.LineSpacing;
+        _heightCache = (key, lines * FontSize * TextLayout.LineSpacing);
+        return _heightCache.Height;
     }
 
     /// <summary>Whether the text, as it would be drawn now, runs past its rectangle (wider, or taller when wrapped).</summary>
@@ -111,6 +115,8 @@ public sealed class Text : Graphic
         _cache = new TextLines(key, lines, drawn, string.Join('\n', lines));
         return _cache;
     }
+
+    private (TextKey Key, float Height) _heightCache;
 
     private float PixelsPerUnit() => CanvasLayout.For(Engine.ScreenSize).Scale * Rect.LossyScale.Y;
 }

@@ -4,7 +4,7 @@ using Platform;
 namespace UI;
 
 /// <summary>
-/// The HUD's "moves to go" line under the par, when the player has switched it on: the fewest moves
+/// The HUD's "moves to go" line beside the solution card, when the player has switched it on: the fewest moves
 /// from the board as it stands to the picture, searched off the main thread by the hint's solver after
 /// every move. "…" shows while it searches; a search past its time limit shows nothing. A move made
 /// while a search runs stops that search, so one runs at a time.
@@ -21,7 +21,7 @@ public sealed class MovesToGo : Component
         set => Prefs.Store.SetBool(StoredKey, value);
     }
 
-    /// <summary>The line under the par (scene data).</summary>
+    /// <summary>The line (scene data).</summary>
     public Text label = null!;
 
     private bool _enabled;

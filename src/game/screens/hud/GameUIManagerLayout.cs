@@ -41,7 +41,13 @@ public static class GameUIManagerLayout
         DevicePrompt.On(undo.undoButton.GameObject.GetComponentInChildren<Text>()!, "Undo (Y)");
 
         var ink = canvas.AddComponent<HudInk>();
-        var toGo = hud.ParTxt.GameObject.Parent!.GetComponentInChildren<MovesToGo>()!.label;
+        // When switched on in the settings: the fewest moves left, under the pause button beside the
+        // solution card (under the par line it would cover a large board's top row).
+        var toGo = Ui.Label(e, canvas, "Moves To Go", "", 38, HudInk.DarkInk, bold: true);
+        Ui.Place(toGo.Rect, new Vector2(0, 1), new Vector2(330, 60), new Vector2(40, -170));
+        toGo.Align = TextAlign.Left;
+        toGo.Overflow = TextOverflow.Shrink;
+        toGo.GameObject.AddComponent<MovesToGo>().label = toGo;
         var inked = new[] { hud.MovesCount, movesCaption, hud.LevelNameTxt, coins, hud.ParTxt, toGo };
         for (int i = 0; i < inked.Length; i++) ink.Add(inked[i], plates[i]);
 
@@ -83,10 +89,6 @@ public static class GameUIManagerLayout
         movesCaption.Rect.SizeDelta = new Vector2(400, 50);
         hud.ParTxt = Ui.Label(e, column.GameObject, "Par", "", 36, HudInk.DarkInk, bold: true);
         hud.ParTxt.Rect.SizeDelta = new Vector2(400, 50);
-        // Under the par, when switched on in the settings: the fewest moves left from the board as it stands.
-        var toGo = Ui.Label(e, column.GameObject, "Moves To Go", "", 32, HudInk.DarkInk, bold: true);
-        toGo.Rect.SizeDelta = new Vector2(400, 40);
-        toGo.GameObject.AddComponent<MovesToGo>().label = toGo;
         return movesCaption;
     }
 

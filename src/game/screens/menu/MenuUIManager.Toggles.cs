@@ -13,10 +13,10 @@ public sealed partial class MenuUIManager
         bool unfold = !_diffShowed;
         if (!unfold)
         {
-            SettingsRect.GameObject.SetActive(true);
-            ExitRect.GameObject.SetActive(true);
+            Reveal(SettingsRect.GameObject);
+            Reveal(ExitRect.GameObject);
         }
-        else DifficultyRect.GameObject.SetActive(true);
+        else Reveal(DifficultyRect.GameObject);
         _diffShowed = unfold;
         float dy = unfold ? -300 : 300, textAlpha = unfold ? 0 : 1;
         foreach (var rect in new[] { SettingsRect, ExitRect })
@@ -43,11 +43,11 @@ public sealed partial class MenuUIManager
         var subPanel = ResetProgressRect.GameObject.Parent!;
         bool unfold = !subPanel.ActiveSelf;
         _settingsShown = unfold;
-        if (unfold) subPanel.SetActive(true);
+        if (unfold) Reveal(subPanel);
         else
         {
-            PlayRect.GameObject.SetActive(true);
-            ExitRect.GameObject.SetActive(true);
+            Reveal(PlayRect.GameObject);
+            Reveal(ExitRect.GameObject);
         }
         float textAlpha = unfold ? 1 : 0, sign = unfold ? 1 : -1;
         TextOf(ResetProgressRect).FadeTo(textAlpha, 0.25f);
@@ -62,7 +62,7 @@ public sealed partial class MenuUIManager
             DeactivateLater(ExitRect, 0.3f);
             DeactivateLater(PlayRect, 0.3f);
         }
-        else StartRoutine(DeactivateObject(subPanel, 0.3f));
+        else PutAwayLater(subPanel, 0.3f);
     }
 
     /// <summary>Unfolds or folds the level-pack sub-panel in place of the chooser.</summary>
@@ -72,20 +72,20 @@ public sealed partial class MenuUIManager
         _dlcShown = !subPanel.ActiveSelf;
         if (subPanel.ActiveSelf)
         {
-            DifficultyRect.GameObject.SetActive(true);
+            Reveal(DifficultyRect.GameObject);
             FadeChildTexts(DifficultyRect, 1);
-            PlayRect.GameObject.SetActive(true);
+            Reveal(PlayRect.GameObject);
             TextOf(PlayRect).FadeTo(1, 0.5f);
             TextOf(DlcRect).FadeTo(0, 0.25f);
             FadeChildTexts(DlcPanelRect, 0);
-            StartRoutine(DeactivateObject(subPanel, 0.26f));
+            PutAwayLater(subPanel, 0.26f);
             return;
         }
         FadeChildTexts(DifficultyRect, 0);
         DeactivateLater(SettingsRect, 0.26f);
         TextOf(PlayRect).FadeTo(0, 0.25f);
         DeactivateLater(PlayRect, 0.26f);
-        subPanel.SetActive(true);
+        Reveal(subPanel);
         TextOf(DlcRect).FadeTo(1, 0.25f);
         FadeChildTexts(DlcPanelRect, 1);
     }
@@ -95,17 +95,20 @@ public sealed partial class MenuUIManager
     {
         bool shopShown = ShopRect.GameObject.ActiveSelf;
         StopAllRoutines();
+        // The put-aways called off with them leave their elements where they are, in reach.
+        foreach (var o in _puttingAway.Keys) CanvasGroup.SetReach(o, true);
+        _puttingAway.Clear();
         _shopOpen = !shopShown;
         if (shopShown)
         {
-            PanelRect.GameObject.SetActive(true);
+            Reveal(PanelRect.GameObject);
             PanelRect.AnchorXTo(0, 0.5f);
             ShopRect.AnchorXTo(-1500, 0.5f);
             DeactivateLater(ShopRect, 0.5f);
         }
         else
         {
-            ShopRect.GameObject.SetActive(true);
+            Reveal(ShopRect.GameObject);
             PanelRect.AnchorXTo(1500, 0.5f);
             ShopRect.AnchorXTo(0, 0.5f);
             DeactivateLater(PanelRect, 0.5f);

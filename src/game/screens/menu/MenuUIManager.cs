@@ -200,7 +200,34 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
         toDeactivate.SetActive(false);
     }
 
-    private void DeactivateLater(RectTransform rect, float time) => StartRoutine(DeactivateObject(rect.GameObject, time));
+    private void DeactivateLater(RectTransform rect, float time) => PutAwayLater(rect.GameObject, time);
+
+    // The pending put-aways, so that an element shown again before its time is up stays.
+    private readonly Dictionary<GameObject, Routine> _puttingAway = [];
+
+    /// <summary>Folds an element away: out of reach at once (no press, key or focus while it fades), inactive after <paramref name="time"/>.</summary>
+    private void PutAwayLater(GameObject o, float time)
+    {
+        if (_puttingAway.Remove(o, out var pending)) pending.Stop();
+        CanvasGroup.SetReach(o, false);
+        _puttingAway[o] = StartRoutine(PutAway(o, time));
+    }
+
+    private IEnumerator<Wait> PutAway(GameObject o, float time)
+    {
+        yield return Wait.Seconds(time);
+        _puttingAway.Remove(o);
+        o.SetActive(false);
+        CanvasGroup.SetReach(o, true);
+    }
+
+    /// <summary>Shows an element again, calling off a put-away still pending.</summary>
+    private void Reveal(GameObject o)
+    {
+        if (_puttingAway.Remove(o, out var pending)) pending.Stop();
+        o.SetActive(true);
+        CanvasGroup.SetReach(o, true);
+    }
 
     private static void Bind(RectTransform rect, System.Action press) => rect.GameObject.GetRequired<Button>().AddListener(press);
 

@@ -47,4 +47,39 @@ public class ReachTests
         ui.Host.Tap(at);
         Assert.Equal(["Ok"], clicks);
     }
+
+    [Fact]
+    public void The_focus_never_goes_outside_the_topmost_modal_layer_not_even_given_back_by_one_below()
+    {
+        using var ui = new UiHarness();
+        var game = ui.Button(null, "Game Button");
+        var lower = ModalLayer.Create(ui.Engine, ui.Canvas, "Lower", new Vector2(600, 600));
+        var upper = ModalLayer.Create(ui.Engine, ui.Canvas, "Upper", new Vector2(600, 600));
+        var ok = ui.Button(upper.Card.GameObject, "Ok");
+        ui.Host.Step();
+        game.Focus();
+        lower.Open();
+        upper.Open();
+        // The lower layer closes under the upper one: its focus to give back lies outside the upper.
+        lower.Close();
+        Assert.Null(ui.Engine.Ui.Focus.Owner);
+        game.Focus();
+        Assert.Null(ui.Engine.Ui.Focus.Owner);
+        ui.Host.PressKey(Key.Tab);
+        Assert.Same(ok, ui.Engine.Ui.Focus.Owner);
+    }
+
+    [Fact]
+    public void Home_and_End_take_a_focused_slider_to_its_ends()
+    {
+        using var ui = new UiHarness();
+        var slider = ui.Panel(null, "Volume", new Vector2(600, 80)).GameObject.AddComponent<Slider>();
+        slider.Value = 0.4f;
+        ui.Host.Step();
+        slider.Focus();
+        ui.Host.PressKey(Key.End);
+        Assert.Equal(slider.MaxValue, slider.Value);
+        ui.Host.PressKey(Key.Home);
+        Assert.Equal(slider.MinValue, slider.Value);
+    }
 }

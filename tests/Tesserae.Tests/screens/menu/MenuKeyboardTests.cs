@@ -51,8 +51,29 @@ public class MenuKeyboardTests
         h.Host.PressKey(Key.Enter);
         Assert.Single(h.Navigator.PanelStack);
         h.Host.StepSeconds(0.5f);
-        h.Host.PressKey(Key.Left);
+        // The focus is back where it was when the list opened; an arrow first moves it along the
+        // top bar, and pages once nothing lies that way.
+        for (int i = 0; i < 3 && h.Navigator.CurrentIndex == 2; i++) h.Host.PressKey(Key.Left);
         Assert.Equal(1, h.Navigator.CurrentIndex);
+    }
+
+    [Fact]
+    public void Tab_goes_in_reading_order_and_the_arrows_go_up_and_down_the_menu_column()
+    {
+        using var h = new MenuHarness().Started();
+        var order = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            h.Host.PressKey(Key.Tab);
+            order.Add(h.Engine.Ui.Focus.Owner!.GameObject.Name);
+        }
+        Assert.Equal(["Shop Button", "Settings Button", "Play", "Settings", "Exit", "Studio"], order);
+        FocusOn(h, "Play");
+        h.Host.PressKey(Key.Down);
+        h.Host.PressKey(Key.Down);
+        Assert.Equal("Exit", h.Engine.Ui.Focus.Owner?.GameObject.Name);
+        h.Host.PressKey(Key.Up);
+        Assert.Equal(("Settings", 1), (h.Engine.Ui.Focus.Owner?.GameObject.Name, h.Navigator.CurrentIndex));
     }
 
     [Fact]

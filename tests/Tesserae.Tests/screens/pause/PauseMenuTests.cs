@@ -264,6 +264,25 @@ public class PauseMenuTests
         Assert.False(pause.IsOpen);
     }
 
+    [Fact]
+    public void The_arrows_move_round_the_pause_grid()
+    {
+        using var h = Game();
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.3f);
+        var focus = h.Host.Engine.Ui.Focus;
+        for (int i = 0; i < 8 && focus.Owner?.GameObject.Name != "Shop Button"; i++) h.Host.PressKey(Key.Tab);
+        var walk = new List<string>();
+        foreach (var arrow in new[] { Key.Right, Key.Down, Key.Left, Key.Down })
+        {
+            h.Host.PressKey(arrow);
+            walk.Add(focus.Owner?.GameObject.Name ?? "");
+        }
+        Assert.Equal(["Restart Button", "Skip Button", "Menu Button", "Resume"], walk);
+        h.Host.PressKey(Key.Up);
+        Assert.NotEqual("Resume", focus.Owner?.GameObject.Name);
+    }
+
     /// <summary>The names of what Tab focuses, pressing it <paramref name="presses"/> times.</summary>
     private static SortedSet<string> Tabbed(BoardHarness h, int presses)
     {
