@@ -25,6 +25,9 @@ internal sealed partial class BoundedSearch
     private CancellationToken _cancel;
     private int _task;
 
+    // How many levels above the fringe's the visited table starts.
+    private const int VisitedAboveFringe = 2;
+
     public BoundedSearch(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, DistanceBall ball, long visitedEntries, LineCosts? lineCosts = null)
     {
         _moves = moves;
@@ -80,12 +83,15 @@ internal sealed partial class BoundedSearch
         int remaining = _bound - depth - 1;
         if (remaining <= _radius) return ExpandIntoBall(depth, previous, run, remaining);
         if (remaining == _radius + 1) return ExpandBesideBall(depth, previous, run, remaining);
+        long bound = _board.SavedBound;
         for (int m = 0; m < _moves.Count; m++)
         {
-            if (!_moves.Allows(previous, run, m) || !_board.Apply(m)) continue;
+            if (!_moves.Allows(previous, run, m)) continue;
+            int applied = _board.ApplyWithin(m, remaining);
+            if (applied < 0) continue;
             Nodes++;
-            bool found = _board.CheapBound <= remaining && Visit(depth + 1, m, m == previous ? run + 1 : 1, remaining);
-            _board.Undo(m);
+            bool found = applied > 0 && Visit(depth + 1, m, m == previous ? run + 1 : 1, remaining);
+            _board.UndoWithin(m, bound);
             if (found) { _path[depth] = m; return true; }
             if (Aborted) return false;
         }
@@ -161,7 +167,9 @@ internal sealed partial class BoundedSearch
             _board.WriteKey(_key);
             if (!_fringe.MayHold(_key)) return false;
         }
-        if (remaining > _radius + 1 && !FirstVisit(depth)) return false;
+        // Repeats are worth looking up only for states with large subtrees below them: the move rules
+        // already drop most repeats, and near the ball a look-up costs more than the few it saves.
+        if (remaining > _radius + 1 + VisitedAboveFringe && !FirstVisit(depth)) return false;
         return Expand(depth, previous, run);
     }
 
@@ -221,3 +229,4 @@ internal sealed class SearchProgress
         }
     }
 }
+

@@ -51,6 +51,9 @@ internal sealed class DistanceBall
 
     public long MaxEntries { get; }
 
+    /// <summary>Whether the fringe filter of an outer layer of <paramref name="states"/> would get all the memory it wants.</summary>
+    public bool FringeFitsWhole(long states) => FringeFilter.FitsWhole(states, _moves.Count, _memory);
+
     /// <summary>The filter of the states one move beyond <see cref="Radius"/>, or null when there is none yet.</summary>
     public FringeFilter? Fringe { get; private set; }
     public long Count => _shards.Sum(s => s.Count);

@@ -42,16 +42,30 @@ internal sealed class FringeFilter
     public static FringeFilter? Build(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, ulong[] layer, int distance,
         SolverMemory memory, int threads, CancellationToken cancel, out long scratchBytes)
     {
-        long states = layer.Length / layout.KeyWords;
-        // About 8 bits per neighbour (most neighbours repeat): few false "may hold" answers.
-        long wantedWords = Math.Max(1024, states * moves.Count / 8);
-        int wordBits = 10;
-        while ((1L << wordBits) < wantedWords && (2L << wordBits) * 8 <= memory.FringeBytes) wordBits++;
-        var filter = new FringeFilter(wordBits, distance);
+        var filter = new FringeFilter(WordBitsFor(layer.Length / layout.KeyWords, moves.Count, memory), distance);
         var fill = new FringeFill(filter, layout, moves, targetRows, layer, threads, memory);
         bool filled = fill.Run(cancel);
         scratchBytes = fill.ScratchBytes;
         return filled ? filter : null;
+    }
+
+    /// <summary>Words wanted for a layer of <paramref name="states"/>: about 8 bits per neighbour (most neighbours repeat), so few false "may hold" answers.</summary>
+    public static long WantedWords(long states, int moveCount) => Math.Max(1024, states * moveCount / 8);
+
+    /// <summary>
+    /// Whether the filter of a layer of <paramref name="states"/> gets all the words it wants within the
+    /// memory: one with fewer answers "may hold" so often that the search beside it slows down more than
+    /// the layer saves.
+    /// </summary>
+    public static bool FitsWhole(long states, int moveCount, SolverMemory memory) =>
+        1L << WordBitsFor(states, moveCount, memory) >= WantedWords(states, moveCount);
+
+    private static int WordBitsFor(long states, int moveCount, SolverMemory memory)
+    {
+        long wantedWords = WantedWords(states, moveCount);
+        int wordBits = 10;
+        while ((1L << wordBits) < wantedWords && (2L << wordBits) * 8 <= memory.FringeBytes) wordBits++;
+        return wordBits;
     }
 
     // The word comes from the low hash bits, the three bits from high ones, so a test touches one word.

@@ -59,12 +59,14 @@ internal sealed class RadiusPolicy
     // layer is then held in part, the table grows no more, the fringe filter must be filled again for
     // the same radius and it no longer decides alone, so the search gets slower, not faster. The next
     // layer is taken to be as much larger than the outer one as that was than the one before.
+    // Nor is a layer worth growing whose fringe filter would be short of memory: it answers "may hold"
+    // so often that the search beside it slows down several times (on an 8 × 8 board, five times).
     private static bool NextLayerFits(DistanceBall ball)
     {
         var layers = ball.LayerSizes;
         if (layers.Count < 2) return true;
         double expected = (double)layers[^1] * layers[^1] / Math.Max(1, layers[^2]);
-        return ball.Count + expected <= ball.MaxEntries;
+        return ball.Count + expected <= ball.MaxEntries && ball.FringeFitsWhole((long)expected);
     }
 
     public bool WantsFringe(int bound, DistanceBall ball, int moveCount)
@@ -77,8 +79,15 @@ internal sealed class RadiusPolicy
     }
 
     /// <summary>Fills the fringe filter, timing it as the expansion of the outer layer it is.</summary>
-    public void Fill(DistanceBall ball, int moveCount, CancellationToken cancel) =>
+    /// <remarks>
+    /// A filter already in place is not filled again, and that no-op is not timed: it would make a
+    /// child look free and every later search node worth a whole layer.
+    /// </remarks>
+    public void Fill(DistanceBall ball, int moveCount, CancellationToken cancel)
+    {
+        if (ball.IsComplete || ball.Fringe?.Layer == ball.Radius) return;
         Timed(ball, moveCount, () => ball.EnsureFringe(cancel));
+    }
 
     // What one search node costs in layer children.
     private double NodeWeight => _secondsPerNode > 0 && _secondsPerChild > 0 ? _secondsPerNode / _secondsPerChild : 1;

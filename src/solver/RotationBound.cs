@@ -54,6 +54,78 @@ internal sealed class RotationBound(BoardLayout layout, LineCosts costs)
         RecountColumns();
     }
 
+    /// <summary>The two counts the bound is made of, to hand back to <see cref="Restore"/> after a move is undone.</summary>
+    public long Saved => ((long)_maxRow << 32) | (uint)_maxColumn;
+
+    /// <summary>
+    /// <see cref="AfterColumnMove"/> that stops counting once the bound passes <paramref name="limit"/>
+    /// and then returns false: the bound is not known then, and the move must be undone and the counts
+    /// restored before the bound is read again. Most children of a deep node are cut off this way
+    /// after one or two rows.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool AfterColumnMoveWithin(ReadOnlySpan<ulong> rows, int c, int limit)
+    {
+        SetColumn(rows, c);
+        int allowed = limit - _maxColumn, max = 0;
+        for (int r = 0; r < _height; r++)
+        {
+            int cost = costs.RowCost(r, rows[r]);
+            if (cost <= max) continue;
+            if (cost > allowed) return false;
+            max = cost;
+        }
+        _maxRow = max;
+        return true;
+    }
+
+    /// <summary><see cref="AfterRowMove"/> that stops once the bound passes <paramref name="limit"/>, as <see cref="AfterColumnMoveWithin"/> does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool AfterRowMoveWithin(ReadOnlySpan<ulong> rows, int r, int limit)
+    {
+        SetRow(rows, r);
+        int allowed = limit - _maxRow, max = 0;
+        for (int c = 0; c < _width; c++)
+        {
+            int cost = costs.ColumnCost(c, _columns[c]);
+            if (cost <= max) continue;
+            if (cost > allowed) return false;
+            max = cost;
+        }
+        _maxColumn = max;
+        return true;
+    }
+
+    /// <summary>
+    /// After a move was undone (the rows already show it): the line words follow the rows again and the
+    /// counts are those of <paramref name="saved"/>, taken before the move; no cost is looked up.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Restore(ReadOnlySpan<ulong> rows, bool column, int line, long saved)
+    {
+        if (column) SetColumn(rows, line);
+        else SetRow(rows, line);
+        _maxRow = (int)(saved >> 32);
+        _maxColumn = (int)saved;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SetColumn(ReadOnlySpan<ulong> rows, int c)
+    {
+        ulong column = 0;
+        for (int r = 0; r < _height; r++) column |= ((rows[r] >> (c * _bits)) & _cellMask) << (r * _bits);
+        _columns[c] = column;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SetRow(ReadOnlySpan<ulong> rows, int r)
+    {
+        ulong row = rows[r];
+        int shift = r * _bits;
+        ulong clear = ~(_cellMask << shift);
+        for (int c = 0; c < _width; c++) _columns[c] = (_columns[c] & clear) | (((row >> (c * _bits)) & _cellMask) << shift);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RecountRows(ReadOnlySpan<ulong> rows)
     {

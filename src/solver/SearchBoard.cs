@@ -88,6 +88,43 @@ internal sealed class SearchBoard
 
     public void Undo(int move) => Apply(MoveCatalog.Inverse(move));
 
+    /// <summary>The bound's state, to hand to <see cref="UndoWithin"/>.</summary>
+    public long SavedBound => _rotationBound?.Saved ?? 0;
+
+    /// <summary>
+    /// Applies a move for a search that only wants boards whose bound is at most <paramref name="limit"/>:
+    /// −1 when the move leaves the board as it was (nothing changed), 0 when the bound passes the limit,
+    /// 1 when it does not (the bound is then exact). Unless −1, undo it with <see cref="UndoWithin"/>
+    /// and the bound saved before, which costs no recount.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int ApplyWithin(int move, int limit)
+    {
+        if (_rotationBound == null) return !Apply(move) ? -1 : CheapBound <= limit ? 1 : 0;
+        int line = _moves.Line(move);
+        bool later = MoveCatalog.IsLaterDirection(move);
+        if (_moves.IsColumn(move))
+        {
+            if (!RowRotation.Column(Rows, _layout.Height, _columnMasks[line], towardsTop: !later)) return -1;
+            return _rotationBound.AfterColumnMoveWithin(Rows, line, limit) ? 1 : 0;
+        }
+        if (!RowRotation.Row(Rows, line, _layout.Width, _layout.Bits, towardsStart: !later)) return -1;
+        return _rotationBound.AfterRowMoveWithin(Rows, line, limit) ? 1 : 0;
+    }
+
+    /// <summary>Undoes a move of <see cref="ApplyWithin"/>, putting back the bound saved before it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void UndoWithin(int move, long savedBound)
+    {
+        if (_rotationBound == null)
+        {
+            Undo(move);
+            return;
+        }
+        ApplyPlain(MoveCatalog.Inverse(move));
+        _rotationBound.Restore(Rows, _moves.IsColumn(move), _moves.Line(move), savedBound);
+    }
+
     /// <summary>
     /// Applies a move without updating the bound: for a move that is undone by <see cref="UndoPlain"/>
     /// before the bound is read again (the bound then still describes the board before the move).

@@ -36,6 +36,18 @@ internal sealed record BenchInstance(string Name, int Width, int Height, int Col
     public static IReadOnlyList<BenchInstance> Shipped { get; } =
         [.. All.Where(i => i.Name is "6x6 c8 s12" or "6x6 c3 s12"), new("6x6 c8 s14", 6, 6, 8, 14, 37)];
 
+    /// <summary>
+    /// The instances of the speed goals, each size on several seeds that were not picked for being easy
+    /// or hard (a scramble's answer may come out shorter than the scramble): 14-move 6 × 6 of 8 colours,
+    /// 14-move 8 × 8 of 6 colours and 16-move 6 × 6 of 8 colours.
+    /// </summary>
+    public static IReadOnlyList<BenchInstance> Goals { get; } =
+    [
+        .. Enumerable.Range(1, 5).Select(k => new BenchInstance($"6x6 c8 s14 #{k}", 6, 6, 8, 14, 200 + k)),
+        .. Enumerable.Range(1, 5).Select(k => new BenchInstance($"8x8 c6 s14 #{k}", 8, 8, 6, 14, 300 + k)),
+        .. Enumerable.Range(1, 3).Select(k => new BenchInstance($"6x6 c8 s16 #{k}", 6, 6, 8, 16, 400 + k)),
+    ];
+
     public (ColourGrid Target, ColourGrid Start) Build()
     {
         var random = new Random(Seed);

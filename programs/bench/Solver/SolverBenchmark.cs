@@ -23,7 +23,7 @@ internal static class SolverBenchmark
     {
         double capSeconds = 20;
         var settings = new SolverSettings();
-        bool quick = false, shipped = true, inProcess = true;
+        bool quick = false, shipped = true, inProcess = true, goals = false;
         string program = ShippedSolveBench.DefaultProgram;
         string? baseline = null, published = null, only = null;
         int? repeats = null;
@@ -44,15 +44,18 @@ internal static class SolverBenchmark
                 case "--published": published = args[++i]; break;
                 case "--repeats": repeats = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shipped-only": inProcess = false; break;
+                case "--goals": goals = true; break;
                 case "--in-process-only": shipped = false; break;
                 case "--write-pictures":
                     // The timed pairs as level pictures, to run the solve command on by hand (e.g. with --timings).
                     string folder = args[++i];
-                    foreach (var instance in BenchInstance.Shipped) output.WriteLine(ShippedSolveBench.WritePictures(instance, folder));
+                    foreach (var instance in BenchInstance.Shipped.Concat(BenchInstance.Goals)) output.WriteLine(ShippedSolveBench.WritePictures(instance, folder));
                     return 0;
                 default: output.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
+        // Each run may take the plain search's cap, at least a minute, so a run on one thread ends too.
+        if (goals) return GoalBench.Run(output, program, repeats ?? 1, only, (int)Math.Max(60, capSeconds)) ? 0 : 1;
         bool good = true;
         if (shipped) good &= RunShipped(output, program, published, baseline, repeats ?? (quick ? 3 : 5), only);
         if (inProcess) good &= RunInProcess(output, settings, quick ? QuickCapSeconds : capSeconds, quick, only, trace);
@@ -88,7 +91,7 @@ internal static class SolverBenchmark
         var (warmTarget, warmStart) = BenchInstance.All[7].Build();
         RunFast(warmTarget, warmStart, settings, null);
         bool allSame = true;
-        foreach (var instance in BenchInstance.All)
+        foreach (var instance in BenchInstance.All.Concat(BenchInstance.Goals))
         {
             if (only != null && !instance.Name.StartsWith(only, StringComparison.Ordinal)) continue;
             var (target, start) = instance.Build();

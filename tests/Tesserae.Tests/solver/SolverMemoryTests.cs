@@ -74,4 +74,27 @@ public class SolverMemoryTests
 
         Assert.Equal((radiusAfter, false), (ball.Radius, ball.IsCapped));
     }
+
+    [Fact]
+    public void AFringeFilterAlreadyInPlaceIsNotTimedAgainSoSearchNodesKeepTheirWeight()
+    {
+        var target = MatrixFixtures.Random(new Random(17), 6, 6, 8);
+        var palette = new ColourPalette(target);
+        var layout = new BoardLayout(6, 6, palette.Count);
+        var moves = new MoveCatalog(6, 6);
+        var memory = new SolverMemory(64L << 20, layout.KeyWords, moves.Count, threads: 2, visitedEntriesWanted: 1 << 10);
+        var ball = new DistanceBall(layout, moves, layout.Pack(palette.Indices(target)!), memory, threads: 2);
+        ball.GrowTo(3);
+        var policy = new RadiusPolicy();
+        // Searches of 100 ns a node, three times larger from one bound to the next: far less than the
+        // next layer (7,400 states, each with 24 children, growing some 18 times) costs.
+        policy.Record(bound: 8, radius: 3, nodes: 10_000, seconds: 1e-3);
+        policy.Record(bound: 9, radius: 3, nodes: 30_000, seconds: 3e-3);
+
+        policy.Fill(ball, moves.Count, default);
+        policy.Fill(ball, moves.Count, default);
+        policy.GrowBefore(bound: 10, ball, moves.Count);
+
+        Assert.Equal(3, ball.Radius);
+    }
 }
