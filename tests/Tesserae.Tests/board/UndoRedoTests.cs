@@ -88,6 +88,33 @@ public sealed class UndoRedoTests
         Assert.Equal(afterOne, h.InnerRows());
     }
 
+    [Fact]
+    public void Shifts_pressed_while_a_move_settles_wait_their_turn_and_a_new_board_drops_the_one_waiting()
+    {
+        using var h = new BoardHarness(Start, Done).Start();
+        h.Host.PressKey(Key.Right);
+        for (int i = 0; i < 3; i++)
+        {
+            h.Host.PressShifted(Key.Up);
+            AssertOneLineMoving(h);
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            h.Host.Step();
+            AssertOneLineMoving(h);
+        }
+        // The first plays at once, one waits for it, the third found the place taken.
+        Assert.Equal(2, h.Board.MovesCount);
+        h.Host.PressShifted(Key.Up);
+        h.Host.PressShifted(Key.Up);
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.3f);
+        h.Host.Click(h.Host.Engine.FindAll<RectTransform>().Last(r => r.GameObject.Name == "Restart Button" && r.GameObject.ActiveInHierarchy));
+        Assert.True(h.Host.StepUntil(() => h.Board.CanMove && h.Board._gameTilesList.Count > 0, 300));
+        h.Host.Step(30);
+        Assert.Equal(0, h.Board.MovesCount);
+    }
+
     /// <summary>The tiles not resting in their cells all belong to one row or one column.</summary>
     private static void AssertOneLineMoving(BoardHarness h)
     {

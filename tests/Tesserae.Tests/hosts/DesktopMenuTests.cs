@@ -23,7 +23,8 @@ public class DesktopMenuTests
         await Task.Delay(2500);
         session.Xdotool("search", "--sync", "--name", "^Tesserae$", "mousemove", "--window", "%1", "440", "500", "mousedown", "1",
             "sleep", "0.1", "mousemove", "--window", "%1", "300", "505", "sleep", "0.1", "mousemove", "--window", "%1", "120", "510", "sleep", "0.1", "mouseup", "1");
-        await game.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromSeconds(30)).Token);
+        // 900 frames at the display's pace: allow a loaded machine a slow software renderer.
+        await game.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromSeconds(90)).Token);
         Assert.True(game.ExitCode == 0, "exit code " + game.ExitCode + ":\n" + lines);
 
         // The levels page's card stands in the middle now; the menu page's Play button is gone.

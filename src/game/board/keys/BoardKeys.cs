@@ -40,7 +40,22 @@ public sealed class BoardKeys : Component, IKeyHandler
         cursor.Follow(board);
         if (!map.OnTile) cursor.Show();
         if (board.CanMove) board.ShiftLine(cursor.Cell, direction);
+        else (_waiting, _waitingBoard) = (direction, board.BoardGeneration);
         return true;
+    }
+
+    // A shift pressed while a move settles (a held key's repeat) waits for it, one at most, so held
+    // keys shift at the pace the board takes moves and no two moves overlap.
+    private DraggedDirection? _waiting;
+    private int _waitingBoard;
+
+    protected override void OnFrame()
+    {
+        if (_waiting is not { } direction || !board.CanMove) return;
+        _waiting = null;
+        if (board.BoardGeneration != _waitingBoard || board._gameTilesList.Count == 0) return;
+        cursor.Follow(board);
+        board.ShiftLine(cursor.Cell, direction);
     }
 
     private static DraggedDirection Direction(Key arrow) => arrow switch
