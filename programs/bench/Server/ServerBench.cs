@@ -105,20 +105,36 @@ public static class ServerBench
         List<Round> hellos = [], rounds = [];
         for (int r = 0; r < o.Rounds; r++)
         {
-            hellos.Add(new Round(await LoadRun.RunAsync(hello.Address, helloLoad, duration, warmUp)));
-            rounds.Add(new Round(await LoadRun.RunAsync(address, load, duration, warmUp)));
+            hellos.Add(await Round.RunAsync(hello.Address, helloLoad, duration, warmUp));
+            rounds.Add(await Round.RunAsync(address, load, duration, warmUp));
         }
         string stored = size.ToString("N0");
         Print("Kestrel hello world", stored, hellos);
         Print(engine == "sqlite" ? "SQLite" : "PostgreSQL", stored, rounds);
         var ratios = rounds.Zip(hellos, (s, h) => s.Rate(f => f.StartsWith("GET")) / h.Rate(_ => true));
         Console.WriteLine($"| | | reads ÷ hello world | | {Median(ratios):0.00} × | | | |");
+        Console.WriteLine($"| | | CPU µs a request, hello world / server | | {Median(hellos.Select(h => h.CpuMicros)):0.0} / {Median(rounds.Select(r => r.CpuMicros)):0.0} | | | |");
+        Console.WriteLine($"| | | bytes allocated a request, hello world / server | | {Median(hellos.Select(h => h.AllocatedBytes)):N0} / {Median(rounds.Select(r => r.AllocatedBytes)):N0} | | | |");
     }
 
-    /// <summary>What one load run did: each kind of request, over the run's seconds.</summary>
-    private sealed record Round(IReadOnlyList<OpFigures> Ops, double Seconds)
+    /// <summary>
+    /// What one load run did: each kind of request, over the run's seconds, and the process's CPU time
+    /// and allocation a request (client and server together; the client is the same for every server).
+    /// On a loaded machine the CPU a request moves less than the rate does.
+    /// </summary>
+    private sealed record Round(IReadOnlyList<OpFigures> Ops, double Seconds, double CpuMicros, double AllocatedBytes)
     {
-        public Round((IReadOnlyList<OpFigures> ops, double seconds) run) : this(run.ops, run.seconds) { }
+        public static async Task<Round> RunAsync(Uri server, LoadRun.Load load, TimeSpan duration, TimeSpan warmUp)
+        {
+            await LoadRun.RunAsync(server, load, warmUp, TimeSpan.Zero);
+            using var self = Process.GetCurrentProcess();
+            var cpu = self.TotalProcessorTime;
+            long allocated = GC.GetTotalAllocatedBytes();
+            var (ops, seconds) = await LoadRun.RunAsync(server, load, duration, TimeSpan.Zero);
+            self.Refresh();
+            double requests = Math.Max(1, ops.Sum(f => f.Count));
+            return new Round(ops, seconds, (self.TotalProcessorTime - cpu).TotalMicroseconds / requests, (GC.GetTotalAllocatedBytes() - allocated) / requests);
+        }
 
         public double Rate(Func<string, bool> which) => Ops.Where(f => which(f.Name)).Sum(f => f.Count) / Seconds;
     }

@@ -3,6 +3,7 @@ using LevelServer.Wire;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace LevelServer.Http;
 
@@ -17,8 +18,12 @@ public static class PuzzleEndpoints
         // HEAD as well, as load balancers' health checks ask: the same answer without its body.
         app.MapMethods("/", [HttpMethods.Get, HttpMethods.Head], () => TypedResults.Text("Tesserae level server"));
         app.MapPost("/puzzle", UploadAsync).RequireRateLimiting(UploadPolicy);
-        app.MapGet("/puzzle/{id}", PlayAsync);
-        app.MapGet("/randomPuzzle", PickRandomAsync);
+        // The reads are plain request delegates over the store and the JSON cache taken once: no
+        // parameter binding, no services looked up per request.
+        var store = app.ServiceProvider.GetRequiredService<IPuzzleStore>();
+        var json = app.ServiceProvider.GetRequiredService<PuzzleJsonCache>();
+        app.MapGet("/puzzle/{id}", context => PlayAsync(context, store, json));
+        app.MapGet("/randomPuzzle", context => PickRandomAsync(context, store, json));
     }
 
     private static async Task<IResult> UploadAsync(HttpRequest request, IPuzzleStore store, PuzzleJsonCache json, CancellationToken token)
@@ -31,14 +36,26 @@ public static class PuzzleEndpoints
         return Json(json.Write(stored));
     }
 
-    private static async Task<IResult> PlayAsync(string id, IPuzzleStore store, PuzzleJsonCache json, CancellationToken token)
+    private static async Task PlayAsync(HttpContext context, IPuzzleStore store, PuzzleJsonCache json)
     {
-        var puzzle = await store.PlayAsync(id, token);
-        return puzzle == null ? TypedResults.NotFound() : Json(json.Write(puzzle));
+        var id = (string)context.Request.RouteValues["id"]!;
+        var puzzle = await store.PlayAsync(id, context.RequestAborted);
+        if (puzzle == null) context.Response.StatusCode = StatusCodes.Status404NotFound;
+        else await JsonAnswer.WriteAsync(context.Response, json.Write(puzzle));
     }
 
-    private static async Task<IResult> PickRandomAsync(IPuzzleStore store, PuzzleJsonCache json, CancellationToken token) =>
-        Json(json.WriteList(await store.PickRandomAsync(RandomPickSize, token)));
+    private static async Task PickRandomAsync(HttpContext context, IPuzzleStore store, PuzzleJsonCache json)
+    {
+        using (var list = new PuzzleListWriter())
+        {
+            if (store.TryWritePick(RandomPickSize, list, context.RequestAborted))
+            {
+                await JsonAnswer.WriteAsync(context.Response, list.Close());
+                return;
+            }
+        }
+        await JsonAnswer.WriteAsync(context.Response, json.WriteList(await store.PickRandomAsync(RandomPickSize, context.RequestAborted)));
+    }
 
     private static IResult Refused(IResult answer, int status, string? reason)
     {
@@ -46,5 +63,5 @@ public static class PuzzleEndpoints
         return answer;
     }
 
-    private static IResult Json(byte[] utf8) => TypedResults.Bytes(utf8, "application/json");
+    private static IResult Json(byte[] utf8) => new JsonAnswer(utf8);
 }

@@ -15,6 +15,8 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
 {
     public Task InvokeAsync(HttpContext context)
     {
+        // With neither level on, a request costs the log nothing: no clock, no callback.
+        if (!logger.IsEnabled(LogLevel.Information) && !logger.IsEnabled(LogLevel.Debug)) return next(context);
         long start = Stopwatch.GetTimestamp();
         context.Response.OnCompleted(() =>
         {

@@ -30,6 +30,9 @@ public static class ServerMetrics
 
     public static void UploadRefused(string reason) => UploadsRefused.Add(1, new KeyValuePair<string, object?>("reason", reason));
 
+    /// <summary>True while something listens to the store's timings (the metrics endpoint, a test).</summary>
+    public static bool StoreTimed => StoreDuration.Enabled;
+
     public static void StoreCall(string operation, long startTimestamp, bool failed) =>
         StoreDuration.Record(Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds,
             new KeyValuePair<string, object?>("operation", operation), new KeyValuePair<string, object?>("outcome", failed ? "error" : "ok"));

@@ -20,6 +20,13 @@ public interface IPuzzleStore : IAsyncDisposable
     /// <summary>Up to <paramref name="count"/> puzzles from a random point of the random keys, wrapping around.</summary>
     Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default);
 
+    /// <summary>
+    /// The same pick written as a JSON list straight from the store's rows, where the store can do that
+    /// at once (the bytes <see cref="PuzzleJson.WriteList"/> gives for the pick's records); false where it
+    /// cannot, and then nothing is written.
+    /// </summary>
+    bool TryWritePick(int count, PuzzleListWriter into, CancellationToken token = default);
+
     Task<long> CountAsync(CancellationToken token = default);
 
     /// <summary>Null when the store answers and can take writes; else a short reason (for a readiness check).</summary>

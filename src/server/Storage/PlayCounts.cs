@@ -15,7 +15,14 @@ internal sealed class PlayCounts
     /// <summary>Enough for the puzzles in play at once, small enough to hold (each keeps its row).</summary>
     public const int MaxRemembered = 20_000;
 
-    private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>> _entries = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>> _entries;
+    private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>>.AlternateLookup<ReadOnlySpan<char>> _byChars;
+
+    public PlayCounts()
+    {
+        _entries = new(StringComparer.Ordinal);
+        _byChars = _entries.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     // Kept beside the table: the table's own count takes every one of its locks.
     private int _remembered;
@@ -51,8 +58,19 @@ internal sealed class PlayCounts
     }
 
     /// <summary>The remembered count of a puzzle, which the file may not show yet; null when not remembered.</summary>
-    public int? CountOf(string id) =>
-        _entries.TryGetValue(id, out var known) && known.IsValueCreated && known.Value.IsCompletedSuccessfully && known.Value.Result is { } entry
+    public int? CountOf(string id) => _entries.TryGetValue(id, out var known) ? CountOf(known) : null;
+
+    /// <summary>The same for an id given as the UTF-8 bytes of a row, looked up without making a string of it.</summary>
+    public int? CountOf(ReadOnlySpan<byte> utf8Id)
+    {
+        Span<char> chars = stackalloc char[64];
+        if (utf8Id.Length > chars.Length || System.Text.Ascii.ToUtf16(utf8Id, chars, out int length) != System.Buffers.OperationStatus.Done)
+            return CountOf(System.Text.Encoding.UTF8.GetString(utf8Id));
+        return _byChars.TryGetValue(chars[..length], out var known) ? CountOf(known) : null;
+    }
+
+    private static int? CountOf(Lazy<Task<Entry?>> known) =>
+        known.IsValueCreated && known.Value.IsCompletedSuccessfully && known.Value.Result is { } entry
             ? (int)Math.Min(Interlocked.Read(ref entry.Count), int.MaxValue)
             : null;
 

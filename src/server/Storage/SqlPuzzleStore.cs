@@ -45,6 +45,8 @@ public abstract partial class SqlPuzzleStore : IPuzzleStore
     /// <summary>Each engine reads its picks its own way, with <see cref="PickAfter"/> and <see cref="PickBefore"/> or many at once.</summary>
     public abstract Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default);
 
+    public virtual bool TryWritePick(int count, PuzzleListWriter into, CancellationToken token = default) => false;
+
     public async Task<long> CountAsync(CancellationToken token = default)
     {
         await using var connection = await OpenAsync(token);

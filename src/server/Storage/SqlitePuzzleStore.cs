@@ -50,6 +50,9 @@ public sealed partial class SqlitePuzzleStore : SqlPuzzleStore
     /// <summary>Where new random keys come from; tests give keys that clash.</summary>
     internal Func<long> NewKey { get; init; } = PuzzleIds.NewRandomKey;
 
+    /// <summary>Where random picks start; tests choose the points.</summary>
+    internal Func<long> NewPickPoint { get; init; } = PuzzleIds.NewRandomKey;
+
     private static SqliteCommand KeyedInsert(SqliteConnection connection, PuzzleRecord stored) => (SqliteCommand)Command(connection, SqliteInserts.Sql,
         ("id", stored.uniqueId), ("key", 0L), ("name", stored.userName), ("user", stored.userId),
         ("start", stored.startImage), ("solution", stored.solutionImage));
@@ -107,10 +110,19 @@ public sealed partial class SqlitePuzzleStore : SqlPuzzleStore
     public override Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
     {
         token.ThrowIfCancellationRequested();
-        var picked = _readers.Pick(PuzzleIds.NewRandomKey(), count);
+        var picked = _readers.Pick(NewPickPoint(), count);
         foreach (var puzzle in picked)
             if (_plays.CountOf(puzzle.uniqueId!) is { } played) puzzle.playedCount = played;
         return Task.FromResult<IReadOnlyList<PuzzleRecord>>(picked);
+    }
+
+    /// <summary>The random pick's JSON straight from the rows, with the same play counts laid over it.</summary>
+    public override bool TryWritePick(int count, PuzzleListWriter into, CancellationToken token = default)
+    {
+        token.ThrowIfCancellationRequested();
+        _readers.Pick(NewPickPoint(), count, (into, _plays),
+            static (s, in row, played) => s.into.Add(row, s._plays.CountOf(row.UniqueId) ?? WireCount(played)));
+        return true;
     }
 
     private static PuzzleRecord? ReadOne(SqliteConnection connection, SqliteTransaction transaction, string sql, string id)

@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using LevelServer.Wire;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace LevelServer.Storage;
 
 /// <summary>
 /// Read connections for the random pick, kept open with its statements compiled, so a pick neither
-/// opens a connection nor compiles SQL.
+/// opens a connection nor compiles SQL. The rows are read through SQLite's own calls, so their text
+/// can go into an answer as the UTF-8 bytes the file holds, without strings made of the pictures.
 /// </summary>
 internal sealed class SqliteReaders(string connectionString) : IDisposable
 {
@@ -14,27 +16,50 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
     private const int MaxIdle = 64;
 
     private readonly ConcurrentBag<Reader> _idle = [];
+    // Counted here: the bag's own count stops every thread's use of it.
+    private int _idleCount;
     private volatile bool _disposed;
+
+    /// <summary>Takes each row of a pick as UTF-8 text and its stored play count.</summary>
+    public delegate void RowAction<TState>(TState state, in PuzzleUtf8 row, long playedCount);
 
     /// <summary>Up to <paramref name="count"/> puzzles from the key <paramref name="from"/> on, wrapping around past the last key.</summary>
     public List<PuzzleRecord> Pick(long from, int count)
     {
+        var picked = new List<PuzzleRecord>(count);
+        Pick(from, count, picked, static (list, in row, played) => list.Add(row.ToRecord(SqlPuzzleStore.WireCount(played))));
+        return picked;
+    }
+
+    /// <summary>The same pick, each row handed to <paramref name="action"/> while it is read; returns the rows read.</summary>
+    public int Pick<TState>(long from, int count, TState state, RowAction<TState> action)
+    {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var reader = _idle.TryTake(out var idle) ? idle : new Reader(connectionString);
-        List<PuzzleRecord> picked;
+        Reader reader;
+        if (_idle.TryTake(out var idle))
+        {
+            Interlocked.Decrement(ref _idleCount);
+            reader = idle;
+        }
+        else reader = new Reader(connectionString);
+        int read;
         try
         {
-            picked = reader.Read(reader.After, from, count);
-            if (picked.Count < count) picked.AddRange(reader.Read(reader.Before, from, count - picked.Count));
+            read = reader.Read(reader.After, from, count, state, action);
+            if (read < count) read += reader.Read(reader.Before, from, count - read, state, action);
         }
         catch
         {
             reader.Dispose(); // a reader that failed is not trusted again
             throw;
         }
-        if (_disposed || _idle.Count >= MaxIdle) reader.Dispose();
-        else _idle.Add(reader);
-        return picked;
+        if (!_disposed && Interlocked.Increment(ref _idleCount) <= MaxIdle) _idle.Add(reader);
+        else
+        {
+            if (!_disposed) Interlocked.Decrement(ref _idleCount);
+            reader.Dispose();
+        }
+        return read;
     }
 
     public void Dispose()
@@ -51,28 +76,37 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
         {
             _connection = new SqliteConnection(connectionString);
             _connection.Open();
-            After = Prepared(SqlPuzzleStore.PickAfter);
-            Before = Prepared(SqlPuzzleStore.PickBefore);
+            // Waits out a writer's brief exclusive moments (a log reset) as the pooled connections do.
+            raw.sqlite3_busy_timeout(_connection.Handle, 30_000);
+            After = new Statement(_connection.Handle!, SqlPuzzleStore.PickAfter);
+            Before = new Statement(_connection.Handle!, SqlPuzzleStore.PickBefore);
         }
 
-        public SqliteCommand After { get; }
-        public SqliteCommand Before { get; }
+        public Statement After { get; }
+        public Statement Before { get; }
 
-        private SqliteCommand Prepared(string sql)
+        /// <summary>Reads up to <paramref name="count"/> rows of <see cref="SqlPuzzleStore.PickAfter"/> or <see cref="SqlPuzzleStore.PickBefore"/>.</summary>
+        public int Read<TState>(Statement statement, long from, int count, TState state, RowAction<TState> action)
         {
-            var command = (SqliteCommand)SqlPuzzleStore.Command(_connection, sql, ("from", 0L), ("count", 0));
-            command.Prepare();
-            return command;
-        }
-
-        public List<PuzzleRecord> Read(SqliteCommand command, long from, int count)
-        {
-            command.Parameters["from"].Value = from;
-            command.Parameters["count"].Value = count;
-            var list = new List<PuzzleRecord>(count);
-            using var rows = command.ExecuteReader();
-            while (rows.Read()) list.Add(SqlPuzzleStore.ReadRow(rows));
-            return list;
+            var stmt = statement.Bind(from, count);
+            int read = 0;
+            try
+            {
+                int rc;
+                while ((rc = raw.sqlite3_step(stmt)) == raw.SQLITE_ROW)
+                {
+                    var row = new PuzzleUtf8(raw.sqlite3_column_blob(stmt, 1), raw.sqlite3_column_blob(stmt, 2), raw.sqlite3_column_blob(stmt, 3),
+                        raw.sqlite3_column_blob(stmt, 4), raw.sqlite3_column_blob(stmt, 0));
+                    action(state, row, raw.sqlite3_column_int64(stmt, 5));
+                    read++;
+                }
+                if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+            }
+            finally
+            {
+                raw.sqlite3_reset(stmt);
+            }
+            return read;
         }
 
         public void Dispose()
@@ -81,5 +115,34 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
             Before.Dispose();
             _connection.Dispose();
         }
+    }
+
+    /// <summary>
+    /// One compiled pick. The count is a LIMIT, and binding a LIMIT's value makes SQLite compile the
+    /// statement again at its next step: so it is bound only when it changes, which it hardly ever does.
+    /// </summary>
+    private sealed class Statement : IDisposable
+    {
+        private readonly sqlite3_stmt _stmt;
+        private int _boundCount = -1;
+
+        public Statement(sqlite3 db, string sql)
+        {
+            int rc = raw.sqlite3_prepare_v2(db, sql, out _stmt);
+            if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+        }
+
+        public sqlite3_stmt Bind(long from, int count)
+        {
+            raw.sqlite3_bind_int64(_stmt, 1, from);
+            if (count != _boundCount)
+            {
+                raw.sqlite3_bind_int(_stmt, 2, count);
+                _boundCount = count;
+            }
+            return _stmt;
+        }
+
+        public void Dispose() => _stmt.Dispose();
     }
 }

@@ -39,6 +39,41 @@ internal static class PuzzleJsonHead
         return at + PlayedCount.Length;
     }
 
+    /// <summary>The head's length for members given as UTF-8, or false when one holds a byte other than ASCII.</summary>
+    public static bool TryMeasure(in PuzzleUtf8 p, out int length)
+    {
+        length = NamesLength;
+        return Add(p.UserName, ref length) && Add(p.UserId, ref length) && Add(p.StartImage, ref length)
+            && Add(p.SolutionImage, ref length) && Add(p.UniqueId, ref length);
+    }
+
+    /// <summary>Writes the head of UTF-8 members <see cref="TryMeasure(in PuzzleUtf8, out int)"/> accepted; returns the bytes written.</summary>
+    public static int Write(in PuzzleUtf8 p, Span<byte> into)
+    {
+        int at = 0;
+        Member(Open, p.UserName, into, ref at);
+        Member(UserId, p.UserId, into, ref at);
+        Member(StartImage, p.StartImage, into, ref at);
+        Member(SolutionImage, p.SolutionImage, into, ref at);
+        Member(UniqueId, p.UniqueId, into, ref at);
+        PlayedCount.CopyTo(into[at..]);
+        return at + PlayedCount.Length;
+    }
+
+    private static bool Add(ReadOnlySpan<byte> utf8, ref int length)
+    {
+        if (!AsciiJsonText.TryMeasure(utf8, out int quoted)) return false;
+        length += quoted;
+        return true;
+    }
+
+    private static void Member(byte[] name, ReadOnlySpan<byte> utf8, Span<byte> into, ref int at)
+    {
+        name.CopyTo(into[at..]);
+        at += name.Length;
+        at += AsciiJsonText.Write(utf8, into[at..]);
+    }
+
     private static bool Add(string? text, ref int length)
     {
         if (text == null)
