@@ -91,7 +91,8 @@ internal static class SolverBenchmark
         var (warmTarget, warmStart) = BenchInstance.All[7].Build();
         RunFast(warmTarget, warmStart, settings, null);
         bool allSame = true;
-        foreach (var instance in BenchInstance.All.Concat(BenchInstance.Goals))
+        // The 16-move goals take minutes here, where nothing stops a solve: the goals mode times them.
+        foreach (var instance in BenchInstance.All.Concat(BenchInstance.Goals.Where(i => i.Scramble <= 14)))
         {
             if (only != null && !instance.Name.StartsWith(only, StringComparison.Ordinal)) continue;
             var (target, start) = instance.Build();

@@ -122,9 +122,14 @@ public sealed class NetworkManagerTests : IDisposable
         if (reason == null) Assert.Matches("^[A-Za-z0-9_-]{22}$", outcome.Stored!.uniqueId);
         else if (reason != "*") Assert.Equal(reason, outcome.Reason);
         else Assert.Contains("Error: " + outcome.Reason, _log.Texts);
-        Assert.Equal(plainLog.Select(Shape), _log.Texts.Select(Shape));
+        Assert.Contains(_log.Texts, IsUploadLine);
+        Assert.Equal(plainLog.Where(IsUploadLine).Select(Shape), _log.Texts.Where(IsUploadLine).Select(Shape));
         _ = server;
     }
+
+    // The upload's own lines: other tests may write to the log meanwhile.
+    private static bool IsUploadLine(string line) => line.StartsWith("Error: ", StringComparison.Ordinal)
+        || line.StartsWith("Status Code: ", StringComparison.Ordinal) || line.StartsWith("Data: ", StringComparison.Ordinal);
 
     // A log line without the parts that differ from one upload to the next (the new id, times).
     private static string Shape(string line) => line.StartsWith("Data: ", StringComparison.Ordinal) || line.StartsWith("Error: ", StringComparison.Ordinal) ? line[..6] : line;
