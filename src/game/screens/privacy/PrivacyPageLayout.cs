@@ -48,7 +48,7 @@ public static class PrivacyPageLayout
         column.FitContent = FitAxes.Height;
         column.Rect.SizeDelta = new Vector2(RowTextWidth, 0);
         Fitted(Ui.Label(e, column.GameObject, title, title, Looks.BodySize, Looks.Ink, bold: true), RowTextWidth).Align = TextAlign.Left;
-        Fitted(Ui.Label(e, column.GameObject, title + " Text", text, 34, Looks.InkSoft), RowTextWidth).Align = TextAlign.Left;
+        Fitted(Ui.Label(e, column.GameObject, title + " Text", text, 36, Looks.InkSoft), RowTextWidth).Align = TextAlign.Left;
         return Ui.Toggle(e, row.GameObject, title + " Switch");
     }
 
