@@ -24,7 +24,7 @@ public sealed class MenuInvariants(double? slowFrameMs)
     private int _framesSinceLoad;
     private string _scene = "";
     private long _startTicks;
-    private TimeSpan _startCpu;
+    private TimeSpan? _startCpu;
     private bool _atBaseBefore;
 
     /// <summary>Advert rewards paid out during the step, counted by the soak's own listener on the advert service.</summary>
@@ -38,16 +38,16 @@ public sealed class MenuInvariants(double? slowFrameMs)
         _facts.WatchLevelButtons(engine);
         RewardsPaid = 0;
         _startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
-        _startCpu = Environment.CpuUsage.TotalTime;
+        _startCpu = ThreadClock.Now();
     }
 
     /// <summary>The rules broken by the step just taken; none when all hold.</summary>
     public List<string> After(Engine engine)
     {
-        // A frame is slow when it took that long and used that much processor time: on a busy machine the
-        // wall clock alone also counts the time the process waited for a core.
-        double ms = Math.Min(System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalMilliseconds,
-            (Environment.CpuUsage.TotalTime - _startCpu).TotalMilliseconds);
+        // A frame is slow when it took that long and its thread worked that long: on a busy machine the
+        // wall clock alone also counts the time the thread waited for a core.
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalMilliseconds;
+        if (_startCpu is { } cpuBefore && ThreadClock.Now() is { } cpuNow) ms = Math.Min(ms, (cpuNow - cpuBefore).TotalMilliseconds);
         var broken = new List<string>();
         if (engine.SceneName != _scene)
         {

@@ -8,7 +8,7 @@ namespace Programs.Soak;
 /// Seeded random input as a restless player gives it: presses on tiles, buttons and anywhere, held for a
 /// few frames or many, released near or far; rapid taps and double clicks (a second tap on the same
 /// spot a few frames later, while what the first opened or closed is still moving); keys while
-/// anything animates, Shift+Tab and the back key among them; the window resized now and then; frames
+/// anything animates, Shift+Tab and the back key among them; a controller's buttons and stick; the window resized now and then; frames
 /// of uneven length. The same seed always gives the same input for the same screens.
 /// </summary>
 public sealed class RandomInput(int seed, Key[] keys)
@@ -38,7 +38,27 @@ public sealed class RandomInput(int seed, Key[] keys)
         if (keys.Length > 0 && _random.Next(40) == 0) _input.Press(keys[_random.Next(keys.Length)]);
         if (_random.Next(300) == 0) _input.Press(Key.BackTab);
         if (_random.Next(400) == 0) _input.Press(Key.Back);
+        Gamepad();
         return (_input, FrameLength());
+    }
+
+    /// <summary>A controller now and then: a button pressed or let go, the stick leaned, or it all let go.</summary>
+    private void Gamepad()
+    {
+        if (_random.Next(30) != 0) return;
+        _input.GamepadConnected = true;
+        switch (_random.Next(8))
+        {
+            case 0:
+                (_input.GamepadHeld, _input.GamepadStick) = (GamepadButton.None, Vector2.Zero);
+                break;
+            case 1:
+                _input.GamepadStick = new Vector2((float)(_random.NextDouble() * 2 - 1), (float)(_random.NextDouble() * 2 - 1));
+                break;
+            default:
+                _input.GamepadHeld ^= (GamepadButton)(1 << _random.Next(12));
+                break;
+        }
     }
 
     /// <summary>A one-frame tap where the last one was: the second click of a double click.</summary>

@@ -229,4 +229,3 @@ internal sealed class SearchProgress
         }
     }
 }
-

@@ -22,10 +22,9 @@ internal static class GoalBench
     {
         int cores = Environment.ProcessorCount;
         output.WriteLine($"solver goals: whole process, {cores} cores; {Load()}");
-        var bench = new ShippedSolveBench(output, repeats);
         var instances = BenchInstance.Goals.Where(i => only == null || i.Name.StartsWith(only, StringComparison.Ordinal)).ToList();
         var config = new ShippedSolveBench.Config("as shipped", program, new Dictionary<string, string>());
-        var walls = bench.RunGoals(instances, cores, config, timeoutSeconds, out bool good);
+        var walls = RunAll(output, repeats, instances, cores, config, timeoutSeconds, out bool good);
         output.WriteLine($"after the runs: {Load()}");
         output.WriteLine($"{"goal",-12} {"median " + cores + " thr",14} {"wanted",8} {"met",4}   speed-up 1 → {cores} on runs of 1 s or more (wanted ≥ {WantedScalingPerCore * cores:0.0} ×)");
         foreach (var goal in Goals)
@@ -42,11 +41,54 @@ internal static class GoalBench
         return good;
     }
 
-    private static double Median(IEnumerable<double> values)
+    /// <summary>
+    /// Each instance on <paramref name="cores"/> threads and on one, <paramref name="repeats"/> times each,
+    /// interleaved; the medians of wall time per instance. <paramref name="good"/> is false when an answer
+    /// differs between the runs or a run fails.
+    /// </summary>
+    private static Dictionary<string, (double All, double One)> RunAll(TextWriter output, int repeats, IReadOnlyList<BenchInstance> instances, int cores, ShippedSolveBench.Config config, int timeoutSeconds, out bool good)
     {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        var folder = Directory.CreateTempSubdirectory("tesserae-bench-");
+        var walls = new Dictionary<string, (double All, double One)>();
+        good = true;
+        try
+        {
+            // Cores busy: the CPU time of the run on every core over its wall time. On a loaded machine it
+            // tells how many cores the run got, which bounds its speed-up more than the search does.
+            output.WriteLine($"{"instance",-15} {"len",3} {cores + " threads",18} {"1 thread",18} {"speed-up",9} {"cores busy",10}  (wall / CPU seconds, median of {repeats})");
+            foreach (var instance in instances)
+            {
+                var (start, target) = ShippedSolveBench.WritePictures(instance, folder.FullName);
+                var all = new List<ShippedSolveBench.Timing>();
+                var one = new List<ShippedSolveBench.Timing>();
+                for (int run = 0; run < repeats; run++)
+                {
+                    all.Add(ShippedSolveBench.Time(config, start, target, cores, timeoutSeconds));
+                    one.Add(ShippedSolveBench.Time(config, start, target, 1, timeoutSeconds));
+                }
+                var answers = all.Concat(one).Select(t => t.Answer).Distinct().ToList();
+                string length = answers.Count == 1 && !answers[0].StartsWith("failed", StringComparison.Ordinal) ? answers[0].Split(' ').Length.ToString(CultureInfo.InvariantCulture) : "?";
+                double allWall = Median(all.Select(t => t.Wall)), oneWall = Median(one.Select(t => t.Wall));
+                walls[instance.Name] = (allWall, oneWall);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{instance.Name,-15} {length,3} {allWall,8:0.000} / {Median(all.Select(t => t.Cpu)),6:0.00} s {oneWall,8:0.000} / {Median(one.Select(t => t.Cpu)),6:0.00} s {oneWall / allWall,7:0.0} × {Median(all.Select(t => t.Cpu / t.Wall)),10:0.0}"));
+                if (answers.Count == 1 && length != "?") continue;
+                // A run stopped at its time limit is a figure too (a lower one), not a fault.
+                var finished = answers.Where(a => !a.Contains("Stopped at the time limit", StringComparison.Ordinal)).ToList();
+                if (finished.Count < answers.Count) output.WriteLine($"  some runs stopped at the {timeoutSeconds} s limit: their times are lower bounds");
+                if (finished.Count <= 1 && finished.All(a => !a.StartsWith("failed", StringComparison.Ordinal))) continue;
+                output.WriteLine($"  ANSWERS DIFFER OR A RUN FAILED: {string.Join(" / ", finished)}");
+                good = false;
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+        return walls;
     }
+
+    private static double Median(IEnumerable<double> values) => ShippedSolveBench.Median(values);
 
     private static string Load()
     {

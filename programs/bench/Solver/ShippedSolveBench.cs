@@ -16,7 +16,7 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
     /// <summary>A program to time and the environment it runs with.</summary>
     public sealed record Config(string Name, string Program, IReadOnlyDictionary<string, string> Environment);
 
-    private sealed record Timing(double Wall, double Cpu, string Answer);
+    internal sealed record Timing(double Wall, double Cpu, string Answer);
 
     public static string DefaultProgram => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "tesserae.exe" : "tesserae");
 
@@ -44,53 +44,6 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
             folder.Delete(recursive: true);
         }
         return good;
-    }
-
-    /// <summary>
-    /// Each instance on <paramref name="cores"/> threads and on one, <see cref="repeats"/> times each,
-    /// interleaved; the medians of wall time per instance. <paramref name="good"/> is false when an answer
-    /// differs between the runs or a run fails.
-    /// </summary>
-    public Dictionary<string, (double All, double One)> RunGoals(IReadOnlyList<BenchInstance> instances, int cores, Config config, int timeoutSeconds, out bool good)
-    {
-        var folder = Directory.CreateTempSubdirectory("tesserae-bench-");
-        var walls = new Dictionary<string, (double All, double One)>();
-        good = true;
-        try
-        {
-            // Cores busy: the CPU time of the run on every core over its wall time. On a loaded machine it
-            // tells how many cores the run got, which bounds its speed-up more than the search does.
-            output.WriteLine($"{"instance",-15} {"len",3} {cores + " threads",18} {"1 thread",18} {"speed-up",9} {"cores busy",10}  (wall / CPU seconds, median of {repeats})");
-            foreach (var instance in instances)
-            {
-                var (start, target) = WritePictures(instance, folder.FullName);
-                var all = new List<Timing>();
-                var one = new List<Timing>();
-                for (int run = 0; run < repeats; run++)
-                {
-                    all.Add(Time(config, start, target, cores, timeoutSeconds));
-                    one.Add(Time(config, start, target, 1, timeoutSeconds));
-                }
-                var answers = all.Concat(one).Select(t => t.Answer).Distinct().ToList();
-                string length = answers.Count == 1 && !answers[0].StartsWith("failed", StringComparison.Ordinal) ? answers[0].Split(' ').Length.ToString(CultureInfo.InvariantCulture) : "?";
-                double allWall = Median(all.Select(t => t.Wall)), oneWall = Median(one.Select(t => t.Wall));
-                walls[instance.Name] = (allWall, oneWall);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{instance.Name,-15} {length,3} {allWall,8:0.000} / {Median(all.Select(t => t.Cpu)),6:0.00} s {oneWall,8:0.000} / {Median(one.Select(t => t.Cpu)),6:0.00} s {oneWall / allWall,7:0.0} × {Median(all.Select(t => t.Cpu / t.Wall)),10:0.0}"));
-                if (answers.Count == 1 && length != "?") continue;
-                // A run stopped at its time limit is a figure too (a lower one), not a fault.
-                var finished = answers.Where(a => !a.Contains("Stopped at the time limit", StringComparison.Ordinal)).ToList();
-                if (finished.Count < answers.Count) output.WriteLine($"  some runs stopped at the {timeoutSeconds} s limit: their times are lower bounds");
-                if (finished.Count <= 1 && finished.All(a => !a.StartsWith("failed", StringComparison.Ordinal))) continue;
-                output.WriteLine($"  ANSWERS DIFFER OR A RUN FAILED: {string.Join(" / ", finished)}");
-                good = false;
-            }
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-        return walls;
     }
 
     private bool RunRow(BenchInstance instance, string start, string target, int threads, IReadOnlyList<Config> configs, Dictionary<int, double[]> walls)
@@ -122,7 +75,7 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
         output.WriteLine();
     }
 
-    private static Timing Time(Config config, string start, string target, int threads, int? timeoutSeconds = null)
+    internal static Timing Time(Config config, string start, string target, int threads, int? timeoutSeconds = null)
     {
         var info = new ProcessStartInfo(config.Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "solve", start, target, "--threads", threads.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(arg);
@@ -144,7 +97,7 @@ internal sealed class ShippedSolveBench(TextWriter output, int repeats)
         return new Timing(wall, cpu, answer);
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;

@@ -10,13 +10,16 @@ namespace Scenes;
 /// </summary>
 public sealed class BoardShortcuts : Component, IKeyHandler
 {
+    /// <summary>The scene's pause menu, when it has one.</summary>
+    public UI.PauseUI? Pause;
+
     public bool HandleKey(Key key)
     {
         switch (key)
         {
             case Key.S: SaveBoard(); return true;
-            case Key.P when Engine.Find<UI.PauseUI>() is { } pause: pause.TogglePauseMenu(); return true;
-            case Key.Back when Engine.Find<UI.PauseUI>() is { } pause: pause.Back(); return true;
+            case Key.P when Pause is { } pause: pause.TogglePauseMenu(); return true;
+            case Key.Back when Pause is { } pause: pause.Back(); return true;
             case Key.Back: Engine.LoadScene(SceneNames.MainMenu); return true;
             default: return false;
         }

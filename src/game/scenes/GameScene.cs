@@ -13,14 +13,14 @@ public static class GameScene
         // While the music is still being made in the background, the board starts without it.
         if (SynthClips.Preparing is { IsCompleted: false } making) board.GameObject.AddComponent<MusicWhenReady>().making = making;
         else board.GameMusic = GameClips.Music;
-        board.GameObject.AddComponent<BoardShortcuts>();
+        var shortcuts = board.GameObject.AddComponent<BoardShortcuts>();
         board.Hints.arrow = HintArrow.Build(e);
         BoardKeys.Add(e, board, BoardKeyMap.Game);
         var history = board.GameObject.AddComponent<MoveHistory>();
         board.GameObject.AddComponent<UndoKeys>().history = history;
         board.GameObject.AddComponent<DailySolveMark>();
         board.GameObject.AddComponent<StatsRecorder>();
-        PauseUILayout.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
+        shortcuts.Pause = PauseUILayout.Build(e, e.Find<UI.GameUIManager>()!.GameObject);
         // A canvas of its own, made after the HUD's, so the dialog lies over everything.
         var dialogs = e.CreateObject("Dialogs");
         dialogs.AddComponent<Canvas>();

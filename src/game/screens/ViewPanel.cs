@@ -34,7 +34,7 @@ public abstract class ViewPanel : Component
     public bool InReach => CanvasGroup.InReach(PanelRoot);
 
     /// <summary>Whether <paramref name="element"/> is part of this screen.</summary>
-    public bool Holds(Selectable element)
+    public bool Holds(Component element)
     {
         for (var p = element.GameObject; p != null; p = p.Parent)
             if (p == PanelRoot) return true;

@@ -46,7 +46,7 @@ public static partial class Ui
         fill.ReceivesTaps = false;
         var handle = Panel(e, area.GameObject, "Handle", Looks.Paper, 36);
         handle.Rect.SizeDelta = new Vector2(72, 72);
-        handle.ReceivesTaps = false;
+        // The knob stands out past the ends of the track: the whole of it can be grabbed.
         var slider = area.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = handle;
         slider.Fill = fill.Rect;

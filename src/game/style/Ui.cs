@@ -45,7 +45,7 @@ public static partial class Ui
         label.Rect.Stretch();
         // A caption stays on one line, smaller if it must, inside its button.
         label.Overflow = TextOverflow.Shrink;
-        label.MinFontSize = fontSize * 0.6f;
+        label.MinFontSize = Math.Min(fontSize, Math.Max(fontSize * 0.6f, Looks.SmallestSize));
         return button;
     }
 }

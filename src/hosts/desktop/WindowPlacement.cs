@@ -41,8 +41,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     }
 
     /// <summary>
-    /// The place to open at: the saved one when some monitor shows enough of it (its size no larger
-    /// than that monitor), else the default on the first monitor.
+    /// The place to open at: the saved one when some monitor shows enough of it, fitted inside that
+    /// monitor (shrunk in proportion when it is larger, moved up or down until top and bottom show),
+    /// else the default on the first monitor.
     /// </summary>
     public static WindowPlacement Choose(WindowPlacement? saved, IReadOnlyList<DesktopArea> monitors)
     {
@@ -51,9 +52,12 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         foreach (var m in monitors)
         {
             if (!saved.Area.Overlaps(m, VisibleMargin)) continue;
-            int w = Math.Clamp(saved.Width, Math.Min(MinWidth, m.Width), m.Width);
-            int h = Math.Clamp(saved.Height, Math.Min(MinHeight, m.Height), m.Height);
-            return saved with { Width = w, Height = h };
+            // A window saved on a larger monitor keeps its shape (9:16 as a rule) and all of it shows.
+            double scale = Math.Min(1, Math.Min((double)m.Width / saved.Width, (double)m.Height / saved.Height));
+            int w = Math.Clamp((int)(saved.Width * scale), Math.Min(MinWidth, m.Width), m.Width);
+            int h = Math.Clamp((int)(saved.Height * scale), Math.Min(MinHeight, m.Height), m.Height);
+            int y = Math.Clamp(saved.Y, m.Y, m.Y + m.Height - h);
+            return saved with { Y = y, Width = w, Height = h };
         }
         return DefaultFor(first) with { Fullscreen = saved.Fullscreen };
     }

@@ -6,7 +6,8 @@ namespace Platform;
 /// Turns the controller into the keys the game already plays by, so a controller reaches every screen
 /// a keyboard does: the d-pad or left stick are the arrows (held, they repeat at a steady rate), A is
 /// Enter when let go without a direction, B the back key, Start P (the pause menu), X H (a hint), Y U
-/// (undo), Select Tab (it shows the focus ring, which the d-pad then moves as the arrows do). A direction
+/// (undo), Select Tab. The key router lets a controller's first direction that nothing takes show the
+/// focus ring, and then step it where no layout runs that way (see <see cref="KeyRouter"/>). A direction
 /// pressed while A or a shoulder is held is a shifted arrow: the board shifts the cursor's line.
 /// </summary>
 internal sealed class GamepadKeys

@@ -56,10 +56,20 @@ internal sealed class KeyRouter(Engine engine)
             // An open modal layer takes every key: nothing under it hears one.
             if (handler is ModalLayer { IsOpen: true }) return true;
         }
+        // A controller has no Tab at hand: its first direction that nothing takes or reads shows the ring.
+        if (key is Key.Up or Key.Down or Key.Left or Key.Right && engine.Input.FromGamepad(key) && !focus.RingVisible && !ReadByAnother(key))
+            return focus.Next(backwards: key is Key.Up or Key.Left);
         return false;
     }
 
     private static bool TypesCharacter(Key key) => key is >= Key.A and <= Key.Z or >= Key.D0 and <= Key.D9 or Key.Space;
+
+    private bool ReadByAnother(Key arrow)
+    {
+        foreach (var c in engine.Lifecycle.All)
+            if (c is IArrowReader reader && c.IsActiveAndEnabled && reader.ReadsArrow(arrow)) return true;
+        return false;
+    }
 
     /// <summary>Key handlers in the order they are asked: the UI from the top down, then the rest from the newest.</summary>
     private void Collect()

@@ -17,7 +17,8 @@ public sealed class FocusManager
     /// <summary>Whether the focus ring is drawn (the focus came from the keyboard).</summary>
     public bool RingVisible { get; private set; }
 
-    public Color RingColor { get; set; } = new(0.24f, 0.48f, 0.99f, 1);
+    /// <summary>The ring's colour: a deep blue that stands out at 3 : 1 or more from white and light backdrops.</summary>
+    public Color RingColor { get; set; } = Color.FromHex("#2A5BD0");
 
     /// <summary>The ring's thickness and its gap outside the element, in canvas units.</summary>
     public float RingWidth { get; set; } = 6;

@@ -59,13 +59,18 @@ public sealed class ModalLayer : Component, IKeyHandler
     public void AddClosedListener(System.Action listener) => _closed.Add(listener);
     public void RemoveClosedListener(System.Action listener) => _closed.Remove(listener);
 
-    /// <summary>Shows the layer; the focus leaves the screen below (Tab then starts in the card).</summary>
+    /// <summary>
+    /// Shows the layer; the focus leaves the screen below (Tab then starts in the card). A card with one
+    /// control only starts with the focus on it, its ring shown for a player on the keyboard.
+    /// </summary>
     public void Open()
     {
         var focus = Engine.Ui.Focus;
         _focusBefore = focus.Owner;
+        bool ring = focus.RingVisible;
         GameObject.SetActive(true);
         focus.Clear();
+        if (FocusOrder.Focusables(Engine, GameObject) is [var only]) focus.Set(only, ring);
     }
 
     /// <summary>Hides the layer, gives the focus back to where it was, and tells the closed listeners.</summary>

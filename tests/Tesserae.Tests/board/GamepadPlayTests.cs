@@ -92,7 +92,7 @@ public sealed class GamepadPlayTests
     }
 
     [Fact]
-    public void In_the_menu_the_dpad_pages_A_opens_B_goes_back_and_the_prompts_name_the_pads_buttons()
+    public void In_the_menu_the_dpad_pages_or_moves_the_focus_A_opens_B_goes_back_and_the_prompts_name_the_pads_buttons()
     {
         using var h = new MenuHarness().Started();
         Assert.True(h.StepUntilAnswered(() => h.Navigator.CanMove, 600));
@@ -104,14 +104,20 @@ public sealed class GamepadPlayTests
         h.Host.PressGamepad(GamepadButton.A);
         Assert.True(h.StepUntilAnswered(() => h.Top is LevelSelectUi, 120), "A did not open the levels");
         h.Host.StepSeconds(0.6f);
+        // The list pages with Left and Right; Down, which it does not read, shows the ring on a level.
+        h.Host.PressGamepad(GamepadButton.DpadDown);
+        Assert.True(h.Engine.Ui.Focus.RingVisible);
+        h.Host.PressGamepad(GamepadButton.B);
+        h.Host.StepSeconds(0.3f);
         h.Host.PressGamepad(GamepadButton.B);
         Assert.True(h.StepUntilAnswered(() => h.Top is not LevelSelectUi, 120), "B did not go back");
-        // On a screen of buttons, Select shows the ring, the d-pad moves it and A presses.
+        // On a screen of buttons, the d-pad's first press shows the ring, the next ones move it, A presses.
         h.Click("Settings Button");
         h.Host.StepSeconds(0.6f);
         var settings = Assert.IsType<SettingsUi>(h.Top);
-        h.Host.PressGamepad(GamepadButton.Select);
         var focus = h.Engine.Ui.Focus;
+        Assert.False(focus.RingVisible);
+        h.Host.PressGamepad(GamepadButton.DpadDown);
         Assert.True(focus.RingVisible);
         var first = focus.Owner;
         h.Host.PressGamepad(GamepadButton.DpadDown);

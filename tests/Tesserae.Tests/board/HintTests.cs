@@ -69,4 +69,19 @@ public sealed class HintTests
         Assert.False(ParMarks.Has(1, Difficulty.Easy));
         Assert.Equal("You matched par, with 1 hint.", GameUIManager.Instance!._levelFinishedParTxt.Value);
     }
+
+    [Fact]
+    public void Enter_on_the_focused_Hint_button_plays_the_hint_it_shows()
+    {
+        using var game = new ShippedGame(Difficulty.Easy, 1);
+        var board = game.Board;
+        var hint = GameUIManager.Instance!.HintBtn!;
+        for (int i = 0; i < 12 && !hint.IsFocused; i++) game.Host.PressKey(Key.Tab);
+        game.Host.PressKey(Key.Enter);
+        board.WaitForSearches();
+        game.Host.Step();
+        Assert.NotNull(board.Hints.Shown);
+        game.Host.PressKey(Key.Enter);
+        Assert.True(game.Host.StepUntil(() => game.Host.Logged("Level is finished"), 120));
+    }
 }

@@ -29,7 +29,7 @@ public class DesktopMenuTests
 
         // The levels page's card stands in the middle now; the menu page's Play button is gone.
         var picture = PngCodec.Decode(File.ReadAllBytes(shot));
-        var accent = Color.FromHex("#3D7BFD");
+        var accent = Scenes.Looks.Accent;
         Assert.True(Near(picture.GetPixel(270, 340), accent), "no open button of the levels page where expected");
         Assert.False(Near(picture.GetPixel(270, 630), accent), "the play button is still in view");
     }

@@ -43,6 +43,16 @@ public class WindowPlacementTests
     }
 
     [Fact]
+    public void A_window_saved_on_a_larger_monitor_comes_back_whole_and_of_the_same_shape()
+    {
+        var saved = WindowPlacement.DefaultFor(new DesktopArea(0, 0, 1920, 1080)) with { X = 600, Y = 40 };
+        var p = WindowPlacement.Choose(saved, [Laptop]);
+        Assert.InRange(p.Y, 0, Laptop.Height - p.Height);
+        Assert.Equal(9 / 16.0, p.Width / (double)p.Height, 2);
+        Assert.Equal(600, p.X);
+    }
+
+    [Fact]
     public void The_place_round_trips_and_a_damaged_file_reads_as_none()
     {
         var folder = Directory.CreateTempSubdirectory("tesserae-window-").FullName;

@@ -131,6 +131,39 @@ public class PlayerTimingTests
         Assert.Equal(1, GetMoney());
     }
 
+    [Fact]
+    public void The_level_list_reads_at_12_pixels_or_more_in_the_default_window()
+    {
+        using var h = new MenuHarness().Started();
+        h.Engine.ScreenSize = new System.Numerics.Vector2(366, 652);
+        h.Host.PressKey(Key.Right);
+        h.Host.StepSeconds(0.6f);
+        h.Host.PressKey(Key.Down);
+        h.Host.StepSeconds(1.1f);
+        var list = Assert.IsType<LevelSelectUi>(h.Top);
+        float scale = CanvasLayout.For(h.Engine.ScreenSize).Scale;
+        var small = h.Engine.FindAll<Text>()
+            .Where(t => t.GameObject.ActiveInHierarchy && t.Value.Length > 0 && list.Holds(t))
+            .Select(t => (t.GameObject.Name, Pixels: (t.Overflow == TextOverflow.Shrink ? Math.Min(t.FontSize, t.MinFontSize) : t.FontSize) * scale))
+            .Where(t => t.Pixels < 12).Distinct().ToList();
+        Assert.Empty(small);
+    }
+
+    [Theory]
+    [InlineData("#FFFFFF", 4.5)]   // white captions on the blue buttons
+    public void White_on_the_blue_buttons_reads_at_4_5_to_1(string ink, double least) =>
+        Assert.InRange(Scenes.Contrast.Ratio(Color.FromHex(ink), Scenes.Looks.Accent), least, 21);
+
+    [Theory]
+    [InlineData("#FFFFFF")]   // a white card or button
+    [InlineData("#D3DFFD")]   // the top of the menu's backdrop, its lightest blue
+    [InlineData("#E0E1F8")]   // the middle of the backdrop
+    public void The_focus_ring_stands_out_at_3_to_1(string behind)
+    {
+        using var h = new MenuHarness();
+        Assert.InRange(Scenes.Contrast.Ratio(h.Engine.Ui.Focus.RingColor, Color.FromHex(behind)), 3, 21);
+    }
+
     private static bool OnTile(Selectable? s)
     {
         for (var o = s?.GameObject; o != null; o = o.Parent)

@@ -55,7 +55,7 @@ public static class DailyLevelPanelLayout
         holder.createUserNameTxt = Line(e, card, "Creator", 52, Looks.Ink, true, new Vector2(260, 55));
         holder.ratingTxt = Line(e, card, "Rating", Looks.SmallSize, Color.FromHex("#C98A00"), true, new Vector2(260, -20), "\u2605 ");
         holder.playedCount = Line(e, card, "Played", Looks.SmallSize, Looks.InkSoft, false, new Vector2(440, -20), "Played ");
-        holder.uniqueIdTxt = Line(e, card, "Id", 28, Looks.InkSoft, false, new Vector2(260, -80));
+        holder.uniqueIdTxt = Line(e, card, "Id", 36, Looks.InkSoft, false, new Vector2(260, -80));
         holder._button = button;
         // Over the entry's own button, so a press here copies rather than plays.
         var copy = Ui.Button(e, card.GameObject, "Copy Id Button", CopyIdButton.CopyText, Looks.Paper, Looks.AccentDark, 30);

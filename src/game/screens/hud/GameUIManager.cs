@@ -57,7 +57,7 @@ public class GameUIManager : Component
     {
         PrevBtn.AddListener(() => GameManager.Instance?.LoadPreviousLevel());
         NextBtn.AddListener(() => GameManager.Instance?.LoadNextLevel());
-        HintBtn?.AddListener(() => GameManager.Instance?.Hints.Request());
+        HintBtn?.AddListener(HintPressed);
     }
 
     protected override void OnFrame()
@@ -246,4 +246,15 @@ public class GameUIManager : Component
 
     private static Text Label(Button button) => button.GameObject.GetComponentInChildren<Text>()!;
 
+
+    /// <summary>
+    /// The Hint button asks for a hint; pressed by the keyboard (Enter or Space with its ring shown)
+    /// while a hint is shown, it plays that hint, as Enter on the board does.
+    /// </summary>
+    private void HintPressed()
+    {
+        if (GameManager.Instance is not { } board) return;
+        if (board.Hints.Shown != null && HintBtn is { IsFocused: true } && Engine.Ui.Focus.RingVisible) board.Hints.Play();
+        else board.Hints.Request();
+    }
 }

@@ -85,7 +85,7 @@ public static class GameUIManagerLayout
         hud.MovesCount = Ui.Label(e, column.GameObject, "Moves Count", "0", 84, HudInk.DarkInk, bold: true);
         hud.MovesCount.Rect.SizeDelta = new Vector2(400, 100);
         hud.MovesCount.Overflow = TextOverflow.Shrink;
-        var movesCaption = Ui.Label(e, column.GameObject, "Moves Caption", "MOVES", 34, HudInk.DarkInk, bold: true);
+        var movesCaption = Ui.Label(e, column.GameObject, "Moves Caption", "MOVES", 36, HudInk.DarkInk, bold: true);
         movesCaption.Rect.SizeDelta = new Vector2(400, 50);
         hud.ParTxt = Ui.Label(e, column.GameObject, "Par", "", 36, HudInk.DarkInk, bold: true);
         hud.ParTxt.Rect.SizeDelta = new Vector2(400, 50);

@@ -23,7 +23,7 @@ public static class LevelItemLayout
         item.levelName = Ui.Label(e, card.GameObject, "Level Name", "", 38, Looks.Ink, bold: true);
         Ui.Place(item.levelName.Rect, new Vector2(0.5f, 1), new Vector2(250, 60), new Vector2(0, -18));
         item.levelName.Overflow = TextOverflow.Shrink;
-        item.levelName.MinFontSize = 22;
+        item.levelName.MinFontSize = Looks.SmallestSize;
 
         item.levelTextureMask = Ui.Rect(e, card.GameObject, "Frame");
         item.levelTextureMask.PlaceAt(MenuWidgets.Centre, new Vector2(LevelItem.FrameSide, LevelItem.FrameSide), new Vector2(0, 2));
@@ -33,13 +33,14 @@ public static class LevelItemLayout
 
         // One line under the picture: "best" and the count beside it. Full ink, as a locked card is
         // drawn greyed and the soft ink would fade into it.
-        var caption = Ui.Label(e, card.GameObject, "Moves Caption", "best", 30, Looks.Ink);
+        var caption = Ui.Label(e, card.GameObject, "Moves Caption", "best", 36, Looks.Ink);
         Ui.Place(caption.Rect, new Vector2(0.5f, 0), new Vector2(120, 50), new Vector2(-62, 18));
         caption.Align = TextAlign.Right;
         item.movesCount = Ui.Label(e, card.GameObject, "Moves Count", "", 40, Looks.AccentDark, bold: true);
         Ui.Place(item.movesCount.Rect, new Vector2(0.5f, 0), new Vector2(120, 50), new Vector2(68, 18));
         item.movesCount.Align = TextAlign.Left;
         item.movesCount.Overflow = TextOverflow.Shrink;
+        item.movesCount.MinFontSize = Looks.SmallestSize;
 
         // A star in the card's corner for a level finished in par moves without a hint.
         item.parMark = Ui.Label(e, card.GameObject, "Par Mark", "\u2605", 44, Looks.AccentDark, bold: true);

@@ -13,7 +13,7 @@ namespace UI;
 /// panel stack with its home button, the back key or a downward swipe. Pages are made once, when
 /// first reached, and kept for the screen's life.
 /// </summary>
-public sealed partial class LevelSelectUi : ViewPanel
+public sealed partial class LevelSelectUi : ViewPanel, IArrowReader
 {
     /// <summary>One page of thumbnails: its first level and difficulty, and the level one past its last.</summary>
     public sealed record LevelPanelHolder(int PageIndex, int StartIndex, Difficulty StartDifficulty, RectTransform Panel)
@@ -83,6 +83,9 @@ public sealed partial class LevelSelectUi : ViewPanel
         if (Engine.Input.KeyPressed(Key.Right)) SwipeDetected(SwipeDirection.Left);
         else if (Engine.Input.KeyPressed(Key.Left)) SwipeDetected(SwipeDirection.Right);
     }
+
+    /// <summary>Left and Right page the list while it is on top.</summary>
+    public bool ReadsArrow(Key arrow) => arrow is Key.Left or Key.Right && IsOnTop();
 
     /// <summary>
     /// A downward swipe closes the screen while it is in view, also before it may page; sideways swipes

@@ -43,6 +43,7 @@ public static class LevelSelectUiLayout
         list.pageText = Ui.Label(e, sheet.GameObject, "Page Number", "1", Looks.TitleSize, Looks.Ink, bold: true);
         Ui.Place(list.pageText.Rect, MenuWidgets.Centre, new Vector2(200, 120), new Vector2(210, BarY));
         list.pageText.Overflow = TextOverflow.Shrink;
+        list.pageText.MinFontSize = Looks.SmallestSize;
         return list;
     }
 

@@ -92,7 +92,7 @@ public static class MenuUIManagerLayout
         var column = Ui.Column(e, card.GameObject, "Column", top: 90).GameObject;
         Ui.Tall(MenuWidgets.Heading(e, column, "Shop", 0), 120);
         Ui.Gap(e, column, 30);
-        MenuWidgets.Body(e, column, "Coins skip a hard level for 10 and buy the flag pack for 500. Watch a short advert to earn them.", 0, 260, 780);
+        MenuWidgets.Body(e, column, "Coins skip any level for 10 and buy the flag pack for 500. Watch a short advert to earn them.", 0, 260, 780);
         Ui.Gap(e, column, 60);
         MenuWidgets.Primary(e, column, "Coin Shop", "Get coins", 0).AddListener(() => UiManager.Instance!.ToggleShop());
         Ui.Gap(e, column, 20);

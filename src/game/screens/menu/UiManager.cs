@@ -11,7 +11,7 @@ namespace Managers;
 /// removed. The back key closes the top screen, or quits when only the base is left; it comes through
 /// key routing, after every screen, dialog or box drawn above the navigator has had its say.
 /// </summary>
-public sealed partial class UiManager : ViewPanel, IKeyHandler
+public sealed partial class UiManager : ViewPanel, IKeyHandler, IArrowReader
 {
     public static UiManager? Instance => SceneSingleton<UiManager>.Current;
 
@@ -66,6 +66,9 @@ public sealed partial class UiManager : ViewPanel, IKeyHandler
     }
 
     protected override void OnFrame() => MenuKeys.Handle(this, Engine.Input);
+
+    /// <summary>With no screen open the arrows page and Down opens (see <see cref="MenuKeys"/>).</summary>
+    public bool ReadsArrow(Key arrow) => PanelStack.Count <= 1 && arrow != Key.Up;
 
     public bool HandleKey(Key key)
     {

@@ -30,7 +30,7 @@ public static class PrivacyPageLayout
             "Tesserae keeps your progress, coins and settings in its data folder on this computer:\n" + e.Services.DataFolder +
             "\nChoose what else it may do. You can change this later from Settings.", Looks.SmallSize, Looks.InkSoft), TextWidth);
         page.adsSwitch = Row(e, card.GameObject, "Adverts", "Advert cards between levels, made by the game itself. The cards you choose to watch in the shop for coins are always there.");
-        page.notificationsSwitch = Row(e, card.GameObject, "Notifications", "Short messages in the game about new puzzles and offers.");
+        page.notificationsSwitch = Row(e, card.GameObject, "Notifications", "Messages about new puzzles from outside the game. This version sends none; your choice is kept for when it does.");
         page.analyticsSwitch = Row(e, card.GameObject, "Analytics",
             "A record of levels started and finished and adverts seen, in the file " + FileAnalytics.FileName + " in the data folder. It never leaves this computer.");
         page.confirmBtn = Ui.Button(e, canvas, "Confirm", "Confirm", Looks.Accent, Looks.Paper, 56);
@@ -48,7 +48,7 @@ public static class PrivacyPageLayout
         column.FitContent = FitAxes.Height;
         column.Rect.SizeDelta = new Vector2(RowTextWidth, 0);
         Fitted(Ui.Label(e, column.GameObject, title, title, Looks.BodySize, Looks.Ink, bold: true), RowTextWidth).Align = TextAlign.Left;
-        Fitted(Ui.Label(e, column.GameObject, title + " Text", text, 34, Looks.InkSoft), RowTextWidth).Align = TextAlign.Left;
+        Fitted(Ui.Label(e, column.GameObject, title + " Text", text, 36, Looks.InkSoft), RowTextWidth).Align = TextAlign.Left;
         return Ui.Toggle(e, row.GameObject, title + " Switch");
     }
 

@@ -38,7 +38,7 @@ public sealed class EditorKeys : Component, IKeyHandler
         switch (key)
         {
             case Key.P when Editor.CanPublish:
-                Engine.Find<EditorShufflePanel>()?.Publish();
+                Editor.shufflePanel.GetComponent<EditorShufflePanel>()?.Publish();
                 return true;
             case Key.Back when !Editor.PublishUnderWay:
                 Editor.EditLevel();

@@ -56,6 +56,7 @@ public class ReachTests
         var lower = ModalLayer.Create(ui.Engine, ui.Canvas, "Lower", new Vector2(600, 600));
         var upper = ModalLayer.Create(ui.Engine, ui.Canvas, "Upper", new Vector2(600, 600));
         var ok = ui.Button(upper.Card.GameObject, "Ok");
+        ui.Button(upper.Card.GameObject, "Cancel");
         ui.Host.Step();
         game.Focus();
         lower.Open();
@@ -81,5 +82,30 @@ public class ReachTests
         Assert.Equal(slider.MaxValue, slider.Value);
         ui.Host.PressKey(Key.Home);
         Assert.Equal(slider.MinValue, slider.Value);
+    }
+
+    [Fact]
+    public void A_slider_at_its_end_is_grabbed_by_the_half_of_its_knob_past_the_track()
+    {
+        using var ui = new UiHarness();
+        var slider = Scenes.Ui.Slider(ui.Engine, ui.Canvas, "Volume", value: 1);
+        ui.Host.Step();
+        var knob = slider.Handle!.ScreenRect;
+        var grab = new Vector2(knob.XMax - 2, knob.Center.Y);
+        ui.Host.Drag(grab, grab - new Vector2(knob.Width * 3, 0));
+        Assert.InRange(slider.Value, 0, 0.9f);
+    }
+
+    [Fact]
+    public void A_card_with_one_control_opens_with_the_focus_on_it()
+    {
+        using var ui = new UiHarness();
+        ui.Button(null, "Below");
+        var modal = ModalLayer.Create(ui.Engine, ui.Canvas, "Notice", new Vector2(600, 600));
+        var ok = ui.Button(modal.Card.GameObject, "Ok");
+        ui.Host.Step();
+        ui.Host.PressKey(Key.Tab);
+        modal.Open();
+        Assert.Equal((ok, true), (ui.Engine.Ui.Focus.Owner, ui.Engine.Ui.Focus.RingVisible));
     }
 }
