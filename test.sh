@@ -42,8 +42,10 @@ packages_log=$(mktemp)
 packaging/build.sh out/packages >"$packages_log" 2>&1 &
 packaging_pid=$!
 
-# A few seconds of seeded random input on every scene; README says how to soak for longer.
-dotnet programs/soak/bin/Debug/net10.0/tesserae-soak.dll --seeds 2 --frames 20000
+# A few seconds of seeded random input on every scene; README says how to soak for longer. This run
+# shares the machine with the packaging builds, so only a frame of a whole second counts as slow here
+# (a hang); the 100 ms rule is for the long soak on a quiet machine.
+dotnet programs/soak/bin/Debug/net10.0/tesserae-soak.dll --seeds 2 --frames 20000 --max-frame-ms 1000
 soak=$?
 
 wait "$packaging_pid"
