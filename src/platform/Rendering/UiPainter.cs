@@ -95,13 +95,24 @@ internal struct UiPainter(IRenderer renderer, CanvasLayout layout, FocusManager 
         return new ScreenRect(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
     }
 
+    /// <summary>
+    /// A control that cannot be pressed is washed out (towards a light grey, half see-through), never
+    /// darker: a deeper colour would read as pressed or chosen.
+    /// </summary>
+    internal static Color Disabled(Color c)
+    {
+        const float wash = 0.6f;
+        float grey = 0.55f + 0.45f * (0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b);
+        return new Color(c.r + (grey - c.r) * wash, c.g + (grey - c.g) * wash, c.b + (grey - c.b) * wash, c.a * 0.6f);
+    }
+
     private static Color Tint(Graphic g)
     {
         Selectable? button = null;
         foreach (var c in g.GameObject.ComponentList)
             if (c is Selectable s && s.TargetGraphic == g) button = s;
         if (button == null) return g.Color;
-        if (!button.Interactable) return new Color(g.Color.r * 0.6f, g.Color.g * 0.6f, g.Color.b * 0.6f, g.Color.a * 0.7f);
+        if (!button.Interactable) return Disabled(g.Color);
         return button.IsPressed ? new Color(g.Color.r * 0.82f, g.Color.g * 0.82f, g.Color.b * 0.82f, g.Color.a) : g.Color;
     }
 }

@@ -148,6 +148,23 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void A_skip_that_cannot_be_pressed_is_drawn_washed_out_not_deeper()
+    {
+        using var h = Game(coins: 50);
+        h.Board._difficulty = Difficulty.LevelEditor;
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.4f);
+        var shot = h.Host.Screenshot();
+        float Lum(string name)
+        {
+            var r = Rect(h, name).ScreenRect;
+            var c = shot.GetPixel((int)(r.X + r.Width * 0.2f), (int)(r.Y + r.Height * 0.5f));
+            return Scenes.Contrast.Luminance(c);
+        }
+        Assert.True(Lum("Skip Button") > Lum("Restart Button") + 0.1f);
+    }
+
+    [Fact]
     public void A_board_locked_between_levels_stays_locked_and_is_freed_only_once_the_next_level_has_started()
     {
         using var h = Game(coins: 20);
