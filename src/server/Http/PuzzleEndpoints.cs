@@ -28,9 +28,13 @@ public static class PuzzleEndpoints
 
     private static async Task<IResult> UploadAsync(HttpRequest request, IPuzzleStore store, PuzzleJsonCache json, CancellationToken token)
     {
-        var body = await BoundedBody.ReadAsync(request, PuzzleUpload.MaxBodyBytes, token);
-        if (body.Refusal is { } refusal) return Refused(refusal, (refusal as IStatusCodeHttpResult)?.StatusCode ?? 400, null);
-        var puzzle = PuzzleUpload.TryAccept(body.Bytes, out var error);
+        PuzzleRecord? puzzle;
+        string? error;
+        using (var body = await BoundedBody.ReadAsync(request, PuzzleUpload.MaxBodyBytes, token))
+        {
+            if (body.Refusal is { } refusal) return Refused(refusal, (refusal as IStatusCodeHttpResult)?.StatusCode ?? 400, null);
+            puzzle = PuzzleUpload.TryAccept(body.Bytes, out error);
+        }
         if (puzzle == null) return Refused(TypedResults.Text(error, statusCode: StatusCodes.Status400BadRequest), 400, error);
         var stored = await store.AddAsync(puzzle, token);
         return Json(json.Write(stored));

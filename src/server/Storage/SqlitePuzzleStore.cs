@@ -89,11 +89,39 @@ public sealed partial class SqlitePuzzleStore : SqlPuzzleStore
         var stored = Stored(puzzle);
         return _writer.Enqueue((connection, transaction) =>
         {
-            using var insert = KeyedInsert(connection, stored);
-            insert.Transaction = transaction;
-            SqliteInserts.WithFreshKey(insert, NewKey);
+            var insert = WriterInsert(connection, transaction);
+            insert.Parameters["id"].Value = stored.uniqueId;
+            insert.Parameters["name"].Value = stored.userName;
+            insert.Parameters["user"].Value = stored.userId;
+            insert.Parameters["start"].Value = stored.startImage;
+            insert.Parameters["solution"].Value = stored.solutionImage;
+            try
+            {
+                SqliteInserts.WithFreshKey(insert, NewKey);
+            }
+            catch
+            {
+                // Compiled afresh for the next upload rather than trusted after a failure.
+                _writerInsert = null;
+                insert.Dispose();
+                throw;
+            }
             return stored;
         });
+    }
+
+    /// <summary>The writer's insert, compiled once for each connection of its queue; only the writer's one thread uses it.</summary>
+    private SqliteCommand? _writerInsert;
+
+    private SqliteCommand WriterInsert(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        if (_writerInsert?.Connection != connection)
+        {
+            _writerInsert?.Dispose();
+            _writerInsert = KeyedInsert(connection, new PuzzleRecord());
+        }
+        _writerInsert.Transaction = transaction;
+        return _writerInsert;
     }
 
     public override Task<PuzzleRecord?> PlayAsync(string id, CancellationToken token = default)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using System.Text;
 using Platform;
 
@@ -61,19 +63,31 @@ public static class PuzzleUpload
     }
 
     /// <summary>True when both pictures hold the same colours the same number of times, so moves can turn one into the other.</summary>
-    public static bool SameColourCounts(Picture a, Picture b) =>
-        ColourCounts(a).OrderBy(p => p.Key).SequenceEqual(ColourCounts(b).OrderBy(p => p.Key));
-
-    private static Dictionary<uint, int> ColourCounts(Picture picture)
+    public static bool SameColourCounts(Picture a, Picture b)
     {
-        var counts = new Dictionary<uint, int>();
-        var rgba = picture.Rgba;
-        for (int i = 0; i < rgba.Length; i += 4)
+        if (a.Rgba.Length != b.Rgba.Length) return false;
+        // Each picture's pixels in sorted order: equal exactly when every colour comes as often in both.
+        int pixels = a.Rgba.Length / 4;
+        var colours = ArrayPool<uint>.Shared.Rent(2 * pixels);
+        try
         {
-            uint key = (uint)(rgba[i] << 24 | rgba[i + 1] << 16 | rgba[i + 2] << 8 | rgba[i + 3]);
-            counts[key] = counts.GetValueOrDefault(key) + 1;
+            var first = colours.AsSpan(0, pixels);
+            var second = colours.AsSpan(pixels, pixels);
+            SortedColours(a, first);
+            SortedColours(b, second);
+            return first.SequenceEqual(second);
         }
-        return counts;
+        finally
+        {
+            ArrayPool<uint>.Shared.Return(colours);
+        }
+    }
+
+    private static void SortedColours(Picture picture, Span<uint> into)
+    {
+        var rgba = picture.Rgba;
+        for (int i = 0; i < into.Length; i++) into[i] = BinaryPrimitives.ReadUInt32BigEndian(rgba[(4 * i)..]);
+        into.Sort();
     }
 
     private static string WithoutControlCharacters(string text)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace LevelServer.Wire;
 
 /// <summary>Standard Base64 with padding, in its one canonical spelling: no blanks, no line breaks, no stray bits.</summary>
@@ -7,10 +9,19 @@ public static class StrictBase64
     public static byte[]? TryDecode(string? text, int maxBytes)
     {
         if (string.IsNullOrEmpty(text) || text.Length % 4 != 0 || text.Length / 4 * 3 > maxBytes + 2) return null;
-        var bytes = new byte[text.Length / 4 * 3];
-        if (!Convert.TryFromBase64String(text, bytes, out int written)) return null;
-        var decoded = bytes.AsSpan(0, written).ToArray();
-        // .NET skips blanks and tolerates non-zero padding bits; the round trip refuses both.
-        return decoded.Length <= maxBytes && Convert.ToBase64String(decoded) == text ? decoded : null;
+        var bytes = ArrayPool<byte>.Shared.Rent(text.Length / 4 * 3);
+        var spelled = ArrayPool<char>.Shared.Rent(text.Length);
+        try
+        {
+            if (!Convert.TryFromBase64String(text, bytes, out int written) || written > maxBytes) return null;
+            // .NET skips blanks and tolerates non-zero padding bits; the round trip refuses both.
+            bool canonical = Convert.TryToBase64Chars(bytes.AsSpan(0, written), spelled, out int chars) && spelled.AsSpan(0, chars).SequenceEqual(text);
+            return canonical ? bytes.AsSpan(0, written).ToArray() : null;
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(spelled);
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 }
