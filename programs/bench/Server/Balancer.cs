@@ -8,7 +8,7 @@ namespace Programs.Bench.Server;
 /// HAProxy on a free loopback port in front of level servers, with the settings an operator would
 /// give it: round robin, connections to the servers kept alive, the servers' readiness asked every
 /// 500 ms, and a request whose server cannot be reached or answered nothing (a killed one) sent to
-/// another; a slow answer is not sent again, so an upload is never stored twice by the balancer.
+/// another (a slow answer is not sent again).
 /// </summary>
 internal sealed class Balancer : IDisposable
 {
