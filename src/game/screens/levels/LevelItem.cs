@@ -53,8 +53,7 @@ public sealed class LevelItem : Component
             return;
         }
 
-        var next = GetNextDifficulty(levelDifficulty);
-        Playable = GetBestLevel(levelDifficulty) >= level || (next != Difficulty.None && GetBestLevel(next) > 1);
+        Playable = IsPlayable(level, levelDifficulty);
         if (Playable) itemButton.AddListener(Play);
         else
         {
@@ -65,8 +64,29 @@ public sealed class LevelItem : Component
         int moves = GetMoveCount(level, levelDifficulty);
         movesCount.Value = moves < 0 ? "-" : moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
         parMark?.GameObject.SetActive(ParMarks.Has(level, levelDifficulty));
-        levelTextureImage.Picture = TileSymbols.Shown(_levelDoneTexture);
+        ShowPicture();
         FitFrame(_levelDoneTexture.Width, _levelDoneTexture.Height);
+    }
+
+    /// <summary>Whether level <paramref name="level"/> of <paramref name="difficulty"/> is reached: its own best level, or any of the next difficulty.</summary>
+    public static bool IsPlayable(int level, Difficulty difficulty)
+    {
+        var next = GetNextDifficulty(difficulty);
+        return GetBestLevel(difficulty) >= level || (next != Difficulty.None && GetBestLevel(next) > 1);
+    }
+
+    private bool _symbolsShown;
+
+    // Pages stay built for the list's life, so the picture follows the Tile symbols option as it changes.
+    protected override void OnFrame()
+    {
+        if (_levelDoneTexture != null && _symbolsShown != TileSymbols.Enabled) ShowPicture();
+    }
+
+    private void ShowPicture()
+    {
+        _symbolsShown = TileSymbols.Enabled;
+        levelTextureImage.Picture = TileSymbols.Shown(_levelDoneTexture);
     }
 
     /// <summary>Shapes the frame to the picture: the longer side 200 units; a square picture keeps the template's frame.</summary>
