@@ -17,12 +17,17 @@ public sealed class LevelItem : Component
     public const float FrameSide = 200;
 
     public const string MissingTextureMessage = "Can not find the level texture";
+    public const string LockedTitle = "Not reached yet";
+    public const string LockedText = "Finish the level before this one to play it.";
 
     public RawImage levelTextureImage = null!;
     public RectTransform levelTextureMask = null!;
     public Text movesCount = null!;
     public Text levelName = null!;
     public Button itemButton = null!;
+
+    /// <summary>Under the card's own button: takes the presses a locked card's button cannot, to say why nothing starts.</summary>
+    public Button? lockedNote;
 
     /// <summary>The mark of a level finished in par moves without a hint; hidden otherwise.</summary>
     public Text? parMark;
@@ -41,6 +46,7 @@ public sealed class LevelItem : Component
     {
         Level = level;
         LevelDifficulty = levelDifficulty;
+        if (lockedNote != null) lockedNote.Interactable = false;
         bool flag = levelDifficulty == Difficulty.DlcFlags;
         levelName.Value = flag ? FlagDlcLevels[level - 1] : levelDifficulty + " " + level;
 
@@ -59,6 +65,11 @@ public sealed class LevelItem : Component
         {
             levelTextureImage.Color = LockedTint;
             itemButton.Interactable = false;
+            if (lockedNote != null)
+            {
+                lockedNote.Interactable = true;
+                lockedNote.AddListener(SayLocked);
+            }
         }
 
         int moves = GetMoveCount(level, levelDifficulty);
@@ -95,6 +106,9 @@ public sealed class LevelItem : Component
         if (w > h) levelTextureMask.SizeDelta = new System.Numerics.Vector2(FrameSide, h * FrameSide / w);
         else if (w < h) levelTextureMask.SizeDelta = new System.Numerics.Vector2(w * FrameSide / h, FrameSide);
     }
+
+    private static void SayLocked() =>
+        BroadcasterManager<NotificationUi.NotificationMsg>.SendEvent(BC_Notification, new NotificationUi.NotificationMsg(LockedTitle, LockedText));
 
     private void Play()
     {

@@ -70,6 +70,25 @@ public class LevelListSeamTests
         Assert.Equal(1, flags.CurrentIndex);
     }
 
+    [Fact]
+    public void Pressing_a_locked_level_says_why_it_does_not_start()
+    {
+        using var h = new MenuHarness(prepare: () => Prefs.Store.SetInt("best_level_" + Difficulty.Easy, 3)).Started();
+        h.Host.PressKey(Key.Right);
+        h.Host.StepSeconds(0.5f);
+        h.Host.PressKey(Key.Down);
+        h.Host.StepSeconds(1.1f);
+        var list = Assert.IsType<LevelSelectUi>(h.Top);
+        var toast = h.Engine.Find<NotificationUi>()!;
+        Assert.NotEqual(LevelItem.LockedTitle, toast.titleTxt.Value);
+
+        h.Host.Click(Items(list).Single(i => i.Level == 4).itemButton.TargetGraphic!.Rect);
+        h.Host.Step();
+        Assert.Equal((LevelItem.LockedTitle, LevelItem.LockedText), (toast.titleTxt.Value, toast.descriptionTxt.Value));
+        Assert.Equal(Scenes.SceneNames.MainMenu, h.Engine.SceneName);
+        Assert.Same(list, h.Top);
+    }
+
     private static List<LevelItem> Items(LevelSelectUi list) =>
         list.CurrentPanel.Panel.GameObject.Children.Select(c => c.GetRequired<LevelItem>()).ToList();
 }
