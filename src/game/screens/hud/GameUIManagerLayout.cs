@@ -45,7 +45,7 @@ public static class GameUIManagerLayout
         // Under the coins: a hint, shown over the board as an arrow (H on the keyboard).
         hud.HintBtn = Ui.Button(e, canvas, "Hint Button", "Hint", Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark, 44);
         Ui.Place(hud.HintBtn.TargetGraphic!.Rect, new Vector2(1, 1), new Vector2(170, 100), new Vector2(-40, -130));
-        DevicePrompt.On(hud.HintBtn.GameObject.GetComponentInChildren<Text>()!, "Hint (X)");
+        HintSearchCaption.On(DevicePrompt.On(hud.HintBtn.GameObject.GetComponentInChildren<Text>()!, "Hint (X)"));
         var undo = UndoButtons.Build(e, canvas, Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark);
         DevicePrompt.On(undo.undoButton.GameObject.GetComponentInChildren<Text>()!, "Undo (Y)");
 
