@@ -7,7 +7,8 @@ namespace Programs.Bench.Server;
 /// <summary>
 /// HAProxy on a free loopback port in front of level servers, with the settings an operator would
 /// give it: round robin, connections to the servers kept alive, the servers' readiness asked every
-/// 500 ms, and a request whose server cannot be reached (a killed one) sent to another.
+/// 500 ms, and a request whose server cannot be reached or answered nothing (a killed one) sent to
+/// another (a slow answer is not sent again).
 /// </summary>
 internal sealed class Balancer : IDisposable
 {
@@ -57,7 +58,7 @@ internal sealed class Balancer : IDisposable
         "    timeout server 30s",
         "    retries 3",
         "    option redispatch",
-        "    retry-on conn-failure empty-response response-timeout",
+        "    retry-on conn-failure empty-response",
         "    http-reuse always",
         "frontend levels",
         $"    bind 127.0.0.1:{port}",

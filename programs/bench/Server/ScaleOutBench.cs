@@ -53,12 +53,14 @@ public static class ScaleOutBench
         Console.WriteLine();
         Console.WriteLine("| behind the balancer | reads/s | p50 ms | p99 ms | failed |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
-        List<(double rate, double p50, double p99, int failed)> ones = [], twos = [];
+        List<(double rate, double p50, double p99, int failed)> direct = [], ones = [], twos = [];
         for (int r = 0; r < o.Rounds; r++)
         {
+            direct.Add(await ReadsDirect(first.Address, ids, o.Connections, duration, warmUp));
             ones.Add(await ReadsThrough([first.Address], ids, o.Connections, duration, warmUp));
             twos.Add(await ReadsThrough([first.Address, second.Address], ids, o.Connections, duration, warmUp));
         }
+        PrintRow("(one server, no balancer)", direct);
         PrintRow("one server", ones);
         PrintRow("two servers", twos);
         var ratios = twos.Zip(ones, (t, one) => t.rate / one.rate).Order().ToArray();
@@ -75,6 +77,14 @@ public static class ScaleOutBench
         var all = ops.ToList();
         double rate = all.Sum(f => f.Count) / seconds;
         return (rate, all.Max(f => f.Percentile(0.5)), all.Max(f => f.Percentile(0.99)), all.Sum(f => f.Failures));
+    }
+
+    /// <summary>The same reads straight to one server: what the balancer itself costs.</summary>
+    private static async Task<(double rate, double p50, double p99, int failed)> ReadsDirect(Uri server, List<string> ids, int connections,
+        TimeSpan duration, TimeSpan warmUp)
+    {
+        var (ops, seconds) = await LoadRun.RunAsync(server, ReadMix(server, ids, connections), duration, warmUp);
+        return (ops.Sum(f => f.Count) / seconds, ops.Max(f => f.Percentile(0.5)), ops.Max(f => f.Percentile(0.99)), ops.Sum(f => f.Failures));
     }
 
     private static LoadRun.Load ReadMix(Uri address, List<string> ids, int connections)

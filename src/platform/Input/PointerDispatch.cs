@@ -78,7 +78,8 @@ internal static class PointerDispatch
         if (pressed == null) return;
         pressed.IsPressed = false;
         var over = UiHitTest.Topmost(engine, engine.Input.PointerPosition);
-        if (over != null && FindUp<Selectable>(over.GameObject, s => s.TakesClicks) == pressed && pressed.CanFocus)
+        // Found as the press found it: a greyed button passes the press on to the one under it.
+        if (over != null && FindUp<Selectable>(over.GameObject, s => s.TakesClicks && s.CanFocus) == pressed)
             pressed.Clicked();
     }
 

@@ -56,6 +56,22 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void The_Hint_button_shows_the_search_running_until_it_answers()
+    {
+        using var game = new ShippedGame(Difficulty.Hard, 90);
+        var board = game.Board;
+        var caption = GameUIManager.Instance!.HintBtn!.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("Hint", caption.Value);
+        // The frame of the press ends with the search just started: the solver cannot answer within it.
+        game.Host.Click(GameUIManager.Instance!.HintBtn!.TargetGraphic!.Rect);
+        Assert.True(board.Hints.Searching);
+        Assert.Equal("Hint" + Scenes.HintSearchCaption.Searching, caption.Value);
+        board.WaitForSearches();
+        game.Host.Step();
+        Assert.Equal("Hint", caption.Value);
+    }
+
+    [Fact]
     public void A_level_finished_with_a_hint_says_so_and_earns_no_par_mark()
     {
         using var game = new ShippedGame(Difficulty.Easy, 1);

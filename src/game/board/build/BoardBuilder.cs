@@ -9,8 +9,19 @@ namespace Managers;
 /// </summary>
 public sealed class BoardBuilder(GameManager board)
 {
-    /// <summary>Fits the view to the board: half the view's height becomes max(W, H) + 2 over 1 s.</summary>
-    public void FitView() => board._mainCamera.OrthoSizeTo(Math.Max(board.gridSize.X, board.gridSize.Y) + 2, 1f);
+    /// <summary>
+    /// Fits the view to the board over 1 s: half the view's height becomes max(W, H) + 2, or more for a
+    /// board so tall that its top row would reach the HUD's lines above it.
+    /// </summary>
+    public void FitView() => board._mainCamera.OrthoSizeTo(ViewHalfHeight(board.gridSize), 1f);
+
+    public static float ViewHalfHeight(Vector2 grid)
+    {
+        float half = CanvasLayout.ReferenceSize.Y / 2;
+        // Canvas units above the board's centre (the canvas's centre) that no HUD line covers.
+        float clear = half - Scenes.GameUIManagerLayout.TopLinesBottom;
+        return Math.Max(Math.Max(grid.X, grid.Y) + 2, grid.Y / 2 * half / clear);
+    }
 
     /// <summary>Builds every tile of the board from the start picture, colours the ring and places the mask.</summary>
     public void Build()

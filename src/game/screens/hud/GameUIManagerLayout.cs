@@ -16,6 +16,15 @@ public static class GameUIManagerLayout
     /// <summary>The card under the level-done message, over the board and whatever it shows then.</summary>
     public const float DonePlateAlpha = 0.92f;
 
+    private const float TopColumnMargin = 90, ColumnGap = 8, CardSide = 280, CountHeight = 100, LineHeight = 50, LineFont = 36;
+
+    /// <summary>
+    /// How far below the canvas's top edge the lowest line over the board (the par line) ends: the
+    /// bottom of its letters, half the line's spare height above the bottom of its rectangle.
+    /// </summary>
+    public const float TopLinesBottom =
+        TopColumnMargin + CardSide + ColumnGap + CountHeight + ColumnGap + LineHeight + ColumnGap + LineHeight - (LineHeight - LineFont) / 2;
+
     public static GameUIManager Build(Engine e)
     {
         var canvas = e.CreateObject("HUD");
@@ -36,7 +45,7 @@ public static class GameUIManagerLayout
         // Under the coins: a hint, shown over the board as an arrow (H on the keyboard).
         hud.HintBtn = Ui.Button(e, canvas, "Hint Button", "Hint", Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark, 44);
         Ui.Place(hud.HintBtn.TargetGraphic!.Rect, new Vector2(1, 1), new Vector2(170, 100), new Vector2(-40, -130));
-        DevicePrompt.On(hud.HintBtn.GameObject.GetComponentInChildren<Text>()!, "Hint (X)");
+        HintSearchCaption.On(DevicePrompt.On(hud.HintBtn.GameObject.GetComponentInChildren<Text>()!, "Hint (X)"));
         var undo = UndoButtons.Build(e, canvas, Looks.Paper.WithAlpha(BarButtonPlateAlpha), Looks.AccentDark);
         DevicePrompt.On(undo.undoButton.GameObject.GetComponentInChildren<Text>()!, "Undo (Y)");
 
@@ -70,12 +79,12 @@ public static class GameUIManagerLayout
     /// <summary>The solution card, the move counter and its caption, one under the other from the top edge.</summary>
     private static Text BuildTopColumn(Engine e, GameObject canvas, GameUIManager hud)
     {
-        var column = Ui.Stack(e, canvas, "Top Column", StackAxis.Vertical, 8);
-        Ui.Place(column.Rect, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, -90));
+        var column = Ui.Stack(e, canvas, "Top Column", StackAxis.Vertical, ColumnGap);
+        Ui.Place(column.Rect, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, -TopColumnMargin));
         column.FitContent = FitAxes.Both;
 
         var card = Ui.Panel(e, column.GameObject, "Solution Card", Looks.PaperTranslucent);
-        card.Rect.SizeDelta = new Vector2(280, 280);
+        card.Rect.SizeDelta = new Vector2(CardSide, CardSide);
         card.ReceivesTaps = false;
         hud._solutionImg = e.CreateObject("Solution", card.GameObject).AddComponent<Image>();
         var solutionRect = hud._solutionImg.GameObject.AddComponent<RectTransform>().Stretch();
@@ -83,12 +92,12 @@ public static class GameUIManagerLayout
         hud._solutionImg.ReceivesTaps = false;
 
         hud.MovesCount = Ui.Label(e, column.GameObject, "Moves Count", "0", 84, HudInk.DarkInk, bold: true);
-        hud.MovesCount.Rect.SizeDelta = new Vector2(400, 100);
+        hud.MovesCount.Rect.SizeDelta = new Vector2(400, CountHeight);
         hud.MovesCount.Overflow = TextOverflow.Shrink;
-        var movesCaption = Ui.Label(e, column.GameObject, "Moves Caption", "MOVES", 36, HudInk.DarkInk, bold: true);
-        movesCaption.Rect.SizeDelta = new Vector2(400, 50);
-        hud.ParTxt = Ui.Label(e, column.GameObject, "Par", "", 36, HudInk.DarkInk, bold: true);
-        hud.ParTxt.Rect.SizeDelta = new Vector2(400, 50);
+        var movesCaption = Ui.Label(e, column.GameObject, "Moves Caption", "MOVES", LineFont, HudInk.DarkInk, bold: true);
+        movesCaption.Rect.SizeDelta = new Vector2(400, LineHeight);
+        hud.ParTxt = Ui.Label(e, column.GameObject, "Par", "", LineFont, HudInk.DarkInk, bold: true);
+        hud.ParTxt.Rect.SizeDelta = new Vector2(400, LineHeight);
         return movesCaption;
     }
 

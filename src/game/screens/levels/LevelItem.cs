@@ -17,12 +17,17 @@ public sealed class LevelItem : Component
     public const float FrameSide = 200;
 
     public const string MissingTextureMessage = "Can not find the level texture";
+    public const string LockedTitle = "Not reached yet";
+    public const string LockedText = "Finish the level before this one to play it.";
 
     public RawImage levelTextureImage = null!;
     public RectTransform levelTextureMask = null!;
     public Text movesCount = null!;
     public Text levelName = null!;
     public Button itemButton = null!;
+
+    /// <summary>Under the card's own button: takes the presses a locked card's button cannot, to say why nothing starts.</summary>
+    public Button? lockedNote;
 
     /// <summary>The mark of a level finished in par moves without a hint; hidden otherwise.</summary>
     public Text? parMark;
@@ -41,6 +46,7 @@ public sealed class LevelItem : Component
     {
         Level = level;
         LevelDifficulty = levelDifficulty;
+        if (lockedNote != null) lockedNote.Interactable = false;
         bool flag = levelDifficulty == Difficulty.DlcFlags;
         levelName.Value = flag ? FlagDlcLevels[level - 1] : levelDifficulty + " " + level;
 
@@ -53,20 +59,45 @@ public sealed class LevelItem : Component
             return;
         }
 
-        var next = GetNextDifficulty(levelDifficulty);
-        Playable = GetBestLevel(levelDifficulty) >= level || (next != Difficulty.None && GetBestLevel(next) > 1);
+        Playable = IsPlayable(level, levelDifficulty);
         if (Playable) itemButton.AddListener(Play);
         else
         {
             levelTextureImage.Color = LockedTint;
             itemButton.Interactable = false;
+            if (lockedNote != null)
+            {
+                lockedNote.Interactable = true;
+                lockedNote.AddListener(SayLocked);
+            }
         }
 
         int moves = GetMoveCount(level, levelDifficulty);
         movesCount.Value = moves < 0 ? "-" : moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
         parMark?.GameObject.SetActive(ParMarks.Has(level, levelDifficulty));
-        levelTextureImage.Picture = TileSymbols.Shown(_levelDoneTexture);
+        ShowPicture();
         FitFrame(_levelDoneTexture.Width, _levelDoneTexture.Height);
+    }
+
+    /// <summary>Whether level <paramref name="level"/> of <paramref name="difficulty"/> is reached: its own best level, or any of the next difficulty.</summary>
+    public static bool IsPlayable(int level, Difficulty difficulty)
+    {
+        var next = GetNextDifficulty(difficulty);
+        return GetBestLevel(difficulty) >= level || (next != Difficulty.None && GetBestLevel(next) > 1);
+    }
+
+    private bool _symbolsShown;
+
+    // Pages stay built for the list's life, so the picture follows the Tile symbols option as it changes.
+    protected override void OnFrame()
+    {
+        if (_levelDoneTexture != null && _symbolsShown != TileSymbols.Enabled) ShowPicture();
+    }
+
+    private void ShowPicture()
+    {
+        _symbolsShown = TileSymbols.Enabled;
+        levelTextureImage.Picture = TileSymbols.Shown(_levelDoneTexture);
     }
 
     /// <summary>Shapes the frame to the picture: the longer side 200 units; a square picture keeps the template's frame.</summary>
@@ -75,6 +106,9 @@ public sealed class LevelItem : Component
         if (w > h) levelTextureMask.SizeDelta = new System.Numerics.Vector2(FrameSide, h * FrameSide / w);
         else if (w < h) levelTextureMask.SizeDelta = new System.Numerics.Vector2(w * FrameSide / h, FrameSide);
     }
+
+    private static void SayLocked() =>
+        BroadcasterManager<NotificationUi.NotificationMsg>.SendEvent(BC_Notification, new NotificationUi.NotificationMsg(LockedTitle, LockedText));
 
     private void Play()
     {

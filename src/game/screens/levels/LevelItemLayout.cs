@@ -19,6 +19,8 @@ public static class LevelItemLayout
         var item = cell.GameObject.AddComponent<LevelItem>();
         item.itemButton = card.GameObject.AddComponent<Button>();
         item.itemButton.TargetGraphic = card;
+        item.lockedNote = cell.GameObject.AddComponent<Button>();
+        item.lockedNote.Navigable = false;
 
         item.levelName = Ui.Label(e, card.GameObject, "Level Name", "", 38, Looks.Ink, bold: true);
         Ui.Place(item.levelName.Rect, new Vector2(0.5f, 1), new Vector2(250, 60), new Vector2(0, -18));

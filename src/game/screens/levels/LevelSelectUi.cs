@@ -70,8 +70,10 @@ public sealed partial class LevelSelectUi : ViewPanel, IArrowReader
         _gridSize = ((int)(_defaultPanelSize.X / _gridCellSize.X), (int)(_defaultPanelSize.Y / _gridCellSize.Y));
         // Not even one cell fits: a page still shows one thumbnail rather than none.
         _itemsPerPage = Math.Max(1, _gridSize.X * _gridSize.Y);
-        if (type == LevelPanelItem.Flags) SetupDefaultScene(GetLevel(Difficulty.DlcFlags), Difficulty.DlcFlags);
-        else SetupDefaultScene(GetArcadeLevel(), GetArcadeDifficulty());
+        var (level, difficulty) = type == LevelPanelItem.Flags
+            ? OpeningLevel(GetLevel(Difficulty.DlcFlags), Difficulty.DlcFlags)
+            : OpeningLevel(GetArcadeLevel(), GetArcadeDifficulty());
+        SetupDefaultScene(level, difficulty);
         ShowPageNumber();
         homeButton.AddListener(() => UiManager.Instance!.PopPanelStack());
     }

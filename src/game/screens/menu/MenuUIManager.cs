@@ -192,7 +192,14 @@ public sealed partial class MenuUIManager : Component, IKeyHandler
     }
 
     /// <summary>Opens the studio's web page in the system browser.</summary>
-    public void OpenStudioPage() => Engine.Services.Device.OpenUrl(GameSettings.Current.StudioPage);
+    /// <summary>Opens the studio's page in the browser and says so with its address, so that a machine without a browser opener still shows where it is.</summary>
+    public void OpenStudioPage()
+    {
+        var page = GameSettings.Current.StudioPage;
+        Engine.Services.Device.OpenUrl(page);
+        BroadcasterManager<NotificationUi.NotificationMsg>.SendEvent(BC_Notification,
+            new NotificationUi.NotificationMsg("The studio", "Opening " + page + " in your browser."));
+    }
 
     public IEnumerator<Wait> DeactivateObject(GameObject toDeactivate, float time)
     {

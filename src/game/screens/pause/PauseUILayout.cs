@@ -28,7 +28,11 @@ public static class PauseUILayout
         canvas.AddComponent<Canvas>();
         var pause = canvas.AddComponent<PauseUI>();
 
-        var shade = Ui.Panel(e, canvas, "Pause Menu", Looks.Shade, 0);
+        // A shade over the whole window: in a landscape window the bands beside the canvas darken too.
+        var shadeObject = e.CreateObject("Pause Menu", canvas);
+        shadeObject.AddComponent<RectTransform>();
+        var shade = shadeObject.AddComponent<Shade>();
+        shade.Color = Looks.Shade;
         shade.Rect.Stretch();
         shade.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
         pause.PauseMenuPanel = shade.GameObject;

@@ -25,7 +25,7 @@ public class LevelSelectTests
     [MemberData(nameof(OpeningPages))]
     public void The_list_opens_on_the_page_that_holds_the_stored_level(int cells, Difficulty diff, int level, int page, string first, string last, int count)
     {
-        using var h = Harness(cells, () => SetArcadeDifficulty(level, diff));
+        using var h = Harness(cells, () => Reached(level, diff));
         var list = OpenArcade(h);
 
         Assert.Equal(cells, list.ItemsPerPage);
@@ -42,7 +42,7 @@ public class LevelSelectTests
     [InlineData(9, 33)]
     public void Paging_past_the_last_arcade_page_does_nothing(int cells, int lastPage)
     {
-        using var h = Harness(cells, () => SetArcadeDifficulty(100, Difficulty.Hard));
+        using var h = Harness(cells, () => Reached(100, Difficulty.Hard));
         var list = OpenArcade(h);
         h.Host.PressKey(Key.Right);
         h.Stroke(-300, 0);
@@ -53,7 +53,7 @@ public class LevelSelectTests
     [Fact]
     public void Pages_slide_both_ways_across_difficulties_and_are_made_once()
     {
-        using var h = Harness(12, () => SetArcadeDifficulty(5, Difficulty.Medium));
+        using var h = Harness(12, () => Reached(5, Difficulty.Medium));
         var list = OpenArcade(h);
         var opening = list.CurrentPanel;
 
@@ -81,6 +81,7 @@ public class LevelSelectTests
         {
             Prefs.Store.SetBool("flags_dlc", true);
             Prefs.Store.SetInt("current_level_" + Difficulty.DlcFlags, 153);
+            Prefs.Store.SetInt("best_level_" + Difficulty.DlcFlags, 153);
         });
         var flags = h.Engine.FindAll<LevelSelectUi>().Single(l => l.type == LevelSelectUi.LevelPanelItem.Flags);
         Assert.Equal(12, flags.CurrentIndex);
@@ -94,7 +95,7 @@ public class LevelSelectTests
     {
         using var h = Harness(12, () =>
         {
-            SetArcadeDifficulty(21, Difficulty.Easy);
+            Reached(21, Difficulty.Easy);
             SetMoveCount(21, Difficulty.Easy, 17);
         });
         var list = OpenArcade(h);
@@ -173,7 +174,7 @@ public class LevelSelectTests
     [Fact]
     public void A_page_too_small_for_one_cell_still_shows_one_thumbnail()
     {
-        using var h = Harness(new Vector2(2000, 2000), () => SetArcadeDifficulty(12, Difficulty.Easy));
+        using var h = Harness(new Vector2(2000, 2000), () => Reached(12, Difficulty.Easy));
         var list = OpenArcade(h);
         Assert.Equal((1, 11), (list.ItemsPerPage, list.CurrentIndex));
         Assert.Equal(["Easy 12"], Names(list));
@@ -201,6 +202,13 @@ public class LevelSelectTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>Stores the level as the last one started, and as reached, so its page can be played.</summary>
+    private static void Reached(int level, Difficulty difficulty)
+    {
+        SetArcadeDifficulty(level, difficulty);
+        Prefs.Store.SetInt("best_level_" + difficulty, level);
     }
 
     private static float MenuWidgetsHeight => Scenes.MenuWidgets.ScreenSize.Y;

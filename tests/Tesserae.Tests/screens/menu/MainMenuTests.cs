@@ -141,6 +141,8 @@ public class MainMenuTests
         using var h = new MenuHarness().Started();
         h.Click("Studio");
         Assert.Equal([GameSettings.Current.StudioPage], ((NullDevice)h.Engine.Services.Device).OpenedUrls);
+        // The address is shown too: without a browser opener the player still sees where the page is.
+        Assert.Contains(GameSettings.Current.StudioPage, h.Engine.Find<NotificationUi>()!.descriptionTxt.Value);
         h.Click("Exit");
         Assert.True(h.Engine.QuitRequested);
         Assert.True(h.Host.Logged("User wants to go away"));

@@ -165,6 +165,19 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void In_a_landscape_window_the_pause_shade_darkens_the_bands_beside_the_canvas()
+    {
+        using var h = Game();
+        h.Host.Engine.ScreenSize = new Vector2(1600, 900);
+        h.Host.StepSeconds(0.2f);
+        var before = h.Host.Screenshot().GetPixel(4, 300);
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.4f);
+        var after = h.Host.Screenshot().GetPixel(4, 300);
+        Assert.True(Scenes.Contrast.Luminance(after) < Scenes.Contrast.Luminance(before) * 0.8f + 0.001f, $"{before} then {after}");
+    }
+
+    [Fact]
     public void A_board_locked_between_levels_stays_locked_and_is_freed_only_once_the_next_level_has_started()
     {
         using var h = Game(coins: 20);
