@@ -107,8 +107,12 @@ internal sealed class RaylibRenderer(RaylibFonts fonts, RaylibTextures textures)
     private void ApplyClip(ScreenRect clip)
     {
         Raylib.EndScissorMode();
+        // The pixels whose centres lie inside, as the headless host fills them: a pixel only partly
+        // inside a mask's edge shows none of what the mask hides beyond it.
         var r = clip.ToRaylib(_height);
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
+        int x1 = (int)MathF.Round(r.X + r.Width), y1 = (int)MathF.Round(r.Y + r.Height);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void BreakLines(Font font, string text, float size, float maxWidth)

@@ -73,7 +73,10 @@ internal sealed unsafe class RaylibTextures : IDisposable
         fixed (byte* p = rows)
         {
             var image = new Raylib_cs.Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            // A picture never repeats: an edge sampled a hair past the last row must not show the first.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
         }
     }
 
