@@ -129,11 +129,11 @@ public static class ServerBench
             await LoadRun.RunAsync(server, load, warmUp, TimeSpan.Zero);
             using var self = Process.GetCurrentProcess();
             var cpu = self.TotalProcessorTime;
-            long allocated = GC.GetTotalAllocatedBytes();
+            long allocated = GC.GetTotalAllocatedBytes(precise: true);
             var (ops, seconds) = await LoadRun.RunAsync(server, load, duration, TimeSpan.Zero);
             self.Refresh();
             double requests = Math.Max(1, ops.Sum(f => f.Count));
-            return new Round(ops, seconds, (self.TotalProcessorTime - cpu).TotalMicroseconds / requests, (GC.GetTotalAllocatedBytes() - allocated) / requests);
+            return new Round(ops, seconds, (self.TotalProcessorTime - cpu).TotalMicroseconds / requests, (GC.GetTotalAllocatedBytes(precise: true) - allocated) / requests);
         }
 
         public double Rate(Func<string, bool> which) => Ops.Where(f => which(f.Name)).Sum(f => f.Count) / Seconds;

@@ -8,6 +8,9 @@ public static class Looks
     public static readonly Color Ink = Color.FromHex("#1F2430");
     public static readonly Color InkSoft = Color.FromHex("#5A6172");
     public static readonly Color Paper = Color.FromHex("#FFFFFF");
+    // The rim of a white button: 3.4 : 1 against pure white, the lightest backdrop a button can stand on.
+    public static readonly Color PaperEdge = Color.FromHex("#868C9C");
+    public const float PaperEdgeWidth = 3;
     public static readonly Color PaperTranslucent = Color.FromHex("#FFFFFFD9");
     // White on it reads at 4.9 : 1, above the 4.5 : 1 that text of a button's size needs.
     public static readonly Color Accent = Color.FromHex("#2B68EB");

@@ -46,6 +46,7 @@ public static partial class Ui
         // A caption stays on one line, smaller if it must, inside its button.
         label.Overflow = TextOverflow.Shrink;
         label.MinFontSize = Math.Min(fontSize, Math.Max(fontSize * 0.6f, Looks.SmallestSize));
+        if (PaperEdge.IsWhite(fill)) PaperEdge.Add(e, background);
         return button;
     }
 }

@@ -49,6 +49,7 @@ public sealed class LevelItem : Component
         if (lockedNote != null) lockedNote.Interactable = false;
         bool flag = levelDifficulty == Difficulty.DlcFlags;
         levelName.Value = flag ? FlagDlcLevels[level - 1] : levelDifficulty + " " + level;
+        FitName();
 
         string file = flag ? GameManager.FlagFileName(level) : "Level" + level;
         _levelDoneTexture = Engine.Services.Assets.LoadPicture(GameManager.LevelTexturesPath + levelDifficulty + "/" + file + "_done", PngLimits.Level);
@@ -77,6 +78,24 @@ public sealed class LevelItem : Component
         parMark?.GameObject.SetActive(ParMarks.Has(level, levelDifficulty));
         ShowPicture();
         FitFrame(_levelDoneTexture.Width, _levelDoneTexture.Height);
+    }
+
+    /// <summary>
+    /// The name on one line at its size, or wrapped on two lines: at the largest size down to the
+    /// smallest that fits, bold kept as long as it can be. A name too long even so is cut short.
+    /// </summary>
+    private void FitName()
+    {
+        float largest = levelName.FontSize, smallest = Math.Min(largest, levelName.MinFontSize);
+        bool bold = levelName.Bold;
+        levelName.Overflow = TextOverflow.Wrap;
+        foreach (bool weight in bold ? new[] { true, false } : [false])
+            for (float size = largest; size >= smallest; size--)
+            {
+                (levelName.FontSize, levelName.Bold) = (size, weight);
+                if (!levelName.Overflows) return;
+            }
+        (levelName.FontSize, levelName.Bold, levelName.Overflow) = (largest, bold, TextOverflow.Shrink);
     }
 
     /// <summary>Whether level <paramref name="level"/> of <paramref name="difficulty"/> is reached: its own best level, or any of the next difficulty.</summary>

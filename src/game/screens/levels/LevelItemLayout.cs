@@ -23,8 +23,8 @@ public static class LevelItemLayout
         item.lockedNote.Navigable = false;
 
         item.levelName = Ui.Label(e, card.GameObject, "Level Name", "", 38, Looks.Ink, bold: true);
-        Ui.Place(item.levelName.Rect, new Vector2(0.5f, 1), new Vector2(250, 60), new Vector2(0, -18));
-        item.levelName.Overflow = TextOverflow.Shrink;
+        // Room for two lines: a long flag name wraps rather than shrinking out of reading.
+        Ui.Place(item.levelName.Rect, new Vector2(0.5f, 1), new Vector2(262, 2 * 38 * TextLayout.LineSpacing + 1), new Vector2(0, -6));
         item.levelName.MinFontSize = Looks.SmallestSize;
 
         item.levelTextureMask = Ui.Rect(e, card.GameObject, "Frame");

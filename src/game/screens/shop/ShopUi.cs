@@ -70,6 +70,7 @@ public sealed class ShopUi : ViewPanel
         _hiding?.Stop();
         _fading = false;
         viewPanelRect.AnchorYTo(0, 0);
+        if (windowShade != null) windowShade.Enabled = true;
         Group.Alpha = 0;
         Group.FadeTo(1, 0.5f);
         SetReach(true);
@@ -98,6 +99,9 @@ public sealed class ShopUi : ViewPanel
     }
 
     public override bool IsActive() => GameObject.ActiveSelf;
+
+    /// <summary>Over the game: the shade of the whole window, shown only while the shop is out of its parking place.</summary>
+    public Shade? windowShade;
 
     /// <summary>Whether the shop is in its place now and staying (not parked above the screen, nor fading out).</summary>
     public bool InView => IsActiveAndEnabled && _placed && !_fading && viewPanelRect.AnchoredPosition.Y == 0;
@@ -161,5 +165,9 @@ public sealed class ShopUi : ViewPanel
 
     private CanvasGroup Group => _group ??= GameObject.GetRequired<CanvasGroup>();
 
-    private void Park() => viewPanelRect.AnchorYTo(viewPanelRect.Size.Y, 0);
+    private void Park()
+    {
+        viewPanelRect.AnchorYTo(viewPanelRect.Size.Y, 0);
+        if (windowShade != null) windowShade.Enabled = false;
+    }
 }

@@ -13,9 +13,12 @@ public static class ShopUiLayout
     public static ShopUi Build(Engine e, GameObject screens, bool shaded = false)
     {
         var sheet = MenuWidgets.FullScreen(e, screens, "Coin Shop Screen");
-        sheet.GameObject.AddComponent<Image>().Color = shaded ? Looks.Shade : Color.Clear;
+        // The sheet takes the taps on the canvas; over the game a shade under the card darkens the whole
+        // window, as the pause menu's does, the bands beside a landscape window's canvas included.
+        sheet.GameObject.AddComponent<Image>().Color = Color.Clear;
         sheet.GameObject.AddComponent<CanvasGroup>();
         var shop = sheet.GameObject.AddComponent<ShopUi>();
+        if (shaded) shop.windowShade = WindowShade(e, sheet.GameObject);
         // Over the game it is the pause card's size, so it hides that card whole and clears the level name below.
         var card = MenuWidgets.Card(e, sheet.GameObject, "Card", new Vector2(900, shaded ? PauseUILayout.CardHeight : 1080), 0, shaded ? Looks.Paper : null);
         card.ReceivesTaps = false;
@@ -36,5 +39,15 @@ public static class ShopUiLayout
         Ui.Gap(e, at, 40);
         shop.homeBtn = MenuWidgets.ColumnButton(e, at, "Home", "Home", 0, Looks.Accent.WithAlpha(0.14f), Looks.AccentDark, 640);
         return shop;
+    }
+
+    /// <summary>Draws over the whole window while the shop is out; it leaves the taps to the sheet.</summary>
+    private static Shade WindowShade(Engine e, GameObject sheet)
+    {
+        var shade = Ui.Rect(e, sheet, "Window Shade").GameObject.AddComponent<Shade>();
+        shade.Color = Looks.Shade;
+        shade.ReceivesTaps = false;
+        shade.Enabled = false;
+        return shade;
     }
 }

@@ -89,6 +89,28 @@ public class LevelListSeamTests
         Assert.Same(list, h.Top);
     }
 
+    [Fact]
+    public void Every_flag_name_fits_its_thumbnail_on_at_most_two_lines_uncut()
+    {
+        using var h = new MenuHarness().Started();
+        var flags = h.Engine.FindAll<LevelSelectUi>().Single(l => l.type == LevelSelectUi.LevelPanelItem.Flags);
+        var item = h.Engine.Instantiate(Scenes.LevelItemLayout.Template, flags.currentRoot.GameObject).GetRequired<LevelItem>();
+        var name = item.levelName;
+        var wrapped = new List<string>();
+        for (int level = 1; level <= FlagDlcLevels.Length; level++)
+        {
+            (name.FontSize, name.Bold) = (38, true);
+            item.Init(level, Difficulty.DlcFlags);
+            Assert.Equal(FlagDlcLevels[level - 1], name.Value);
+            Assert.Equal(TextOverflow.Wrap, name.Overflow);
+            Assert.False(name.Overflows, name.Value);
+            Assert.True(name.FontSize >= Scenes.Looks.SmallestSize, name.Value);
+            if (name.PreferredHeight(name.Rect.Size.X) > name.FontSize * TextLayout.LineSpacing) wrapped.Add(name.Value);
+        }
+        Assert.Contains("Saint Vincent and the Grenadines", wrapped);
+        Assert.DoesNotContain("Chad", wrapped);
+    }
+
     private static List<LevelItem> Items(LevelSelectUi list) =>
         list.CurrentPanel.Panel.GameObject.Children.Select(c => c.GetRequired<LevelItem>()).ToList();
 }

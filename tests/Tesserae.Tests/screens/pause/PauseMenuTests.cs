@@ -178,6 +178,26 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void In_a_landscape_window_the_shop_over_the_pause_menu_shades_the_bands_as_it_shades_the_canvas()
+    {
+        using var h = Game();
+        h.Host.Engine.ScreenSize = new Vector2(1600, 900);
+        h.Host.PressKey(Key.P);
+        h.Host.StepSeconds(0.4f);
+        var paused = h.Host.Screenshot().GetPixel(4, 300);
+        h.Host.Click(Rect(h, "Shop Button"));
+        h.Host.StepSeconds(0.6f);
+        Assert.True(Pause(h).shopPanel.InView);
+        var shot = h.Host.Screenshot();
+        var band = shot.GetPixel(4, 300);
+        Assert.True(Scenes.Contrast.Luminance(band) < Scenes.Contrast.Luminance(paused) * 0.8f + 0.001f, $"{paused} then {band}");
+        // The same shade beside the canvas as inside it, just past the card's edge.
+        var canvas = CanvasLayout.For(h.Host.Engine.ScreenSize).Area;
+        var inside = shot.GetPixel((int)canvas.X + 8, 300);
+        Assert.Equal(Scenes.Contrast.Luminance(inside), Scenes.Contrast.Luminance(band), 0.03f);
+    }
+
+    [Fact]
     public void A_board_locked_between_levels_stays_locked_and_is_freed_only_once_the_next_level_has_started()
     {
         using var h = Game(coins: 20);
