@@ -15,17 +15,7 @@ public sealed class CommunityEndToEndTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tesserae-e2e-").FullName;
 
-    /// <summary>Two starter pairs, each one move from solved: the bottom row moved one cell to the right.</summary>
-    private string StarterPictures()
-    {
-        var folder = Directory.CreateDirectory(Path.Combine(_root, "Community")).FullName;
-        foreach (var (name, solution) in new[] { ("Kite", TestPuzzles.Solution(5, 4)), ("Lamp", TestPuzzles.Solution(4, 4, seed: 1)) })
-        {
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), PngCodec.Encode(TestPuzzles.Start(solution)));
-            File.WriteAllBytes(Path.Combine(folder, name + "_done.png"), PngCodec.Encode(solution));
-        }
-        return folder;
-    }
+    private string StarterPictures() => StarterPuzzles.Write(_root);
 
     [Fact]
     public void The_starter_puzzles_are_listed_played_solved_and_rated()

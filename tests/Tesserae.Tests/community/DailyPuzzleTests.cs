@@ -12,16 +12,7 @@ public sealed class DailyPuzzleScreenTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tesserae-daily-").FullName;
 
-    private string StarterPictures()
-    {
-        var folder = Directory.CreateDirectory(Path.Combine(_root, "Community")).FullName;
-        foreach (var (name, solution) in new[] { ("Kite", TestPuzzles.Solution(5, 4)), ("Lamp", TestPuzzles.Solution(4, 4, seed: 1)) })
-        {
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), PngCodec.Encode(TestPuzzles.Start(solution)));
-            File.WriteAllBytes(Path.Combine(folder, name + "_done.png"), PngCodec.Encode(solution));
-        }
-        return folder;
-    }
+    private string StarterPictures() => StarterPuzzles.Write(_root);
 
     [Fact]
     public void The_days_puzzle_shows_with_its_date_plays_and_solved_it_starts_a_run_of_days()

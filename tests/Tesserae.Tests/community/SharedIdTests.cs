@@ -12,16 +12,7 @@ public sealed class SharedIdTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tesserae-share-").FullName;
 
-    private string StarterPictures()
-    {
-        var folder = Directory.CreateDirectory(Path.Combine(_root, "Community")).FullName;
-        foreach (var (name, solution) in new[] { ("Kite", TestPuzzles.Solution(5, 4)), ("Lamp", TestPuzzles.Solution(4, 4, seed: 1)) })
-        {
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), PngCodec.Encode(TestPuzzles.Start(solution)));
-            File.WriteAllBytes(Path.Combine(folder, name + "_done.png"), PngCodec.Encode(solution));
-        }
-        return folder;
-    }
+    private string StarterPictures() => StarterPuzzles.Write(_root);
 
     [Fact]
     public void An_entrys_id_is_copied_an_unknown_id_is_told_plainly_and_a_pasted_id_opens_its_puzzle_with_one_play()
