@@ -97,23 +97,23 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
         /// <summary>Reads up to <paramref name="count"/> rows of <see cref="SqlPuzzleStore.PickAfter"/> or <see cref="SqlPuzzleStore.PickBefore"/>.</summary>
         public int Read<TState>(Statement statement, long from, int count, TState state, RowAction<TState> action)
         {
-            var stmt = statement.Bind(from, count);
+            nint stmt = statement.Bind(from, count);
             int read = 0;
             try
             {
                 int rc;
-                while ((rc = raw.sqlite3_step(stmt)) == raw.SQLITE_ROW)
+                while ((rc = SqliteRowCalls.Step(stmt)) == raw.SQLITE_ROW)
                 {
-                    var row = new PuzzleUtf8(raw.sqlite3_column_blob(stmt, 1), raw.sqlite3_column_blob(stmt, 2), raw.sqlite3_column_blob(stmt, 3),
-                        raw.sqlite3_column_blob(stmt, 4), raw.sqlite3_column_blob(stmt, 0));
-                    action(state, row, raw.sqlite3_column_int64(stmt, 5));
+                    var row = new PuzzleUtf8(SqliteRowCalls.ColumnSpan(stmt, 1), SqliteRowCalls.ColumnSpan(stmt, 2), SqliteRowCalls.ColumnSpan(stmt, 3),
+                        SqliteRowCalls.ColumnSpan(stmt, 4), SqliteRowCalls.ColumnSpan(stmt, 0));
+                    action(state, row, SqliteRowCalls.ColumnInt64(stmt, 5));
                     read++;
                 }
                 if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
             }
             finally
             {
-                raw.sqlite3_reset(stmt);
+                SqliteRowCalls.Reset(stmt);
             }
             return read;
         }
@@ -141,7 +141,7 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
             if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
         }
 
-        public sqlite3_stmt Bind(long from, int count)
+        public nint Bind(long from, int count)
         {
             raw.sqlite3_bind_int64(_stmt, 1, from);
             if (count != _boundCount)
@@ -149,7 +149,7 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
                 raw.sqlite3_bind_int(_stmt, 2, count);
                 _boundCount = count;
             }
-            return _stmt;
+            return SqliteRowCalls.Pointer(_stmt);
         }
 
         public void Dispose() => _stmt.Dispose();
