@@ -68,6 +68,14 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
         while (_idle.TryTake(out var reader)) reader.Dispose();
     }
 
+    /// <summary>
+    /// A small page cache for each reader. Every commit of another connection empties a reader's cache at
+    /// its next pick, and SQLite frees and allocates each cached page under one lock for the whole
+    /// process: with a large cache, readers side by side spent their time waiting on that lock. Pages
+    /// past this many are reused in place, and a pick reads only a handful.
+    /// </summary>
+    private const string CachePragma = "PRAGMA cache_size = 64";
+
     private sealed class Reader : IDisposable
     {
         private readonly SqliteConnection _connection;
@@ -78,6 +86,7 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
             _connection.Open();
             // Waits out a writer's brief exclusive moments (a log reset) as the pooled connections do.
             raw.sqlite3_busy_timeout(_connection.Handle, 30_000);
+            raw.sqlite3_exec(_connection.Handle, CachePragma);
             After = new Statement(_connection.Handle!, SqlPuzzleStore.PickAfter);
             Before = new Statement(_connection.Handle!, SqlPuzzleStore.PickBefore);
         }
