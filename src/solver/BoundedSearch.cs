@@ -21,9 +21,10 @@ internal sealed partial class BoundedSearch
     private int _bound, _radius;
     private bool _partialLayer;
     private FringeFilter? _fringe;
-    private SearchProgress? _progress;
+    private SearchTasks? _tasks;
     private CancellationToken _cancel;
-    private int _task;
+    private ulong _rank;
+    private int _rootDepth;
 
     // How many levels above the fringe's the visited table starts.
     private const int VisitedAboveFringe = 2;
@@ -50,23 +51,25 @@ internal sealed partial class BoundedSearch
     /// <summary>
     /// Searches from the board's current state, which <paramref name="prefix"/> (already applied) led
     /// to. Returns true with <see cref="Path"/> holding prefix and continuation. Stops early, returning
-    /// false with <see cref="Aborted"/> set, when <paramref name="progress"/> reports a solution in an
-    /// earlier task or <paramref name="cancel"/> is cancelled.
+    /// false with <see cref="Aborted"/> set, when <paramref name="tasks"/> holds a solution earlier than
+    /// any in this task (of <paramref name="rank"/>) or <paramref name="cancel"/> is cancelled. While
+    /// <paramref name="tasks"/> wants work, the search gives part of its subtree away to it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Run(ReadOnlySpan<int> prefix, int bound, SearchProgress? progress, int task, CancellationToken cancel = default)
+    public bool Run(ReadOnlySpan<int> prefix, int bound, SearchTasks? tasks, ulong rank, CancellationToken cancel = default)
     {
         _cancel = cancel;
         _bound = bound;
         _radius = _ball.Radius;
         _partialLayer = _ball.IsCapped;
         _fringe = _ball.Fringe?.Layer == _radius ? _ball.Fringe : null;
-        _progress = progress;
-        _task = task;
+        _tasks = tasks;
+        _rank = rank;
         Aborted = false;
         _visited.Clear();
         prefix.CopyTo(_path);
         int depth = prefix.Length;
+        _rootDepth = depth;
         if (depth == 0) return Expand(0, MoveCatalog.None, 0);
         int last = prefix[^1], run = 1;
         while (run < depth && prefix[depth - 1 - run] == last) run++;
@@ -79,17 +82,24 @@ internal sealed partial class BoundedSearch
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Expand(int depth, int previous, int run)
     {
-        if ((_progress != null && _progress.Best < _task) || _cancel.IsCancellationRequested) { Aborted = true; return false; }
+        if (_tasks != null && (_tasks.BestRank < _rank || _tasks.Wanted) || _cancel.IsCancellationRequested)
+        {
+            if (_cancel.IsCancellationRequested || _tasks!.BestRank < _rank) { Aborted = true; return false; }
+            GiveAway(depth);
+        }
         int remaining = _bound - depth - 1;
         if (remaining <= _radius) return ExpandIntoBall(depth, previous, run, remaining);
         if (remaining == _radius + 1) return ExpandBesideBall(depth, previous, run, remaining);
         long bound = _board.SavedBound;
-        for (int m = 0; m < _moves.Count; m++)
+        // The moves from _limits[depth] on may be given away while this loop runs.
+        _limits[depth] = _moves.Count;
+        for (int m = 0; m < _limits[depth]; m++)
         {
             if (!_moves.Allows(previous, run, m)) continue;
             int applied = _board.ApplyWithin(m, remaining);
             if (applied < 0) continue;
             Nodes++;
+            _path[depth] = m;
             bool found = applied > 0 && Visit(depth + 1, m, m == previous ? run + 1 : 1, remaining);
             _board.UndoWithin(m, bound);
             if (found) { _path[depth] = m; return true; }
@@ -208,24 +218,5 @@ internal sealed partial class BoundedSearch
     {
         _board.WriteKey(_key);
         return _visited.FirstVisit(_key, depth);
-    }
-}
-
-/// <summary>The earliest task (in search order) that has found a solution so far; shared by the workers.</summary>
-internal sealed class SearchProgress
-{
-    private int _best = int.MaxValue;
-
-    public int Best => Volatile.Read(ref _best);
-
-    public void Report(int task)
-    {
-        int seen = Best;
-        while (task < seen)
-        {
-            int before = Interlocked.CompareExchange(ref _best, task, seen);
-            if (before == seen) return;
-            seen = before;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tesserae.Solver;
 
@@ -24,6 +25,7 @@ public sealed class FastSolver
     private readonly RadiusPolicy _radiusPolicy = new();
     private BoundedSearch[] _workerView = []; // the workers, for progress reports from other threads
     private long _nodesDone;
+    private long _tasksGiven;
     private int _bound;
 
     public FastSolver(ColourGrid target, SolverSettings? settings = null)
@@ -57,6 +59,9 @@ public sealed class FastSolver
     /// workers' tables counted at their largest); it stays within the memory setting.
     /// </summary>
     public long PeakBytes => _ball.PeakBytes + _memory.SearchBytes + (_lineCosts?.Bytes ?? 0);
+
+    /// <summary>Search tasks that busy workers gave away to idle ones, over every solve so far.</summary>
+    public long TasksGivenAway => Interlocked.Read(ref _tasksGiven);
 
     /// <summary>How far the running solve has got; may be read from another thread while it runs.</summary>
     public SolverProgress Progress
@@ -104,11 +109,12 @@ public sealed class FastSolver
             if (_settings.BallRadius == null) Timed($"growth before bound {bound}", () => _radiusPolicy.GrowBefore(bound, _ball, _moves.Count, cancel));
             if (_radiusPolicy.WantsFringe(bound, _ball, _moves.Count)) Timed($"fringe fill, radius {_ball.Radius}", () => _radiusPolicy.Fill(_ball, _moves.Count, cancel));
             if (cancel.IsCancellationRequested) return Stopped(bound);
-            long before = Volatile.Read(ref _nodesDone);
+            long before = Volatile.Read(ref _nodesDone), givenBefore = TasksGivenAway;
             var clock = Stopwatch.StartNew();
             bool stopped = false;
             int[]? found = null;
             Timed($"search, bound {bound}", () => found = RunBound(rows, bound, cancel, out stopped));
+            Phases?.Note(string.Create(CultureInfo.InvariantCulture, $"{Volatile.Read(ref _nodesDone) - before:N0} nodes, {TasksGivenAway - givenBefore} tasks given away"));
             if (stopped) return Stopped(bound);
             _radiusPolicy.Record(bound, _ball.Radius, Volatile.Read(ref _nodesDone) - before, clock.Elapsed.TotalSeconds);
             if (found != null) return Outcome(SolveStatus.Found, found, bound, _nodesDone);
@@ -142,7 +148,7 @@ public sealed class FastSolver
     {
         int threads = Math.Max(1, _settings.Threads);
         int freeDepth = bound - _ball.Radius - 2; // depths whose nodes are expanded without the table
-        if (threads == 1 || freeDepth < 3) return RunSingle(rows, bound, cancel, out stopped);
+        if ((threads == 1 && !_settings.GiveAwayEagerly) || freeDepth < 3) return RunSingle(rows, bound, cancel, out stopped);
         var splitter = new PrefixSplitter(_layout, _moves, _targetRows, _memory.VisitedEntriesPerTable, _lineCosts);
         var prefixes = splitter.Split(rows, bound, maxLength: Math.Min(3, freeDepth - 1), wanted: 16 * threads);
         return RunParallel(rows, bound, prefixes, threads, cancel, out stopped);
@@ -161,32 +167,34 @@ public sealed class FastSolver
 
     private int[]? RunParallel(ulong[] rows, int bound, List<int[]> prefixes, int threads, CancellationToken cancel, out bool stopped)
     {
-        var progress = new SearchProgress();
-        var results = new int[prefixes.Count][];
-        var searched = new bool[prefixes.Count];
-        int next = -1;
+        var tasks = new SearchTasks(new TaskRanks(_moves.Count), prefixes, cancel, _settings.GiveAwayEagerly);
         for (int w = 0; w < threads; w++) Worker(w).Nodes = 0;
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, w =>
         {
             var worker = _workers[w];
-            while (!cancel.IsCancellationRequested)
+            bool ended = false;
+            while (tasks.TryTake(ended, out var prefix, out ulong rank))
             {
-                int task = Interlocked.Increment(ref next);
-                if (task >= prefixes.Count || task > progress.Best) break;
-                worker.Board.Load(rows);
-                foreach (int move in prefixes[task]) worker.Board.Apply(move);
-                bool found = worker.Run(prefixes[task], bound, progress, task, cancel);
-                searched[task] = !worker.Aborted || !cancel.IsCancellationRequested;
-                if (!found) continue;
-                results[task] = worker.Path[..bound];
-                progress.Report(task);
+                ended = true;
+                if (!Prepare(worker.Board, rows, prefix, bound)) continue;
+                if (worker.Run(prefix, bound, tasks, rank, cancel)) tasks.Report(worker.Path[..bound]);
+                else if (worker.Aborted && cancel.IsCancellationRequested) tasks.Cut(rank);
             }
         });
         for (int w = 0; w < threads; w++) FinishNodes(_workers[w]);
-        // Only the tasks before the first solution decide it; one of them left unsearched leaves it open.
-        int best = progress.Best;
-        stopped = searched.AsSpan(0, Math.Min(best, prefixes.Count)).Contains(false);
-        return stopped || best == int.MaxValue ? null : results[best];
+        Interlocked.Add(ref _tasksGiven, tasks.Given);
+        stopped = tasks.Stopped;
+        return stopped ? null : tasks.Best;
+    }
+
+    // Puts the board at the end of a task's prefix; false when the prefix's last move changes nothing
+    // or leaves more moves to go than the bound allows (a task given away is checked only here).
+    private static bool Prepare(SearchBoard board, ulong[] rows, int[] prefix, int bound)
+    {
+        board.Load(rows);
+        foreach (int move in prefix)
+            if (!board.Apply(move)) return false;
+        return board.CheapBound <= bound - prefix.Length;
     }
 
     private void FinishNodes(BoundedSearch worker)

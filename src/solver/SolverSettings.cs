@@ -27,5 +27,11 @@ public sealed record SolverSettings
     /// </summary>
     public int? BallRadius { get; init; }
 
+    /// <summary>
+    /// Busy workers give work away at every chance, as if another always waited for it (and one thread
+    /// searches through the shared tasks too): for tests of the hand-over, which must never change the answer.
+    /// </summary>
+    internal bool GiveAwayEagerly { get; init; }
+
     public static SolverSettings Default { get; } = new();
 }

@@ -35,13 +35,16 @@ public class FastSolverOracleTests
     }
 
     // No table (pure bounded search, split across workers), a small fixed table, a table whose memory
-    // cap binds inside a layer, and the automatic choice (with the whole board space for small pictures).
+    // cap binds inside a layer, the automatic choice (with the whole board space for small pictures), and
+    // workers that hand their subtrees' siblings over as tasks at every chance.
     private static readonly SolverSettings[] SettingsToCompare =
     [
         new() { Threads = 4, BallRadius = 0 },
         new() { Threads = 1, BallRadius = 1 },
         new() { Threads = 3, MemoryBytes = 2000, WholeSpaceStates = 0 },
         new() { Threads = 2, WholeSpaceStates = 20_000 },
+        new() { Threads = 1, BallRadius = 0, GiveAwayEagerly = true },
+        new() { Threads = 3, BallRadius = 1, GiveAwayEagerly = true },
     ];
 
     [Theory]
@@ -74,6 +77,7 @@ public class FastSolverOracleTests
         // below the table and is cut into tasks for several workers.
         var random = new Random(width * 100 + height * 10 + colours);
         int compared = 0;
+        long givenAway = 0;
         for (int attempt = 0; attempt < 60 && compared < 4; attempt++)
         {
             var target = MatrixFixtures.Random(random, width, height, colours);
@@ -83,11 +87,14 @@ public class FastSolverOracleTests
             compared++;
             foreach (var settings in SettingsToCompare)
             {
-                var outcome = new FastSolver(target, settings).Solve(start, 6);
+                var solver = new FastSolver(target, settings);
+                var outcome = solver.Solve(start, 6);
                 Assert.Equal(MatrixFixtures.Text(expected), MatrixFixtures.Text(outcome.Moves));
+                if (settings.GiveAwayEagerly) givenAway += solver.TasksGivenAway;
             }
         }
         Assert.True(compared > 0, "no instance with a long enough answer was drawn");
+        Assert.True(givenAway > 0, "the workers never handed a task over, so the hand-over went untested");
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class SolverCommandTests : IDisposable
         var lines = progress.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
         Assert.All(lines, l => Assert.Matches("^(timings|solving): ", l));
         var timings = string.Concat(lines.Where(l => l.StartsWith("timings: ")).Select(l => l + "\n"));
-        Assert.Matches(@"^timings: process start to solve command +[0-9.]+ ms\n(timings: at +[0-9.]+ ms .+ [0-9.]+ ms(, [0-9]+ page faults)?\n)*timings: total +[0-9.]+ ms\n$", timings);
+        Assert.Matches(@"^timings: process start to solve command +[0-9.]+ ms\n(timings: at +[0-9.]+ ms .+ [0-9.]+ ms(, +[0-9.]+ cores)?(, [0-9]+ page faults)?(, [0-9,]+ nodes, [0-9]+ tasks given away)?\n)*timings: total +[0-9.]+ ms\n$", timings);
         Assert.Contains("reading the start picture", progress.ToString());
     }
 
