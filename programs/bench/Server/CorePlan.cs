@@ -14,7 +14,7 @@ internal sealed record CorePlan(int[] First, int[] Second, int[] Database, int[]
 {
     /// <summary>
     /// <paramref name="serverCores"/> for each server from core 0 on; the rest shared out for the
-    /// database, the balancer and the client in the ratio 4 : 4 : 3 (each at least one core): at two
+    /// database, the balancer and the client in the ratio 4 : 5 : 4 (each at least one core): at two
     /// servers the database answers twice the picks and the balancer and the client pass twice the
     /// answers, and a part left short would be what the run measures. Null
     /// when the machine has too few cores for that.
@@ -23,7 +23,7 @@ internal sealed record CorePlan(int[] First, int[] Second, int[] Database, int[]
     {
         int rest = cores - 2 * serverCores;
         if (serverCores < 1 || rest < 3) return null;
-        int balancer = Math.Max(1, rest * 4 / 11), client = Math.Max(1, rest * 3 / 11), database = rest - balancer - client;
+        int balancer = Math.Max(1, rest * 5 / 13), client = Math.Max(1, rest * 4 / 13), database = rest - balancer - client;
         if (split is { } given)
         {
             if (given.database < 1 || given.balancer < 1 || given.client < 1 || given.database + given.balancer + given.client > rest) return null;

@@ -35,22 +35,46 @@ public static class ScaleOutBench
             return 2;
         }
         string? why = o.Postgres == null ? "needs --postgres or TESSERAE_TEST_POSTGRES" : Balancer.Available(out string missing) ? null : missing;
-        var plan = o.ServerCores == 0 ? null : CorePlan.For(Environment.ProcessorCount, o.ServerCores, o.Split);
-        if (why == null && o.ServerCores > 0 && plan == null) why = $"{Environment.ProcessorCount} cores are too few for two servers of {o.ServerCores} and the rest as asked";
+        var plan = o.ServerCores == 0 ? null : CorePlan.For(MachineCores, o.ServerCores, o.Split);
+        if (why == null && o.ServerCores > 0 && plan == null) why = $"{MachineCores} cores are too few for two servers of {o.ServerCores} and the rest as asked";
         if (why != null)
         {
             Console.WriteLine($"scale-out: skipped ({why})");
             return 1;
         }
+        if (plan != null && Environment.GetEnvironmentVariable(PinnedClient) == null) return AgainAsPinnedClient(args, plan.Client);
         RunAsync(o, plan).GetAwaiter().GetResult();
         return 0;
+    }
+
+    // Set in the copy of this program started on the client's cores, to the machine's number of cores.
+    private const string PinnedClient = "TESSERAE_BENCH_PINNED_CLIENT";
+
+    /// <summary>The machine's cores, also in the pinned copy, whose runtime was told fewer.</summary>
+    private static int MachineCores => int.TryParse(Environment.GetEnvironmentVariable(PinnedClient), out int cores) ? cores : Environment.ProcessorCount;
+
+    /// <summary>
+    /// Runs the benchmark again in a process started on the client's cores, its runtime told their
+    /// number as a server's is: its thread pool and socket threads then fit them, which pinning a
+    /// running process cannot do.
+    /// </summary>
+    private static int AgainAsPinnedClient(string[] args, int[] cores)
+    {
+        var self = Environment.ProcessPath!;
+        string[] again = [.. Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(ScaleOutBench).Assembly.Location] : (string[])[], "scale-out", .. args];
+        var start = CorePlan.Under(cores, self, again);
+        start.Environment[PinnedClient] = MachineCores.ToString();
+        start.Environment["DOTNET_PROCESSOR_COUNT"] = cores.Length.ToString();
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     private static async Task RunAsync(Options o, CorePlan? plan)
     {
         await using var place = await BenchStore.CreateAsync("postgres", o.Postgres);
         var database = await DatabaseProcess.FindAsync(place.Connection!);
-        var all = Enumerable.Range(0, Environment.ProcessorCount).ToArray();
+        var all = Enumerable.Range(0, MachineCores).ToArray();
         if (plan != null) PinDatabaseAndClient(database, plan.Database, plan.Client);
         List<string> ids = [];
         await using (var store = place.Open())
@@ -61,9 +85,10 @@ public static class ScaleOutBench
         }
         var duration = TimeSpan.FromSeconds(o.Seconds);
         var warmUp = TimeSpan.FromSeconds(Math.Max(1, o.Seconds / 5));
-        Console.WriteLine($"{Environment.ProcessorCount} cores; {o.Size:N0} puzzles in one PostgreSQL database; each level server a process of its own; HAProxy in front");
+        Console.WriteLine($"{MachineCores} cores; {o.Size:N0} puzzles in one PostgreSQL database; each level server a process of its own; HAProxy in front");
         Console.WriteLine($"load: reads on {o.Connections} keep-alive connections in a closed loop (half GET /puzzle/{{id}} of 2,000 ids, half GET /randomPuzzle), " +
-            $"{o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up, medians of {o.Rounds} rounds taken in turn; load average before: {LoadAverage()}");
+            $"{o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up (and {ServerWarmUp.TotalSeconds:0} s straight to each server before the first), " +
+            $"medians of {o.Rounds} rounds taken in turn; load average before: {LoadAverage()}");
         Console.WriteLine(plan == null ? "pinning: none (every part on every core)" : "pinning: " + plan.Describe());
         Console.WriteLine(database == null ? "(PostgreSQL is not a process of this machine: its CPU is not counted" + (plan == null ? ")" : " and it is not pinned)") : "");
         Console.WriteLine();
@@ -77,7 +102,8 @@ public static class ScaleOutBench
         if (plan != null && o.UnpinnedRounds > 0)
         {
             Console.WriteLine();
-            Console.WriteLine($"The same with nothing pinned (every part on all {all.Length} cores, each server's runtime sized to them), {o.UnpinnedRounds} round(s):");
+            Console.WriteLine($"The same with nothing pinned (every part on all {all.Length} cores, each server's runtime sized to them; the client's runtime " +
+                $"still sized to its {plan.Client.Length} cores), {o.UnpinnedRounds} round(s):");
             Console.WriteLine();
             using var first = ServerProcess.Start(place.Args);
             using var second = ServerProcess.Start(place.Args);
@@ -106,6 +132,11 @@ public static class ScaleOutBench
             new("HAProxy", plan?.Balancer, () => balancer == null ? 0 : CpuUse.Seconds(balancer.Pid)),
             new("load client", plan?.Client, () => CpuUse.Seconds(Environment.ProcessId)),
         ];
+        // Each server is warmed up on its own first: the second would otherwise meet its first reads
+        // (compiling its code, opening its connections, reading its first rows) in the first round's
+        // two-server run, on one core longer than a run's warm-up.
+        foreach (var server in (ServerProcess[])[first, second])
+            await LoadRun.RunAsync(server.Address, ReadMix(server.Address, ids, o.Connections), ServerWarmUp, TimeSpan.Zero);
         var rows = new (string what, List<Figures> rounds)[] { ("one server, no balancer", []), ("one server", []), ("two servers", []) };
         for (int r = 0; r < rounds; r++)
         {
@@ -134,6 +165,8 @@ public static class ScaleOutBench
             })) + " |");
         Console.WriteLine();
     }
+
+    private static readonly TimeSpan ServerWarmUp = TimeSpan.FromSeconds(3);
 
     private static double Median(List<Figures> rounds, Func<Figures, double> f) => rounds.Select(f).Order().ElementAt(rounds.Count / 2);
 
@@ -211,7 +244,10 @@ public static class ScaleOutBench
 
     private static Options? Parse(string[] args)
     {
-        int seconds = 5, rounds = 3, connections = 64, size = 10_000, serverCores = 2, unpinnedRounds = 1;
+        // One core a server: each core a server keeps busy needs about two and a half more for the
+        // database, the balancer and the client, so on one machine a larger server would leave them short at two.
+        // Enough connections that each of two servers still has plenty in flight.
+        int seconds = 5, rounds = 3, connections = 256, size = 10_000, serverCores = 1, unpinnedRounds = 1;
         (int, int, int)? split = null;
         string? postgres = Environment.GetEnvironmentVariable("TESSERAE_TEST_POSTGRES");
         for (int i = 0; i < args.Length; i++)

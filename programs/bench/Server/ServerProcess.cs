@@ -34,7 +34,9 @@ internal sealed class ServerProcess : IDisposable
         start.RedirectStandardOutput = true;
         start.RedirectStandardInput = true;
         start.Environment["DOTNET_gcServer"] = "1";
+        // Unpinned, a server sees every core, whatever the client's runtime was told.
         if (cores != null) start.Environment["DOTNET_PROCESSOR_COUNT"] = cores.Length.ToString();
+        else start.Environment.Remove("DOTNET_PROCESSOR_COUNT");
         var process = Process.Start(start)!;
         var line = process.StandardOutput.ReadLine();
         if (line == null || !line.StartsWith("listening ", StringComparison.Ordinal))
