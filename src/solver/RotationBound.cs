@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Tesserae.Solver;
@@ -8,54 +9,89 @@ namespace Tesserae.Solver;
 /// its row, so the cells of a row that no column move ever touched end up where the row's own
 /// rotations put them: the column moves are at least, for every row, the fewest cells in which some
 /// rotation of the row differs from its target row. The same holds for columns and row moves; the
-/// bound is the sum of the two largest such counts (<see cref="LineCosts"/>). It is never below the
-/// count of surplus colours (a rotation keeps a line's colours), and often far above it.
+/// count is the sum of the two largest such numbers (<see cref="LineCosts"/>). It is never below the
+/// count of surplus colours (a rotation keeps a line's colours), and often far above it. Where lines are
+/// short enough, the bound is <see cref="StillLineBound"/>'s instead, which also weighs what the turns
+/// cost the lines themselves and which lines may stay still; the count is its first, cheap test.
 /// </summary>
-internal sealed class RotationBound(BoardLayout layout, LineCosts costs)
+internal sealed class RotationBound
 {
-    private readonly int _width = layout.Width, _height = layout.Height, _bits = layout.Bits;
-    private readonly ulong _cellMask = layout.CellMask;
-    private readonly ulong[] _columns = new ulong[layout.Width]; // row r's cell at bit r × bits
-    private int _maxRow, _maxColumn;
+    private readonly LineCosts _costs;
+    private readonly int _width, _height, _bits;
+    private readonly ulong _cellMask;
+    private readonly ulong[] _columns;       // row r's cell at bit r × bits
+    private readonly int[] _rowProfiles, _columnProfiles;
+    private readonly StillLineBound? _still;
+    private readonly ulong[] _rowMisses;     // scratch for the still-line bound
+    private readonly int[] _columnMisses;
+    private readonly int[] _saved;           // per depth of moves applied within a limit: the profiles before the next
+    private int _maxRow, _maxColumn, _depth;
+
+    public RotationBound(BoardLayout layout, LineCosts costs)
+    {
+        _costs = costs;
+        _width = layout.Width;
+        _height = layout.Height;
+        _bits = layout.Bits;
+        _cellMask = layout.CellMask;
+        _columns = new ulong[_width];
+        _rowProfiles = new int[_height];
+        _columnProfiles = new int[_width];
+        if (StillLineBound.Fits(layout)) _still = new StillLineBound(costs.RowProfiles, costs.ColumnProfiles, _bits);
+        _rowMisses = new ulong[_height];
+        _columnMisses = new int[_width];
+        _saved = new int[(FastSolver.MaxMoves + 2) * (_width + _height)];
+    }
 
     /// <summary>Whether a board of this layout has rows and columns of one word each.</summary>
     public static bool Fits(BoardLayout layout) =>
         layout.WordsPerRow == 1 && layout.Width * layout.Bits <= 63 && layout.Height * layout.Bits <= 63;
 
-    public int Value => _maxRow + _maxColumn;
+    /// <summary>The bound of the board as it stands.</summary>
+    public int Value => _still == null ? _maxRow + _maxColumn : StillValue();
 
     /// <summary>Counts everything afresh for the board <paramref name="rows"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Recount(ReadOnlySpan<ulong> rows)
     {
-        costs.Transpose(rows, _columns);
+        _depth = 0;
+        _costs.Transpose(rows, _columns);
         RecountRows(rows);
         RecountColumns();
     }
 
-    /// <summary>After column <paramref name="c"/> was turned (the rows already show it): its cost stays, every row's changes.</summary>
+    /// <summary>After column <paramref name="c"/> was turned (the rows already show it): every row changes, and the column's own turn.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AfterColumnMove(ReadOnlySpan<ulong> rows, int c)
     {
-        ulong column = 0;
-        for (int r = 0; r < _height; r++) column |= ((rows[r] >> (c * _bits)) & _cellMask) << (r * _bits);
-        _columns[c] = column;
+        SetColumn(rows, c);
+        _columnProfiles[c] = _costs.ColumnProfile(c, _columns[c]);
         RecountRows(rows);
     }
 
-    /// <summary>After row <paramref name="r"/> was turned (the rows already show it): its cost stays, every column's changes.</summary>
+    /// <summary>After row <paramref name="r"/> was turned (the rows already show it): every column changes, and the row's own turn.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AfterRowMove(ReadOnlySpan<ulong> rows, int r)
     {
-        ulong row = rows[r];
-        int shift = r * _bits;
-        ulong clear = ~(_cellMask << shift);
-        for (int c = 0; c < _width; c++) _columns[c] = (_columns[c] & clear) | (((row >> (c * _bits)) & _cellMask) << shift);
+        SetRow(rows, r);
+        _rowProfiles[r] = _costs.RowProfile(r, rows[r]);
         RecountColumns();
     }
 
-    /// <summary>The two counts the bound is made of, to hand back to <see cref="Restore"/> after a move is undone.</summary>
-    public long Saved => ((long)_maxRow << 32) | (uint)_maxColumn;
+    /// <summary>
+    /// The two largest counts, to hand back to <see cref="Restore"/> after a move is undone. Reading it
+    /// also keeps the lines' profiles for that undo, for the moves that follow at this depth.
+    /// </summary>
+    public long Saved
+    {
+        get
+        {
+            int at = _depth * (_width + _height);
+            _rowProfiles.CopyTo(_saved, at);
+            _columnProfiles.CopyTo(_saved, at + _height);
+            return ((long)_maxRow << 32) | (uint)_maxColumn;
+        }
+    }
 
     /// <summary>
     /// <see cref="AfterColumnMove"/> that stops counting once the bound passes <paramref name="limit"/>
@@ -66,47 +102,93 @@ internal sealed class RotationBound(BoardLayout layout, LineCosts costs)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AfterColumnMoveWithin(ReadOnlySpan<ulong> rows, int c, int limit)
     {
+        _depth++;
         SetColumn(rows, c);
+        _columnProfiles[c] = _costs.ColumnProfile(c, _columns[c]);
+        var profiles = _costs.RowProfiles;
         int allowed = limit - _maxColumn, max = 0;
         for (int r = 0; r < _height; r++)
         {
-            int cost = costs.RowCost(r, rows[r]);
+            int profile = _costs.RowProfile(r, rows[r]);
+            _rowProfiles[r] = profile;
+            int cost = profiles.Fewest(profile);
             if (cost <= max) continue;
             if (cost > allowed) return false;
             max = cost;
         }
         _maxRow = max;
-        return true;
+        return StillWithin(rows, limit);
     }
 
     /// <summary><see cref="AfterRowMove"/> that stops once the bound passes <paramref name="limit"/>, as <see cref="AfterColumnMoveWithin"/> does.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AfterRowMoveWithin(ReadOnlySpan<ulong> rows, int r, int limit)
     {
+        _depth++;
         SetRow(rows, r);
+        _rowProfiles[r] = _costs.RowProfile(r, rows[r]);
+        var profiles = _costs.ColumnProfiles;
         int allowed = limit - _maxRow, max = 0;
         for (int c = 0; c < _width; c++)
         {
-            int cost = costs.ColumnCost(c, _columns[c]);
+            int profile = _costs.ColumnProfile(c, _columns[c]);
+            _columnProfiles[c] = profile;
+            int cost = profiles.Fewest(profile);
             if (cost <= max) continue;
             if (cost > allowed) return false;
             max = cost;
         }
         _maxColumn = max;
-        return true;
+        return StillWithin(rows, limit);
     }
 
     /// <summary>
-    /// After a move was undone (the rows already show it): the line words follow the rows again and the
-    /// counts are those of <paramref name="saved"/>, taken before the move; no cost is looked up.
+    /// After a move applied within a limit was undone (the rows already show it): the line words follow
+    /// the rows again, the counts are those of <paramref name="saved"/>, taken before the move, and the
+    /// profiles those kept then; nothing is looked up.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Restore(ReadOnlySpan<ulong> rows, bool column, int line, long saved)
     {
         if (column) SetColumn(rows, line);
         else SetRow(rows, line);
+        int at = --_depth * (_width + _height);
+        _saved.AsSpan(at, _height).CopyTo(_rowProfiles);
+        _saved.AsSpan(at + _height, _width).CopyTo(_columnProfiles);
         _maxRow = (int)(saved >> 32);
         _maxColumn = (int)saved;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool StillWithin(ReadOnlySpan<ulong> rows, int limit)
+    {
+        if (_still == null) return true;
+        FindMisses(rows);
+        return _still.Within(limit, _rowProfiles, _rowMisses, _columnProfiles, _columnMisses, _maxRow, _maxColumn);
+    }
+
+    private int StillValue()
+    {
+        FindMissesOfColumns();
+        return _still!.Value(_rowProfiles, _rowMisses, _columnProfiles, _columnMisses, _maxRow, _maxColumn);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FindMisses(ReadOnlySpan<ulong> rows)
+    {
+        var targetRows = _costs.TargetRows;
+        for (int r = 0; r < _height; r++) _rowMisses[r] = _costs.Differing(rows[r], targetRows[r], _costs.RowLowBits);
+        var targetColumns = _costs.TargetColumns;
+        for (int c = 0; c < _width; c++) _columnMisses[c] = BitOperations.PopCount(_costs.Differing(_columns[c], targetColumns[c], _costs.ColumnLowBits));
+    }
+
+    // The rows as the column words show them, for a bound read outside a move.
+    private void FindMissesOfColumns()
+    {
+        Span<ulong> rows = stackalloc ulong[_height];
+        for (int c = 0; c < _width; c++)
+            for (int r = 0; r < _height; r++) rows[r] |= ((_columns[c] >> (r * _bits)) & _cellMask) << (c * _bits);
+        FindMisses(rows);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -130,7 +212,11 @@ internal sealed class RotationBound(BoardLayout layout, LineCosts costs)
     private void RecountRows(ReadOnlySpan<ulong> rows)
     {
         int max = 0;
-        for (int r = 0; r < _height; r++) max = Math.Max(max, costs.RowCost(r, rows[r]));
+        for (int r = 0; r < _height; r++)
+        {
+            _rowProfiles[r] = _costs.RowProfile(r, rows[r]);
+            max = Math.Max(max, _costs.RowProfiles.Fewest(_rowProfiles[r]));
+        }
         _maxRow = max;
     }
 
@@ -138,7 +224,11 @@ internal sealed class RotationBound(BoardLayout layout, LineCosts costs)
     private void RecountColumns()
     {
         int max = 0;
-        for (int c = 0; c < _width; c++) max = Math.Max(max, costs.ColumnCost(c, _columns[c]));
+        for (int c = 0; c < _width; c++)
+        {
+            _columnProfiles[c] = _costs.ColumnProfile(c, _columns[c]);
+            max = Math.Max(max, _costs.ColumnProfiles.Fewest(_columnProfiles[c]));
+        }
         _maxColumn = max;
     }
 }

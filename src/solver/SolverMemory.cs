@@ -31,7 +31,7 @@ internal sealed class SolverMemory
         VisitedEntriesPerTable = Math.Max(1, entries);
         SearchBytes = (long)((_threads + 1) * 1.5 * StateTable.BytesFor(keyWords, VisitedEntriesPerTable, clearable: true));
         ScratchBytes = budget / 8;
-        LineCostBytes = Math.Min(budget / 32, 4L << 20);
+        LineCostBytes = Math.Min(budget / 32, 8L << 20);
         FringeBytes = budget / 5;
     }
 

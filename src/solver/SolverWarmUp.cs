@@ -14,7 +14,7 @@ internal static class SolverWarmUp
     // In about the order a solve first calls them.
     private static readonly Type[] HotTypes =
     [
-        typeof(BoardLayout), typeof(LineCosts), typeof(LineSurplus), typeof(RotationBound), typeof(StateTable),
+        typeof(BoardLayout), typeof(LineCosts), typeof(LineProfile), typeof(LineSurplus), typeof(RotationBound), typeof(StillLineBound), typeof(StateTable),
         typeof(DistanceBall), typeof(DenseKeyMoves), typeof(LayerExpander), typeof(ShardBuckets), typeof(KeyBuffer),
         typeof(MoveCatalog), typeof(FringeFill), typeof(FringeFilter), typeof(SearchBoard), typeof(PrefixSplitter),
         typeof(BoundedSearch),

@@ -24,20 +24,24 @@ internal sealed class Balancer : IDisposable
 
     public Uri Address { get; }
 
+    public int Pid => _process.Id;
+
     public static bool Available(out string why)
     {
         why = Which("haproxy") == null ? "needs haproxy (apt-get install haproxy)" : "";
         return why.Length == 0;
     }
 
-    public static Balancer Start(IReadOnlyList<Uri> servers)
+    /// <summary>Starts HAProxy in front of <paramref name="servers"/>, pinned to <paramref name="cores"/> when given (it runs a thread on each).</summary>
+    public static Balancer Start(IReadOnlyList<Uri> servers, int[]? cores = null)
     {
         int port = FreePort();
         var dir = Directory.CreateTempSubdirectory("tesserae-haproxy-").FullName;
         var config = Path.Combine(dir, "haproxy.cfg");
         File.WriteAllText(config, Config(port, servers));
-        var start = new ProcessStartInfo(Which("haproxy")!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])["-f", config, "-db"]) start.ArgumentList.Add(a);
+        var start = CorePlan.Under(cores, Which("haproxy")!, ["-f", config, "-db"]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         var process = Process.Start(start)!;
         process.StandardOutput.ReadToEndAsync();
         process.StandardError.ReadToEndAsync();

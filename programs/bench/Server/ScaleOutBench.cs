@@ -8,35 +8,74 @@ namespace Programs.Bench.Server;
 /// <summary>
 /// Two level servers sharing one PostgreSQL database behind HAProxy, against one server behind the
 /// same balancer, in turn: the reads each serves (the same mix as the server benchmark: half plays,
-/// half random picks). Then a crash: with both behind the balancer, reads and uploads run while one
-/// server is killed outright; every upload that was answered with its stored puzzle must be in the
-/// database afterwards, and the balancer must route the reads around the dead server.
+/// half random picks). Each server has cores of its own, as a machine of its own would give it, and
+/// the database, the balancer and the load client work on the others (see <see cref="CorePlan"/>);
+/// the cores each part kept busy are printed beside. Then a crash: with both behind the balancer,
+/// reads and uploads run while one server is killed outright; every upload that was answered with its
+/// stored puzzle must be in the database afterwards, and the balancer must route the reads around the
+/// dead server. Last, the same reads with nothing pinned, everything sharing every core.
 /// </summary>
 public static class ScaleOutBench
 {
-    private sealed record Options(int Seconds, int Rounds, int Connections, int Size, string? Postgres);
+    private sealed record Options(int Seconds, int Rounds, int Connections, int Size, string? Postgres, int ServerCores, int UnpinnedRounds,
+        (int database, int balancer, int client)? Split);
+
+    private sealed record Figures(double Rate, double P50, double P99, int Failed, double[] Busy);
+
+    /// <summary>A part of the run whose CPU time is counted: its name, its cores and where its time is read.</summary>
+    private sealed record Part(string Name, int[]? Cores, Func<double> CpuSeconds);
 
     public static int Run(string[] args)
     {
         var o = Parse(args);
         if (o == null)
         {
-            Console.Error.WriteLine("usage: tesserae-bench scale-out [--seconds S] [--rounds R] [--connections N] [--size PUZZLES] [--postgres CONNECTION]");
+            Console.Error.WriteLine("usage: tesserae-bench scale-out [--seconds S] [--rounds R] [--connections N] [--size PUZZLES] [--postgres CONNECTION] " +
+                "[--server-cores K (0: pin nothing)] [--split DATABASE,BALANCER,CLIENT (their cores)] [--unpinned-rounds R]");
             return 2;
         }
         string? why = o.Postgres == null ? "needs --postgres or TESSERAE_TEST_POSTGRES" : Balancer.Available(out string missing) ? null : missing;
+        var plan = o.ServerCores == 0 ? null : CorePlan.For(MachineCores, o.ServerCores, o.Split);
+        if (why == null && o.ServerCores > 0 && plan == null) why = $"{MachineCores} cores are too few for two servers of {o.ServerCores} and the rest as asked";
         if (why != null)
         {
             Console.WriteLine($"scale-out: skipped ({why})");
             return 1;
         }
-        RunAsync(o).GetAwaiter().GetResult();
+        if (plan != null && Environment.GetEnvironmentVariable(PinnedClient) == null) return AgainAsPinnedClient(args, plan.Client);
+        RunAsync(o, plan).GetAwaiter().GetResult();
         return 0;
     }
 
-    private static async Task RunAsync(Options o)
+    // Set in the copy of this program started on the client's cores, to the machine's number of cores.
+    private const string PinnedClient = "TESSERAE_BENCH_PINNED_CLIENT";
+
+    /// <summary>The machine's cores, also in the pinned copy, whose runtime was told fewer.</summary>
+    private static int MachineCores => int.TryParse(Environment.GetEnvironmentVariable(PinnedClient), out int cores) ? cores : Environment.ProcessorCount;
+
+    /// <summary>
+    /// Runs the benchmark again in a process started on the client's cores, its runtime told their
+    /// number as a server's is: its thread pool and socket threads then fit them, which pinning a
+    /// running process cannot do.
+    /// </summary>
+    private static int AgainAsPinnedClient(string[] args, int[] cores)
+    {
+        var self = Environment.ProcessPath!;
+        string[] again = [.. Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(ScaleOutBench).Assembly.Location] : (string[])[], "scale-out", .. args];
+        var start = CorePlan.Under(cores, self, again);
+        start.Environment[PinnedClient] = MachineCores.ToString();
+        start.Environment["DOTNET_PROCESSOR_COUNT"] = cores.Length.ToString();
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static async Task RunAsync(Options o, CorePlan? plan)
     {
         await using var place = await BenchStore.CreateAsync("postgres", o.Postgres);
+        var database = await DatabaseProcess.FindAsync(place.Connection!);
+        var all = Enumerable.Range(0, MachineCores).ToArray();
+        if (plan != null) PinDatabaseAndClient(database, plan.Database, plan.Client);
         List<string> ids = [];
         await using (var store = place.Open())
         {
@@ -44,48 +83,97 @@ public static class ScaleOutBench
             await BenchPuzzles.FillAsync(store, "postgres", o.Size);
             while (ids.Count < 2000) ids.AddRange((await store.PickRandomAsync(10)).Select(p => p.uniqueId!));
         }
-        using var first = ServerProcess.Start(place.Args);
-        using var second = ServerProcess.Start(place.Args);
         var duration = TimeSpan.FromSeconds(o.Seconds);
         var warmUp = TimeSpan.FromSeconds(Math.Max(1, o.Seconds / 5));
-        Console.WriteLine($"{Environment.ProcessorCount} cores; {o.Size:N0} puzzles in one PostgreSQL database; each level server a process of its own; HAProxy in front");
-        Console.WriteLine($"reads on {o.Connections} connections through the balancer in a closed loop, {o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up, medians of {o.Rounds} rounds taken in turn");
+        Console.WriteLine($"{MachineCores} cores; {o.Size:N0} puzzles in one PostgreSQL database; each level server a process of its own; HAProxy in front");
+        Console.WriteLine($"load: reads on {o.Connections} keep-alive connections in a closed loop (half GET /puzzle/{{id}} of 2,000 ids, half GET /randomPuzzle), " +
+            $"{o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up, medians of {o.Rounds} rounds taken in turn; load average before: {LoadAverage()}");
+        Console.WriteLine(plan == null ? "pinning: none (every part on every core)" : "pinning: " + plan.Describe());
+        Console.WriteLine(database == null ? "(PostgreSQL is not a process of this machine: its CPU is not counted" + (plan == null ? ")" : " and it is not pinned)") : "");
         Console.WriteLine();
-        Console.WriteLine("| behind the balancer | reads/s | p50 ms | p99 ms | failed |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
-        List<(double rate, double p50, double p99, int failed)> direct = [], ones = [], twos = [];
-        for (int r = 0; r < o.Rounds; r++)
+        using (var first = ServerProcess.Start(place.Args, plan?.First))
+        using (var second = ServerProcess.Start(place.Args, plan?.Second))
         {
-            direct.Add(await ReadsDirect(first.Address, ids, o.Connections, duration, warmUp));
-            ones.Add(await ReadsThrough([first.Address], ids, o.Connections, duration, warmUp));
-            twos.Add(await ReadsThrough([first.Address, second.Address], ids, o.Connections, duration, warmUp));
+            await CompareAsync(first, second, plan, database, ids, o.Rounds, o, duration, warmUp);
+            await CrashAsync(place, first, second, plan, ids, o.Connections, duration);
         }
-        PrintRow("(one server, no balancer)", direct);
-        PrintRow("one server", ones);
-        PrintRow("two servers", twos);
-        var ratios = twos.Zip(ones, (t, one) => t.rate / one.rate).Order().ToArray();
-        Console.WriteLine($"| two ÷ one | {ratios[ratios.Length / 2]:0.00} × | | | |");
+        if (plan != null) PinDatabaseAndClient(database, all, all);
+        if (plan != null && o.UnpinnedRounds > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"The same with nothing pinned (every part on all {all.Length} cores, each server's runtime sized to them; the client's runtime " +
+                $"still sized to its {plan.Client.Length} cores), {o.UnpinnedRounds} round(s):");
+            Console.WriteLine();
+            using var first = ServerProcess.Start(place.Args);
+            using var second = ServerProcess.Start(place.Args);
+            await CompareAsync(first, second, null, database, ids, o.UnpinnedRounds, o, duration, warmUp);
+        }
+        Console.WriteLine($"load average after: {LoadAverage()}");
+    }
+
+    private static void PinDatabaseAndClient(int? database, int[] databaseCores, int[] clientCores)
+    {
+        if (database is { } postmaster)
+            foreach (int pid in (int[])[postmaster, .. CpuUse.Children(postmaster)])
+                if (!CorePlan.Pin(pid, databaseCores, out string why) && pid == postmaster) Console.WriteLine("PostgreSQL could not be pinned: " + why);
+        if (!CorePlan.Pin(Environment.ProcessId, clientCores, out string refused)) Console.WriteLine("the load client could not be pinned: " + refused);
+    }
+
+    /// <summary>The rounds of one server straight, one behind the balancer and two behind it, printed as two tables: the reads, and the cores each part kept busy.</summary>
+    private static async Task CompareAsync(ServerProcess first, ServerProcess second, CorePlan? plan, int? database, List<string> ids, int rounds, Options o,
+        TimeSpan duration, TimeSpan warmUp)
+    {
+        Part[] Parts(Balancer? balancer) =>
+        [
+            new("server 1", plan?.First, () => CpuUse.Seconds(first.Pid)),
+            new("server 2", plan?.Second, () => CpuUse.Seconds(second.Pid)),
+            new("PostgreSQL", plan?.Database, () => database is { } pid ? CpuUse.Seconds(pid, withChildren: true) : double.NaN),
+            new("HAProxy", plan?.Balancer, () => balancer == null ? 0 : CpuUse.Seconds(balancer.Pid)),
+            new("load client", plan?.Client, () => CpuUse.Seconds(Environment.ProcessId)),
+        ];
+        var rows = new (string what, List<Figures> rounds)[] { ("one server, no balancer", []), ("one server", []), ("two servers", []) };
+        for (int r = 0; r < rounds; r++)
+        {
+            rows[0].rounds.Add(await MeasureAsync(first.Address, null, Parts(null), ids, o.Connections, duration, warmUp));
+            using (var one = Balancer.Start([first.Address], plan?.Balancer))
+                rows[1].rounds.Add(await MeasureAsync(one.Address, one, Parts(one), ids, o.Connections, duration, warmUp));
+            using (var two = Balancer.Start([first.Address, second.Address], plan?.Balancer))
+                rows[2].rounds.Add(await MeasureAsync(two.Address, two, Parts(two), ids, o.Connections, duration, warmUp));
+        }
+        Console.WriteLine("| reads through | reads/s | p50 ms | p99 ms | failed |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        foreach (var (what, figures) in rows)
+            Console.WriteLine($"| {what} | {Median(figures, f => f.Rate):N0} | {Median(figures, f => f.P50):0.00} | {Median(figures, f => f.P99):0.00} | {figures.Sum(f => f.Failed)} |");
+        var ratios = rows[2].rounds.Zip(rows[1].rounds, (two, one) => two.Rate / one.Rate).Order().ToArray();
+        Console.WriteLine($"| two ÷ one | {ratios[ratios.Length / 2]:0.00} × (rounds: {string.Join(", ", ratios.Select(x => x.ToString("0.00")))}) | | | |");
         Console.WriteLine();
-        await CrashAsync(place, first, second, ids, o.Connections, duration);
+        var names = Parts(null);
+        Console.WriteLine("| cores busy (of those given) | " + string.Join(" | ", names.Select(p => p.Name)) + " |");
+        Console.WriteLine("|---|" + string.Concat(names.Select(_ => "---:|")));
+        foreach (var (what, figures) in rows)
+            Console.WriteLine($"| {what} | " + string.Join(" | ", names.Select((p, i) =>
+            {
+                double busy = Median(figures, f => f.Busy[i]);
+                string text = double.IsNaN(busy) ? "?" : busy.ToString("0.0");
+                return p.Cores == null ? text : $"{text} of {p.Cores.Length}";
+            })) + " |");
+        Console.WriteLine();
     }
 
-    private static async Task<(double rate, double p50, double p99, int failed)> ReadsThrough(Uri[] servers, List<string> ids, int connections,
-        TimeSpan duration, TimeSpan warmUp)
+    private static double Median(List<Figures> rounds, Func<Figures, double> f) => rounds.Select(f).Order().ElementAt(rounds.Count / 2);
+
+    /// <summary>The reads through <paramref name="target"/> (a balancer or one server), with each part's CPU counted over the measured time only.</summary>
+    private static async Task<Figures> MeasureAsync(Uri target, Balancer? balancer, Part[] parts, List<string> ids, int connections, TimeSpan duration, TimeSpan warmUp)
     {
-        using var balancer = Balancer.Start(servers);
-        var (ops, seconds) = await LoadRun.RunAsync(balancer.Address, ReadMix(balancer.Address, ids, connections), duration, warmUp);
-        var all = ops.ToList();
-        double rate = all.Sum(f => f.Count) / seconds;
-        return (rate, all.Max(f => f.Percentile(0.5)), all.Max(f => f.Percentile(0.99)), all.Sum(f => f.Failures));
+        var mix = ReadMix(target, ids, connections);
+        await LoadRun.RunAsync(target, mix, warmUp, TimeSpan.Zero);
+        var before = parts.Select(p => p.CpuSeconds()).ToArray();
+        var (ops, seconds) = await LoadRun.RunAsync(target, mix, duration, TimeSpan.Zero);
+        var busy = parts.Select((p, i) => (p.CpuSeconds() - before[i]) / seconds).ToArray();
+        return new Figures(ops.Sum(f => f.Count) / seconds, ops.Max(f => f.Percentile(0.5)), ops.Max(f => f.Percentile(0.99)), ops.Sum(f => f.Failures), busy);
     }
 
-    /// <summary>The same reads straight to one server: what the balancer itself costs.</summary>
-    private static async Task<(double rate, double p50, double p99, int failed)> ReadsDirect(Uri server, List<string> ids, int connections,
-        TimeSpan duration, TimeSpan warmUp)
-    {
-        var (ops, seconds) = await LoadRun.RunAsync(server, ReadMix(server, ids, connections), duration, warmUp);
-        return (ops.Sum(f => f.Count) / seconds, ops.Max(f => f.Percentile(0.5)), ops.Max(f => f.Percentile(0.99)), ops.Sum(f => f.Failures));
-    }
+    private static string LoadAverage() => string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
 
     private static LoadRun.Load ReadMix(Uri address, List<string> ids, int connections)
     {
@@ -94,16 +182,10 @@ public static class ScaleOutBench
         return new LoadRun.Load(connections, random => random.Next(2) == 0 ? plays[random.Next(plays.Length)] : pick);
     }
 
-    private static void PrintRow(string what, List<(double rate, double p50, double p99, int failed)> rounds)
-    {
-        double Median(Func<(double rate, double p50, double p99, int failed), double> f) => rounds.Select(f).Order().ElementAt(rounds.Count / 2);
-        Console.WriteLine($"| {what} | {Median(r => r.rate):N0} | {Median(r => r.p50):0.00} | {Median(r => r.p99):0.00} | {rounds.Sum(r => r.failed)} |");
-    }
-
     /// <summary>Reads and uploads through the balancer while the second server is killed halfway through.</summary>
-    private static async Task CrashAsync(BenchStore place, ServerProcess first, ServerProcess second, List<string> ids, int connections, TimeSpan duration)
+    private static async Task CrashAsync(BenchStore place, ServerProcess first, ServerProcess second, CorePlan? plan, List<string> ids, int connections, TimeSpan duration)
     {
-        using var balancer = Balancer.Start([first.Address, second.Address]);
+        using var balancer = Balancer.Start([first.Address, second.Address], plan?.Balancer);
         var run = duration * 2;
         var reads = LoadRun.RunAsync(balancer.Address, ReadMix(balancer.Address, ids, connections), run, TimeSpan.Zero);
         var uploads = UploadAsync(balancer.Address, 16, run);
@@ -154,7 +236,11 @@ public static class ScaleOutBench
 
     private static Options? Parse(string[] args)
     {
-        int seconds = 5, rounds = 3, connections = 64, size = 10_000;
+        // One core a server: each core a server keeps busy needs about two and a half more for the
+        // database, the balancer and the client, so on one machine a larger server would leave them short at two.
+        // Enough connections that each of two servers still has plenty in flight.
+        int seconds = 5, rounds = 3, connections = 256, size = 10_000, serverCores = 1, unpinnedRounds = 1;
+        (int, int, int)? split = null;
         string? postgres = Environment.GetEnvironmentVariable("TESSERAE_TEST_POSTGRES");
         for (int i = 0; i < args.Length; i++)
         {
@@ -166,9 +252,15 @@ public static class ScaleOutBench
                 case "--connections" when int.TryParse(value, out connections) && connections > 0: i++; break;
                 case "--size" when int.TryParse(value, out size) && size > 0: i++; break;
                 case "--postgres" when value != null: postgres = value; i++; break;
+                case "--server-cores" when int.TryParse(value, out serverCores) && serverCores >= 0: i++; break;
+                case "--split" when value?.Split(',') is [var d, var b, var c] && int.TryParse(d, out int dc) && int.TryParse(b, out int bc) && int.TryParse(c, out int cc):
+                    split = (dc, bc, cc);
+                    i++;
+                    break;
+                case "--unpinned-rounds" when int.TryParse(value, out unpinnedRounds) && unpinnedRounds >= 0: i++; break;
                 default: return null;
             }
         }
-        return new Options(seconds, rounds, connections, size, string.IsNullOrEmpty(postgres) ? null : postgres);
+        return new Options(seconds, rounds, connections, size, string.IsNullOrEmpty(postgres) ? null : postgres, serverCores, unpinnedRounds, split);
     }
 }

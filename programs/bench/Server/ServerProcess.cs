@@ -19,15 +19,24 @@ internal sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    /// <summary>Starts a server on the store of <paramref name="storeArgs"/> and waits until it listens.</summary>
-    public static ServerProcess Start(string[] storeArgs)
+    public int Pid => _process.Id;
+
+    /// <summary>
+    /// Starts a server on the store of <paramref name="storeArgs"/> and waits until it listens; pinned to
+    /// <paramref name="cores"/> when given, its runtime told that is all it has.
+    /// </summary>
+    public static ServerProcess Start(string[] storeArgs, int[]? cores = null)
     {
         var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        string[] args = [.. Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(ServerProcess).Assembly.Location] : (string[])[],
+            "serve", "--urls", "http://127.0.0.1:0", .. storeArgs, "--uploads-per-minute", "100000000", "--connections-per-address", "0"];
+        var start = CorePlan.Under(cores, self, args);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardInput = true;
         start.Environment["DOTNET_gcServer"] = "1";
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
-        foreach (var a in (string[])["serve", "--urls", "http://127.0.0.1:0", .. storeArgs, "--uploads-per-minute", "100000000", "--connections-per-address", "0"])
-            start.ArgumentList.Add(a);
+        // Unpinned, a server sees every core, whatever the client's runtime was told.
+        if (cores != null) start.Environment["DOTNET_PROCESSOR_COUNT"] = cores.Length.ToString();
+        else start.Environment.Remove("DOTNET_PROCESSOR_COUNT");
         var process = Process.Start(start)!;
         var line = process.StandardOutput.ReadLine();
         if (line == null || !line.StartsWith("listening ", StringComparison.Ordinal))

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using LevelServer.Wire;
 
 namespace LevelServer.Storage;
 
@@ -10,7 +9,8 @@ namespace LevelServer.Storage;
 /// its place (through <see cref="Batched{TIn,TOut}"/>, so many such reads share a statement). Each
 /// pick comes from a random point of its own and answers one request only. A pick older than
 /// <see cref="MaxAge"/> is dropped instead of answered, and a table smaller than one pick is always
-/// read afresh, so that there every pick shows every puzzle, a new upload included.
+/// read afresh, so that there every pick shows every puzzle, a new upload included. A pick handed out
+/// belongs to its taker, who disposes it; one dropped here is disposed here.
 /// </summary>
 internal sealed class PickAhead
 {
@@ -23,9 +23,9 @@ internal sealed class PickAhead
     /// </summary>
     public const int MaxAhead = 256;
 
-    private sealed record Ready(List<PuzzleRecord> Pick, long ReadAt);
+    private sealed record Ready(PickedRows Pick, long ReadAt);
 
-    private readonly Batched<int, List<PuzzleRecord>> _reads;
+    private readonly Batched<int, PickedRows> _reads;
     private readonly int _size;
     private readonly long _maxAgeTicks = (long)(MaxAge.TotalSeconds * Stopwatch.Frequency);
     private readonly ConcurrentQueue<Ready> _ready = new();
@@ -35,29 +35,44 @@ internal sealed class PickAhead
 
     /// <param name="reads">Reads picks of a given size.</param>
     /// <param name="size">The size of the picks read ahead; a larger one is read when asked.</param>
-    public PickAhead(Batched<int, List<PuzzleRecord>> reads, int size)
+    public PickAhead(Batched<int, PickedRows> reads, int size)
     {
         _reads = reads;
         _size = size;
     }
 
-    public async Task<List<PuzzleRecord>> PickAsync(int count)
+    /// <summary>A pick of at least <paramref name="count"/> puzzles (or all there are), read ahead or else now; its first <paramref name="count"/> answer.</summary>
+    public async Task<PickedRows> PickAsync(int count)
     {
         if (count > _size) return await _reads.RunAsync(count);
-        while (_ready.TryDequeue(out var ready))
-        {
-            Interlocked.Decrement(ref _ahead);
-            if (Stopwatch.GetTimestamp() - ready.ReadAt > _maxAgeTicks) continue;
-            ReadOneAhead();
-            Operations.ServerMetrics.PickAheadAnswered(hit: true);
-            return First(ready.Pick, count);
-        }
+        if (TryTakeReady(count, out var ready)) return ready;
         Operations.ServerMetrics.PickAheadAnswered(hit: false);
         // Nothing ready: this request reads its own, and one more for later unless the table is small.
         if (!_tableSmall) ReadOneAhead();
         var pick = await _reads.RunAsync(_size);
         _tableSmall = pick.Count < _size;
-        return First(pick, count);
+        return pick;
+    }
+
+    /// <summary>A pick read ahead, when one is ready now (never waits); false when none is, or <paramref name="count"/> is more than they hold.</summary>
+    public bool TryTakeReady(int count, out PickedRows pick)
+    {
+        pick = null!;
+        if (count > _size) return false;
+        while (_ready.TryDequeue(out var ready))
+        {
+            Interlocked.Decrement(ref _ahead);
+            if (Stopwatch.GetTimestamp() - ready.ReadAt > _maxAgeTicks)
+            {
+                ready.Pick.Dispose();
+                continue;
+            }
+            ReadOneAhead();
+            Operations.ServerMetrics.PickAheadAnswered(hit: true);
+            pick = ready.Pick;
+            return true;
+        }
+        return false;
     }
 
     private void ReadOneAhead()
@@ -82,6 +97,7 @@ internal sealed class PickAhead
                 _ready.Enqueue(new Ready(pick, readAt));
                 return;
             }
+            pick.Dispose();
         }
         catch
         {
@@ -89,6 +105,4 @@ internal sealed class PickAhead
         }
         Interlocked.Decrement(ref _ahead);
     }
-
-    private static List<PuzzleRecord> First(List<PuzzleRecord> pick, int count) => pick.Count <= count ? pick : pick.GetRange(0, count);
 }

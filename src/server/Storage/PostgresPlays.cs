@@ -23,6 +23,7 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
     public delegate Task<IReadOnlyList<(string id, long count)>> WriteBatch(string[] ids, int[] plays, CancellationToken token);
 
     private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>> _entries = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<Task<Entry?>>>.AlternateLookup<ReadOnlySpan<char>> _byChars;
     private readonly ConcurrentQueue<Entry> _unwritten = new();
     private readonly WriteBatch _write;
     private readonly CancellationTokenSource _stopping = new();
@@ -42,6 +43,7 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
         _write = write;
         _maxRemembered = maxRemembered;
         _report = report ?? (_ => { });
+        _byChars = _entries.GetAlternateLookup<ReadOnlySpan<char>>();
         _batches = Task.Run(WriteEveryIntervalAsync);
     }
 
@@ -75,10 +77,19 @@ internal sealed partial class PostgresPlays : IAsyncDisposable
     public int Remembered => Volatile.Read(ref _remembered);
 
     /// <summary>The count a play would answer now, which the table may not show yet; null when not remembered.</summary>
-    public int? CountOf(string id) =>
-        _entries.TryGetValue(id, out var known) && known.IsValueCreated && known.Value.IsCompletedSuccessfully && known.Value.Result is { } entry
-            ? entry.Answered()
-            : null;
+    public int? CountOf(string id) => _entries.TryGetValue(id, out var known) ? CountOf(known) : null;
+
+    /// <summary>The same for an id given as the UTF-8 bytes of a row, looked up without making a string of it.</summary>
+    public int? CountOf(ReadOnlySpan<byte> utf8Id)
+    {
+        Span<char> chars = stackalloc char[64];
+        if (utf8Id.Length > chars.Length || System.Text.Ascii.ToUtf16(utf8Id, chars, out int length) != System.Buffers.OperationStatus.Done)
+            return CountOf(System.Text.Encoding.UTF8.GetString(utf8Id));
+        return _byChars.TryGetValue(chars[..length], out var known) ? CountOf(known) : null;
+    }
+
+    private static int? CountOf(Lazy<Task<Entry?>> known) =>
+        known.IsValueCreated && known.Value.IsCompletedSuccessfully && known.Value.Result is { } entry ? entry.Answered() : null;
 
     /// <summary>How often a stop tries to write the plays still waiting before it gives them up (and says so).</summary>
     private const int StopAttempts = 3;

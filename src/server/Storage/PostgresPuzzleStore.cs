@@ -48,6 +48,10 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
         if (!given.Contains("maxpoolsize") && !given.Contains("maximumpoolsize")) builder.MaxPoolSize = DefaultMaxPoolSize;
         // The few statements a server sends again and again are planned once per connection, not per request.
         if (!given.Contains("maxautoprepare")) builder.MaxAutoPrepare = DefaultAutoPrepared;
+        // The store leaves nothing behind in a session (no settings, temporary tables or session locks),
+        // so a connection handed back to the pool needs no reset: otherwise every statement taken from
+        // the pool would carry the reset's statements, parsed and run anew by the database each time.
+        if (!given.Contains("noresetonclose")) builder.NoResetOnClose = true;
         return builder.ToString();
     }
 
@@ -129,17 +133,6 @@ public sealed partial class PostgresPuzzleStore : SqlPuzzleStore
         token.ThrowIfCancellationRequested();
         // The first read is shared by every play waiting for it, so no single request may cancel it.
         return _plays.PlayAsync(id, readRow: () => FindAsync(id), countDirectly: () => base.PlayAsync(id, token));
-    }
-
-    /// <summary>The random pick, with the plays this server has counted but the table may not show yet.</summary>
-    public override async Task<IReadOnlyList<PuzzleRecord>> PickRandomAsync(int count, CancellationToken token = default)
-    {
-        token.ThrowIfCancellationRequested();
-        if (count <= 0) return [];
-        var picked = await _picks.PickAsync(count);
-        foreach (var puzzle in picked)
-            if (_plays.CountOf(puzzle.uniqueId!) is { } played) puzzle.playedCount = Math.Max(played, puzzle.playedCount);
-        return picked;
     }
 
     private async Task<PuzzleRecord?> FindAsync(string id)

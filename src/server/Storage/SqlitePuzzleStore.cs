@@ -35,7 +35,7 @@ public sealed partial class SqlitePuzzleStore : SqlPuzzleStore
         }.ToString();
         _checkpoints = new SqliteCheckpoints(OpenWriter);
         _writer = new SqliteWriter(OpenQueueWriter, _checkpoints.Committed);
-        _readers = new SqliteReaders(_connectionString);
+        _readers = new SqliteReaders(Path.GetFullPath(file));
     }
 
     /// <summary>The store in <paramref name="dataDir"/>, which is created when missing.</summary>

@@ -10,7 +10,7 @@ namespace LevelServer.Storage;
 /// opens a connection nor compiles SQL. The rows are read through SQLite's own calls, so their text
 /// can go into an answer as the UTF-8 bytes the file holds, without strings made of the pictures.
 /// </summary>
-internal sealed class SqliteReaders(string connectionString) : IDisposable
+internal sealed class SqliteReaders(string file) : IDisposable
 {
     /// <summary>Idle readers kept at most; more at once are opened for the moment and closed after.</summary>
     private const int MaxIdle = 64;
@@ -41,7 +41,7 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
             Interlocked.Decrement(ref _idleCount);
             reader = idle;
         }
-        else reader = new Reader(connectionString);
+        else reader = new Reader(file);
         int read;
         try
         {
@@ -78,17 +78,32 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
 
     private sealed class Reader : IDisposable
     {
-        private readonly SqliteConnection _connection;
+        private readonly sqlite3 _db;
 
-        public Reader(string connectionString)
+        public Reader(string file)
         {
-            _connection = new SqliteConnection(connectionString);
-            _connection.Open();
-            // Waits out a writer's brief exclusive moments (a log reset) as the pooled connections do.
-            raw.sqlite3_busy_timeout(_connection.Handle, 30_000);
-            raw.sqlite3_exec(_connection.Handle, CachePragma);
-            After = new Statement(_connection.Handle!, SqlPuzzleStore.PickAfter);
-            Before = new Statement(_connection.Handle!, SqlPuzzleStore.PickBefore);
+            // In multi-thread mode, for this connection alone: a reader serves one pick at a time, so the
+            // lock SQLite would otherwise take around every call on the connection guards nothing.
+            int rc = raw.sqlite3_open_v2(file, out _db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_NOMUTEX, null);
+            try
+            {
+                Check(rc);
+                // Waits out a writer's brief exclusive moments (a log reset) as the pooled connections do.
+                Check(raw.sqlite3_busy_timeout(_db, 30_000));
+                Check(raw.sqlite3_exec(_db, CachePragma));
+                After = new Statement(_db, SqlPuzzleStore.PickAfter);
+                Before = new Statement(_db, SqlPuzzleStore.PickBefore);
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+
+        private void Check(int rc)
+        {
+            if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _db);
         }
 
         public Statement After { get; }
@@ -97,32 +112,32 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
         /// <summary>Reads up to <paramref name="count"/> rows of <see cref="SqlPuzzleStore.PickAfter"/> or <see cref="SqlPuzzleStore.PickBefore"/>.</summary>
         public int Read<TState>(Statement statement, long from, int count, TState state, RowAction<TState> action)
         {
-            var stmt = statement.Bind(from, count);
+            nint stmt = statement.Bind(from, count);
             int read = 0;
             try
             {
                 int rc;
-                while ((rc = raw.sqlite3_step(stmt)) == raw.SQLITE_ROW)
+                while ((rc = SqliteRowCalls.Step(stmt)) == raw.SQLITE_ROW)
                 {
-                    var row = new PuzzleUtf8(raw.sqlite3_column_blob(stmt, 1), raw.sqlite3_column_blob(stmt, 2), raw.sqlite3_column_blob(stmt, 3),
-                        raw.sqlite3_column_blob(stmt, 4), raw.sqlite3_column_blob(stmt, 0));
-                    action(state, row, raw.sqlite3_column_int64(stmt, 5));
+                    var row = new PuzzleUtf8(SqliteRowCalls.ColumnSpan(stmt, 1), SqliteRowCalls.ColumnSpan(stmt, 2), SqliteRowCalls.ColumnSpan(stmt, 3),
+                        SqliteRowCalls.ColumnSpan(stmt, 4), SqliteRowCalls.ColumnSpan(stmt, 0));
+                    action(state, row, SqliteRowCalls.ColumnInt64(stmt, 5));
                     read++;
                 }
-                if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+                if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, _db);
             }
             finally
             {
-                raw.sqlite3_reset(stmt);
+                SqliteRowCalls.Reset(stmt);
             }
             return read;
         }
 
         public void Dispose()
         {
-            After.Dispose();
-            Before.Dispose();
-            _connection.Dispose();
+            After?.Dispose();
+            Before?.Dispose();
+            _db.Dispose();
         }
     }
 
@@ -141,7 +156,7 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
             if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
         }
 
-        public sqlite3_stmt Bind(long from, int count)
+        public nint Bind(long from, int count)
         {
             raw.sqlite3_bind_int64(_stmt, 1, from);
             if (count != _boundCount)
@@ -149,7 +164,7 @@ internal sealed class SqliteReaders(string connectionString) : IDisposable
                 raw.sqlite3_bind_int(_stmt, 2, count);
                 _boundCount = count;
             }
-            return _stmt;
+            return SqliteRowCalls.Pointer(_stmt);
         }
 
         public void Dispose() => _stmt.Dispose();
