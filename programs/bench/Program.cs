@@ -3,8 +3,9 @@ using Programs.Bench.Solver;
 using Tesserae.Solver;
 
 // Benchmarks print figures; they are run by hand, never as tests.
-//   tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH]   frame cost and garbage of the game scene on a
-//                                   10 × 10 board; with a display, the window's first frame and rest against a bare window
+//   tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH] [--starts-only]   frame cost and garbage of the
+//                                   game scene on a 10 × 10 board; with a display, the window's first frame (first and later
+//                                   start) and rest against a bare window; --starts-only: the first frames alone
 //   tesserae-bench bare-window [W H] [--once]   the bare raylib window those are measured against
 //   tesserae-bench screens [--seconds S]   every screen at rest in a real window beside the bare window (needs DISPLAY, xdotool)
 //   tesserae-bench menu [FRAMES]    frame cost and garbage of the main menu at rest, and a desktop start to it
@@ -42,7 +43,7 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH]");
+    Console.Error.WriteLine("usage: tesserae-bench engine [MOVES] [--starts N] [--idle-seconds S] [--game PATH] [--starts-only]");
     Console.Error.WriteLine("       tesserae-bench screens [--seconds S]");
     Console.Error.WriteLine("       tesserae-bench menu [FRAMES]");
     Console.Error.WriteLine("       tesserae-bench levels [FRAMES]");

@@ -17,10 +17,4 @@ if (options == null)
     Console.Error.WriteLine(error);
     return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
 }
-if (OptionChecks.Problem(options) is (int code, string message))
-{
-    Console.Error.WriteLine(message);
-    return code;
-}
-UI.GameAbout.Licences = ShippedLicences.Read();
 return Startup.Run(options);

@@ -34,11 +34,15 @@ public static class EngineBench
                 return 1;
             }
             host.Step(120);
-            MeasureIdle(host);
-            MeasureMoves(host, moves);
+            bool startsOnly = args.Contains("--starts-only");
+            if (!startsOnly)
+            {
+                MeasureIdle(host);
+                MeasureMoves(host, moves);
+            }
             int g = Array.IndexOf(args, "--game");
             string game = g >= 0 && g + 1 < args.Length ? Path.GetFullPath(args[g + 1]) : DesktopBench.BuiltGame;
-            if (DesktopBench.Available(game, out string why)) new DesktopBench(assets, Path.Combine(root, "desktop-data"), game).Run(starts, idleSeconds);
+            if (DesktopBench.Available(game, out string why)) new DesktopBench(assets, Path.Combine(root, "desktop-data"), game).Run(starts, idleSeconds, startsOnly);
             else Console.WriteLine($"desktop window: skipped ({why})");
             return 0;
         }

@@ -44,22 +44,26 @@ public sealed class DesktopHost : IDisposable
     /// <param name="width">The window's width from the command line, or null for the remembered or fitted size.</param>
     /// <param name="prepare">Readies the game on the new engine; false when it should not run (<see cref="Ready"/>).</param>
     /// <param name="placement">The saved place being read (<see cref="WindowPlacement.LoadAsync"/>), or null to read it now.</param>
+    /// <param name="before">Work the engine waits for before it is made, such as the run's log being attached; the window does not.</param>
     public DesktopHost(string dataFolder, string assetsRoot, int? width = null, int? height = null, Func<Engine, bool>? prepare = null,
-        Task<WindowPlacement?>? placement = null, string title = "Tesserae")
+        Task<WindowPlacement?>? placement = null, string title = "Tesserae", Task? before = null)
     {
         var reading = placement ?? WindowPlacement.LoadAsync(dataFolder);
+        var (givenWidth, givenHeight) = (width, height);
         (width, height) = DesktopWindow.Readable(width, height);
         var opened = new TaskCompletionSource<Vector2>(TaskCreationOptions.RunContinuationsAsynchronously);
         // The layout needs the window's size: known beforehand in most runs, else waited for.
         Func<Vector2> size = () => (_fonts.NeedWindow ? null : DesktopWindow.ExpectedSize(reading, width, height)) is (int w, int h)
             ? new Vector2(w, h) : opened.Task.GetAwaiter().GetResult();
-        var building = Task.Run(() => EngineStart.Build(dataFolder, assetsRoot, _fonts, _textures, size, prepare));
+        var building = Task.Run(() => EngineStart.Build(dataFolder, assetsRoot, _fonts, _textures, size, prepare, before));
         var start = TakeOver(building, opened, () => DesktopWindow.Open(dataFolder, title, width, height, reading), out _window);
         _audio = start.Audio;
         _renderer = start.Renderer;
         Engine = start.Engine;
         Ready = start.Ready;
         Engine.MakeCurrent();
+        // Said once the window is open, when the run's log is sure to be attached.
+        DesktopWindow.WarnIfUnreadable(givenWidth, givenHeight);
         _input = new RaylibInput();
         if (!_input.CountsEveryClick) Log.Info("Button changes are sampled once a frame: a click shorter than a frame may be missed.");
         _rest = new WindowRest(_input, _audio, () => _stopRequested);

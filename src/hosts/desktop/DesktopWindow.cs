@@ -26,7 +26,8 @@ internal sealed class DesktopWindow
     /// <summary>
     /// Opens the window. A size given on the command line wins over the saved one. When the size is
     /// known beforehand (saved or given) the window opens at once at that size and is then placed;
-    /// the first time it opens hidden and is shown once the monitor's size is known.
+    /// the first time it opens hidden, at the size the display check's monitor suggests, and is shown
+    /// once placed on the monitor raylib finds.
     /// </summary>
     public static DesktopWindow Open(string dataFolder, string title, int? width, int? height, Task<WindowPlacement?> reading)
     {
@@ -37,7 +38,9 @@ internal sealed class DesktopWindow
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(sized ? flags : flags | ConfigFlags.HiddenWindow);
         DisplayCheck.Ensure();
-        Raylib.InitWindow(width ?? saved?.Width ?? WindowPlacement.MinWidth, height ?? saved?.Height ?? WindowPlacement.MinHeight, title);
+        // The first time, the hidden window opens at the size it is likely to get, so it is seldom resized.
+        var likely = saved ?? (DisplayCheck.Monitor is { } monitor ? WindowPlacement.DefaultFor(monitor) : null);
+        Raylib.InitWindow(width ?? likely?.Width ?? WindowPlacement.MinWidth, height ?? likely?.Height ?? WindowPlacement.MinHeight, title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(NoWindow("the display has no OpenGL or refused the window"));
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -60,23 +63,27 @@ internal sealed class DesktopWindow
     /// A size given on the command line, raised to the smallest size at which the texts stay readable
     /// (a screen smaller than that still gets a window that fits it, when it is placed).
     /// </summary>
-    public static (int? Width, int? Height) Readable(int? width, int? height)
+    public static (int? Width, int? Height) Readable(int? width, int? height) =>
+        (width < WindowPlacement.MinWidth ? WindowPlacement.MinWidth : width, height < WindowPlacement.MinHeight ? WindowPlacement.MinHeight : height);
+
+    /// <summary>Says when a size given on the command line was raised by <see cref="Readable"/>.</summary>
+    public static void WarnIfUnreadable(int? width, int? height)
     {
-        int? w = width < WindowPlacement.MinWidth ? WindowPlacement.MinWidth : width;
-        int? h = height < WindowPlacement.MinHeight ? WindowPlacement.MinHeight : height;
-        if (w != width || h != height)
+        if (Readable(width, height) != (width, height))
             Log.Warning($"A window of {width?.ToString() ?? "any"} × {height?.ToString() ?? "any"} pixels is too small to read; it opens at least {WindowPlacement.MinWidth} × {WindowPlacement.MinHeight}.");
-        return (w, h);
     }
 
     /// <summary>
     /// The size the window will have, when it is known before it opens: given on the command line, or
-    /// saved from a windowed run (a saved size the monitor cannot hold shows up as a resize at once).
+    /// saved from a windowed run, or the first time the default size on the monitor the display check
+    /// found (a saved size the monitor cannot hold, or a guess raylib does not confirm, shows up as a
+    /// resize at once).
     /// </summary>
     public static (int Width, int Height)? ExpectedSize(Task<WindowPlacement?> reading, int? width, int? height)
     {
         if (width is int w && height is int h) return (w, h);
         var saved = reading.GetAwaiter().GetResult();
+        if (saved == null && DisplayCheck.Monitor is { } monitor) saved = WindowPlacement.DefaultFor(monitor);
         if (saved == null || saved.Fullscreen || saved.Width <= 0 || saved.Height <= 0) return null;
         return (width ?? saved.Width, height ?? saved.Height);
     }
