@@ -87,7 +87,8 @@ public static class ScaleOutBench
         var warmUp = TimeSpan.FromSeconds(Math.Max(1, o.Seconds / 5));
         Console.WriteLine($"{MachineCores} cores; {o.Size:N0} puzzles in one PostgreSQL database; each level server a process of its own; HAProxy in front");
         Console.WriteLine($"load: reads on {o.Connections} keep-alive connections in a closed loop (half GET /puzzle/{{id}} of 2,000 ids, half GET /randomPuzzle), " +
-            $"{o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up, medians of {o.Rounds} rounds taken in turn; load average before: {LoadAverage()}");
+            $"{o.Seconds} s a run after {warmUp.TotalSeconds:0} s of warm-up (and {ServerWarmUp.TotalSeconds:0} s straight to each server before the first), " +
+            $"medians of {o.Rounds} rounds taken in turn; load average before: {LoadAverage()}");
         Console.WriteLine(plan == null ? "pinning: none (every part on every core)" : "pinning: " + plan.Describe());
         Console.WriteLine(database == null ? "(PostgreSQL is not a process of this machine: its CPU is not counted" + (plan == null ? ")" : " and it is not pinned)") : "");
         Console.WriteLine();
@@ -131,6 +132,11 @@ public static class ScaleOutBench
             new("HAProxy", plan?.Balancer, () => balancer == null ? 0 : CpuUse.Seconds(balancer.Pid)),
             new("load client", plan?.Client, () => CpuUse.Seconds(Environment.ProcessId)),
         ];
+        // Each server is warmed up on its own first: the second would otherwise meet its first reads
+        // (compiling its code, opening its connections, reading its first rows) in the first round's
+        // two-server run, on one core longer than a run's warm-up.
+        foreach (var server in (ServerProcess[])[first, second])
+            await LoadRun.RunAsync(server.Address, ReadMix(server.Address, ids, o.Connections), ServerWarmUp, TimeSpan.Zero);
         var rows = new (string what, List<Figures> rounds)[] { ("one server, no balancer", []), ("one server", []), ("two servers", []) };
         for (int r = 0; r < rounds; r++)
         {
@@ -159,6 +165,8 @@ public static class ScaleOutBench
             })) + " |");
         Console.WriteLine();
     }
+
+    private static readonly TimeSpan ServerWarmUp = TimeSpan.FromSeconds(3);
 
     private static double Median(List<Figures> rounds, Func<Figures, double> f) => rounds.Select(f).Order().ElementAt(rounds.Count / 2);
 
