@@ -20,11 +20,12 @@ internal sealed class RotationBound
     private readonly int _width, _height, _bits;
     private readonly ulong _cellMask;
     private readonly ulong[] _columns;       // row r's cell at bit r × bits
-    private readonly int[] _rowProfiles, _columnProfiles;
+    private readonly long[] _rowProfiles, _columnProfiles;
     private readonly StillLineBound? _still;
     private readonly ulong[] _rowMisses;     // scratch for the still-line bound
+    private readonly int[] _rowMissCounts;
     private readonly int[] _columnMisses;
-    private readonly int[] _saved;           // per depth of moves applied within a limit: the profiles before the next
+    private readonly long[] _saved;          // per depth of moves applied within a limit: the profiles before the next
     private int _maxRow, _maxColumn, _depth;
 
     public RotationBound(BoardLayout layout, LineCosts costs)
@@ -35,12 +36,13 @@ internal sealed class RotationBound
         _bits = layout.Bits;
         _cellMask = layout.CellMask;
         _columns = new ulong[_width];
-        _rowProfiles = new int[_height];
-        _columnProfiles = new int[_width];
+        _rowProfiles = new long[_height];
+        _columnProfiles = new long[_width];
         if (StillLineBound.Fits(layout)) _still = new StillLineBound(costs.RowProfiles, costs.ColumnProfiles, _bits);
         _rowMisses = new ulong[_height];
+        _rowMissCounts = new int[_height];
         _columnMisses = new int[_width];
-        _saved = new int[(FastSolver.MaxMoves + 2) * (_width + _height)];
+        _saved = new long[(FastSolver.MaxMoves + 2) * (_width + _height)];
     }
 
     /// <summary>Whether a board of this layout has rows and columns of one word each.</summary>
@@ -109,7 +111,7 @@ internal sealed class RotationBound
         int allowed = limit - _maxColumn, max = 0;
         for (int r = 0; r < _height; r++)
         {
-            int profile = _costs.RowProfile(r, rows[r]);
+            long profile = _costs.RowProfile(r, rows[r]);
             _rowProfiles[r] = profile;
             int cost = profiles.Fewest(profile);
             if (cost <= max) continue;
@@ -131,7 +133,7 @@ internal sealed class RotationBound
         int allowed = limit - _maxRow, max = 0;
         for (int c = 0; c < _width; c++)
         {
-            int profile = _costs.ColumnProfile(c, _columns[c]);
+            long profile = _costs.ColumnProfile(c, _columns[c]);
             _columnProfiles[c] = profile;
             int cost = profiles.Fewest(profile);
             if (cost <= max) continue;
@@ -164,20 +166,24 @@ internal sealed class RotationBound
     {
         if (_still == null) return true;
         FindMisses(rows);
-        return _still.Within(limit, _rowProfiles, _rowMisses, _columnProfiles, _columnMisses, _maxRow, _maxColumn);
+        return _still.Within(limit, _rowProfiles, _rowMisses, _rowMissCounts, _columnProfiles, _columnMisses, _maxRow, _maxColumn);
     }
 
     private int StillValue()
     {
         FindMissesOfColumns();
-        return _still!.Value(_rowProfiles, _rowMisses, _columnProfiles, _columnMisses, _maxRow, _maxColumn);
+        return _still!.Value(_rowProfiles, _rowMisses, _rowMissCounts, _columnProfiles, _columnMisses, _maxRow, _maxColumn);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void FindMisses(ReadOnlySpan<ulong> rows)
     {
         var targetRows = _costs.TargetRows;
-        for (int r = 0; r < _height; r++) _rowMisses[r] = _costs.Differing(rows[r], targetRows[r], _costs.RowLowBits);
+        for (int r = 0; r < _height; r++)
+        {
+            _rowMisses[r] = _costs.Differing(rows[r], targetRows[r], _costs.RowLowBits);
+            _rowMissCounts[r] = BitOperations.PopCount(_rowMisses[r]);
+        }
         var targetColumns = _costs.TargetColumns;
         for (int c = 0; c < _width; c++) _columnMisses[c] = BitOperations.PopCount(_costs.Differing(_columns[c], targetColumns[c], _costs.ColumnLowBits));
     }
