@@ -19,7 +19,9 @@ using Tesserae.Solver;
 //                                   the level server under a 90 % read mix on each engine, beside a bare Kestrel; reads
 //                                   on N connections in a closed loop, one upload per 9 reads on connections of their own
 //   tesserae-bench scale-out [--seconds S] [--rounds R] [--connections N] [--size PUZZLES] [--postgres CONNECTION]
-//                                   two level servers on one PostgreSQL behind HAProxy against one, then one killed mid-run
+//                            [--server-cores K] [--split D,B,C] [--unpinned-rounds R]
+//                                   two level servers on one PostgreSQL behind HAProxy against one, each server on cores
+//                                   of its own, then one killed mid-run; then the same with nothing pinned
 //   tesserae-bench server-parts [SIZE]  where a read spends its time: the store and the JSON, without HTTP
 //   tesserae-bench png [REPEATS]    the PNG decoder: decompression bombs refused, sound pictures decoded
 return args.FirstOrDefault() switch
@@ -52,7 +54,7 @@ static int Usage()
     Console.Error.WriteLine("                             [--cap SECONDS] [--threads N] [--ball-mb MB] [--radius R] [--only PREFIX] [--trace]");
     Console.Error.WriteLine("       tesserae-bench solve --all FOLDER [--threads N] [--memory-mb MB]");
     Console.Error.WriteLine("       tesserae-bench server [--seconds S] [--rounds R] [--connections N] [--upload-connections N] [--sizes 10000,1000000] [--postgres CONNECTION]");
-    Console.Error.WriteLine("       tesserae-bench scale-out [--seconds S] [--rounds R] [--connections N] [--size PUZZLES] [--postgres CONNECTION]");
+    Console.Error.WriteLine("       tesserae-bench scale-out [--seconds S] [--rounds R] [--connections N] [--size PUZZLES] [--postgres CONNECTION] [--server-cores K] [--split D,B,C] [--unpinned-rounds R]");
     Console.Error.WriteLine("       tesserae-bench server-parts [SIZE]");
     Console.Error.WriteLine("       tesserae-bench png [REPEATS]");
     return 2;

@@ -34,6 +34,19 @@ internal sealed class RunSetup : IDisposable
 
     public static string DataFolderOf(GameOptions options) => Path.GetFullPath(options.DataDir ?? DataFolder.Default());
 
+    /// <summary><see cref="DataFolderOf"/> before the checks: null for a name that is no path at all (the checks say why).</summary>
+    public static string? TryDataFolderOf(GameOptions options)
+    {
+        try
+        {
+            return DataFolderOf(options);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+        {
+            return null;
+        }
+    }
+
     public static string AssetsOf(GameOptions options) => Path.GetFullPath(options.AssetsDir ?? Platform.Assets.DefaultRoot);
 
     public void Dispose() => _log.Dispose();

@@ -30,9 +30,10 @@ public static class Startup
 
     /// <summary>
     /// Runs the game; a window that cannot open or a store that cannot be used ends in its line in the
-    /// log (once <paramref name="logged"/>, the setup that attaches it, is done) and its exit code.
+    /// log (once <paramref name="logged"/>, which makes sure the setup that attaches it is done) and its
+    /// exit code.
     /// </summary>
-    internal static int Guarded(Func<int> run, Task? logged = null)
+    internal static int Guarded(Func<int> run, Action? logged = null)
     {
         try
         {
@@ -40,13 +41,13 @@ public static class Startup
         }
         catch (WindowUnavailableException e)
         {
-            logged?.Wait();
+            logged?.Invoke();
             Log.Error(e.Message);
             return NoWindow;
         }
         catch (PreferenceStoreException e)
         {
-            logged?.Wait();
+            logged?.Invoke();
             Log.Error(e.Message + " Start again once that is mended, or choose another folder with --data-dir.");
             return 3;
         }

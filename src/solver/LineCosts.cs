@@ -5,9 +5,9 @@ namespace Tesserae.Solver;
 
 /// <summary>
 /// For each row and column of the target, the profile of a line word (see <see cref="LineProfile"/>):
-/// how few cells the line differs in from a turn of its target line, for each number of the line's
-/// own moves that turn may cost. Lines short enough keep every profile they have computed in a table of
-/// two bytes per possible word, filled as words come up; the search meets the same line words over and
+/// what its own moves cost for each number of cells that moves across it may take out of it. Lines
+/// short enough keep every profile they have computed in a table of two bytes per possible word,
+/// filled as words come up; the search meets the same line words over and
 /// over. Shared by all workers: a profile is the same whoever computes it, so two workers writing one
 /// entry at once write the same value.
 /// </summary>
@@ -43,7 +43,7 @@ internal sealed class LineCosts
             for (int k = 0; k < _width; k++) _targetRowTurns[r * _width + k] = Turn(targetRows[r], k, _width);
         for (int c = 0; c < _width; c++)
             for (int k = 0; k < _height; k++) _targetColumnTurns[c * _height + k] = Turn(TargetColumns[c], k, _height);
-        if (TableBytes(layout) <= maxTableBytes)
+        if (TableBytes(layout) <= maxTableBytes && _rowProfile.FitsShort && _columnProfile.FitsShort)
         {
             _rowTable = new ushort[(long)_height << _rowBits];
             _columnTable = new ushort[(long)_width << _columnBits];
@@ -80,7 +80,7 @@ internal sealed class LineCosts
     public int ColumnCost(int c, ulong column) => _columnProfile.Fewest(ColumnProfile(c, column));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
-    public int RowProfile(int r, ulong row)
+    public long RowProfile(int r, ulong row)
     {
         if (_rowTable == null) return Profile(row, _targetRowTurns.AsSpan(r * _width, _width), _rowLowBits, _rowProfile);
         ref ushort known = ref _rowTable[((long)r << _rowBits) | (long)row];
@@ -89,7 +89,7 @@ internal sealed class LineCosts
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
-    public int ColumnProfile(int c, ulong column)
+    public long ColumnProfile(int c, ulong column)
     {
         if (_columnTable == null) return Profile(column, _targetColumnTurns.AsSpan(c * _height, _height), _columnLowBits, _columnProfile);
         ref ushort known = ref _columnTable[((long)c << _columnBits) | (long)column];
@@ -119,10 +119,9 @@ internal sealed class LineCosts
         }
     }
 
-    // Per cost level, the fewest cells in which the line differs from a turn of its target that its
-    // own moves reach at that cost.
+    // From the cells in which the line differs from each turn of its target.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Profile(ulong line, ReadOnlySpan<ulong> targetTurns, ulong lowBits, LineProfile profile)
+    private long Profile(ulong line, ReadOnlySpan<ulong> targetTurns, ulong lowBits, LineProfile profile)
     {
         Span<int> differing = stackalloc int[targetTurns.Length];
         for (int k = 0; k < targetTurns.Length; k++) differing[k] = BitOperations.PopCount(Differing(line, targetTurns[k], lowBits));

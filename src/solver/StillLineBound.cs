@@ -18,6 +18,8 @@ namespace Tesserae.Solver;
 /// </summary>
 internal sealed class StillLineBound
 {
+    private const int MaxLength = LineProfile.MaxLevelledLength;
+
     private readonly LineProfile _rows, _columns;
     private readonly int _width, _height, _bits;
     private readonly int[] _columnCost;        // per bit position c × bits: the column's cost for the b being tried
@@ -39,60 +41,61 @@ internal sealed class StillLineBound
 
     /// <summary>Whether both kinds of line keep cost levels (lines of at most <see cref="LineProfile.MaxLevelledLength"/> cells).</summary>
     public static bool Fits(BoardLayout layout) =>
-        layout.Width <= LineProfile.MaxLevelledLength && layout.Height <= LineProfile.MaxLevelledLength;
+        layout.Width <= MaxLength && layout.Height <= MaxLength;
 
     /// <summary>
-    /// Whether the bound is at most <paramref name="limit"/>. Per row: its profile and its differing
-    /// cells (lowest bit of each cell of the row word); per column: its profile and how many cells it
-    /// differs in. <paramref name="rowFewest"/> and <paramref name="columnFewest"/> are the largest
-    /// fewest counts of a row and of a column.
+    /// Whether the bound is at most <paramref name="limit"/>. Per row: its profile, its differing cells
+    /// (lowest bit of each cell of the row word) and their number; per column: its profile and how many
+    /// cells it differs in. <paramref name="rowFewest"/> and <paramref name="columnFewest"/> are the
+    /// largest fewest counts of a row and of a column.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Within(int limit, ReadOnlySpan<int> rowProfiles, ReadOnlySpan<ulong> rowMisses,
-        ReadOnlySpan<int> columnProfiles, ReadOnlySpan<int> columnMisses, int rowFewest, int columnFewest)
+    public bool Within(int limit, ReadOnlySpan<long> rowProfiles, ReadOnlySpan<ulong> rowMisses, ReadOnlySpan<int> rowMissCounts,
+        ReadOnlySpan<long> columnProfiles, ReadOnlySpan<int> columnMisses, int rowFewest, int columnFewest)
     {
         _limit = limit;
-        for (int a = rowFewest; a <= Math.Min(_width, limit - columnFewest); a++)
-            for (int b = columnFewest; b <= Math.Min(_height, limit - a); b++)
-                if (Fits(a, b, rowProfiles, rowMisses, columnProfiles, columnMisses)) return true;
+        int lastA = Math.Min(_width, limit - columnFewest), lastB = Math.Min(_height, limit - rowFewest);
+        for (int b = columnFewest; b <= lastB; b++)
+        {
+            ulong mayStay = 0;
+            int columnMoves = 0;
+            for (int c = 0; c < _width; c++)
+            {
+                int cost = _columns.CostWithin(columnProfiles[c], b);
+                _columnCost[c * _bits] = cost;
+                if (columnMisses[c] <= b) mayStay |= 1UL << (c * _bits);
+                else columnMoves += cost;
+            }
+            for (int a = rowFewest; a <= Math.Min(lastA, limit - b); a++)
+                if (Fits(a, b, mayStay, columnMoves, rowProfiles, rowMisses, rowMissCounts)) return true;
+        }
         return false;
     }
 
     /// <summary>The bound itself.</summary>
-    public int Value(ReadOnlySpan<int> rowProfiles, ReadOnlySpan<ulong> rowMisses,
-        ReadOnlySpan<int> columnProfiles, ReadOnlySpan<int> columnMisses, int rowFewest, int columnFewest)
+    public int Value(ReadOnlySpan<long> rowProfiles, ReadOnlySpan<ulong> rowMisses, ReadOnlySpan<int> rowMissCounts,
+        ReadOnlySpan<long> columnProfiles, ReadOnlySpan<int> columnMisses, int rowFewest, int columnFewest)
     {
         int limit = rowFewest + columnFewest;
-        while (!Within(limit, rowProfiles, rowMisses, columnProfiles, columnMisses, rowFewest, columnFewest)) limit++;
+        while (!Within(limit, rowProfiles, rowMisses, rowMissCounts, columnProfiles, columnMisses, rowFewest, columnFewest)) limit++;
         return limit;
     }
 
     // With at least a column moves and b row moves: whether some rows left still fit the limit.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool Fits(int a, int b, ReadOnlySpan<int> rowProfiles, ReadOnlySpan<ulong> rowMisses, ReadOnlySpan<int> columnProfiles, ReadOnlySpan<int> columnMisses)
+    private bool Fits(int a, int b, ulong mayStay, int columnMoves, ReadOnlySpan<long> rowProfiles, ReadOnlySpan<ulong> rowMisses, ReadOnlySpan<int> rowMissCounts)
     {
         _a = a;
         _b = b;
-        ulong mayStay = 0;
-        int columnMoves = 0;
-        for (int c = 0; c < _width; c++)
-        {
-            int cost = _columns.CostWithin(columnProfiles[c], b);
-            _columnCost[c * _bits] = cost;
-            if (columnMisses[c] <= b) mayStay |= 1UL << (c * _bits);
-            else columnMoves += cost;
-        }
         int rowMoves = 0;
         _candidates = 0;
         for (int r = 0; r < _height; r++)
         {
-            int cost = _rows.CostWithin(rowProfiles[r], a);
-            ulong misses = rowMisses[r];
-            if (BitOperations.PopCount(misses) > a) rowMoves += cost;
-            else if ((misses & mayStay) != 0)
+            if (rowMissCounts[r] > a) rowMoves += _rows.CostWithin(rowProfiles[r], a);
+            else if ((rowMisses[r] & mayStay) != 0)
             {
-                _candidateMisses[_candidates] = misses & mayStay;
-                _candidateCost[_candidates++] = cost;
+                _candidateMisses[_candidates] = rowMisses[r] & mayStay;
+                _candidateCost[_candidates++] = _rows.CostWithin(rowProfiles[r], a);
             }
         }
         return Choose(0, rowMoves, 0, columnMoves);

@@ -102,7 +102,8 @@ internal sealed class Balancer : IDisposable
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
-    private static string? Which(string tool) =>
+    /// <summary>Where a tool is on the path (or in the system folders), or null.</summary>
+    internal static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") + ":/usr/sbin:/sbin").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 
     public void Dispose()

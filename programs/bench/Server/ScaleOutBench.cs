@@ -36,6 +36,7 @@ public static class ScaleOutBench
         }
         string? why = o.Postgres == null ? "needs --postgres or TESSERAE_TEST_POSTGRES" : Balancer.Available(out string missing) ? null : missing;
         var plan = o.ServerCores == 0 ? null : CorePlan.For(MachineCores, o.ServerCores, o.Split);
+        if (why == null && plan != null && Balancer.Which("taskset") == null) why = "needs taskset (util-linux) to pin, or --server-cores 0";
         if (why == null && o.ServerCores > 0 && plan == null) why = $"{MachineCores} cores are too few for two servers of {o.ServerCores} and the rest as asked";
         if (why != null)
         {

@@ -44,9 +44,9 @@ public sealed class DesktopHost : IDisposable
     /// <param name="width">The window's width from the command line, or null for the remembered or fitted size.</param>
     /// <param name="prepare">Readies the game on the new engine; false when it should not run (<see cref="Ready"/>).</param>
     /// <param name="placement">The saved place being read (<see cref="WindowPlacement.LoadAsync"/>), or null to read it now.</param>
-    /// <param name="before">Work the engine waits for before it is made, such as the run's log being attached; the window does not.</param>
+    /// <param name="before">Work done on the engine's thread before the engine is made (the run's log attached, say); the window does not wait for it.</param>
     public DesktopHost(string dataFolder, string assetsRoot, int? width = null, int? height = null, Func<Engine, bool>? prepare = null,
-        Task<WindowPlacement?>? placement = null, string title = "Tesserae", Task? before = null)
+        Task<WindowPlacement?>? placement = null, string title = "Tesserae", Action? before = null)
     {
         var reading = placement ?? WindowPlacement.LoadAsync(dataFolder);
         var (givenWidth, givenHeight) = (width, height);

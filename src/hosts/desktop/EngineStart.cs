@@ -32,16 +32,16 @@ internal sealed class EngineStart
     }
 
     /// <param name="screenSize">The window's size; waited for only when it could not be known beforehand.</param>
-    /// <param name="before">Waited for once the audio device is open, before anything is logged or the engine made.</param>
+    /// <param name="before">Run once the audio device is open, before anything is logged or the engine made.</param>
     public static EngineStart Build(string dataFolder, string assetsRoot, RaylibFonts fonts, RaylibTextures textures,
-        Func<Vector2> screenSize, Func<Engine, bool>? prepare, Task? before)
+        Func<Vector2> screenSize, Func<Engine, bool>? prepare, Action? before)
     {
         _ = Task.Run(DrawWarmUp.CompileFrameCode);
         Raylib.InitAudioDevice();
         RaylibAudio? raylibAudio = null;
         try
         {
-            before?.GetAwaiter().GetResult();
+            before?.Invoke();
             IAudioOutput audio;
             if (Raylib.IsAudioDeviceReady()) audio = raylibAudio = new RaylibAudio();
             else
