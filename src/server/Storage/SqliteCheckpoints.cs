@@ -43,11 +43,11 @@ internal sealed class SqliteCheckpoints : IAsyncDisposable
     }
 
     /// <summary>
-    /// Frames the log may hold (about 32 MB of 4 KB pages) before a checkpoint also starts it afresh.
+    /// Frames the log may hold (about 128 MB of 4 KB pages) before a checkpoint also starts it afresh.
     /// Under a steady stream of uploads, commits land while each passive checkpoint copies, so the log
     /// is never wholly copied at a moment the writer could start it over, and it grows without end.
     /// </summary>
-    public const long DefaultRestartFrames = 8_192;
+    public const long DefaultRestartFrames = 32_768;
 
     /// <summary>The log's bound in frames; tests set a small one.</summary>
     public long RestartFrames { get; set; } = DefaultRestartFrames;
