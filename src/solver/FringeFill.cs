@@ -48,17 +48,18 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         {
             if (cancel.IsCancellationRequested) return false;
             long count = Math.Min(chunk, states - start);
-            // The filter's pages are new: one thread brings them in while the others hash the first
-            // chunk, since many threads taking first-write faults at once wait on each other.
-            var touch = start == 0 && workers > 1 && regions > 1 ? Task.Run(filter.TouchPages) : Task.CompletedTask;
+            // The filter's pages are new: each worker brings in its share of them before it hashes the
+            // first chunk, so the writes of the regions find them in place (one thread alone, beside
+            // the hashing, took longer than the first chunk's hashing).
+            bool touch = start == 0 && regions > 1;
             // Blocks, not fixed shares: a worker whose core is slower or shared takes fewer of them.
             var blocks = new WorkBlocks(start, start + count, BlockStates);
             Parallel.For(0, workers, options, w =>
             {
+                if (touch) filter.TouchPages(w, workers);
                 parts[w].Clear();
                 while (blocks.TryTake(out long from, out long to)) Neighbours(parts[w], from, to);
             });
-            touch.Wait();
             Parallel.For(0, regions, options, r => WriteRegion(parts, r));
         }
         return true;
