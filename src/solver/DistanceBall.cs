@@ -188,14 +188,7 @@ internal sealed class DistanceBall
         Parallel.For(0, _shards.Length, options, s => starts[s + 1] = _shards[s].CountWithValue(distance));
         for (int s = 0; s < _shards.Length; s++) starts[s + 1] += starts[s];
         Parallel.For(0, _shards.Length, options, s =>
-        {
-            long at = starts[s] * kw;
-            _shards[s].ForEachWithValue(distance, key =>
-            {
-                key.CopyTo(keys.AsSpan((int)at, kw));
-                at += kw;
-            });
-        });
+            _shards[s].CopyKeysWithValue(distance, keys.AsSpan((int)(starts[s] * kw), (int)((starts[s + 1] - starts[s]) * kw))));
         return keys;
     }
 }

@@ -20,6 +20,9 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
 
     private readonly DenseKeyMoves? _denseMoves = DenseKeyMoves.For(layout, moves);
 
+    // States a worker takes at a time.
+    private const int BlockStates = 256;
+
     /// <summary>Bytes the fill's lists hold.</summary>
     public long ScratchBytes { get; private set; }
 
@@ -35,7 +38,8 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         // A small layer gets lists of its own size: clearing large ones would cost more than the fill.
         int perWorker = (int)Math.Min(memory.FillStatesPerChunk(workers, filter.Bytes), (states + workers - 1) / workers);
         int regions = 1 << regionBits;
-        int bucket = (int)((long)perWorker * moves.Count * 5 / 4 / regions) + 4;
+        // A worker may take more than its share of a chunk (see below): its buckets have room for twice it.
+        int bucket = (int)((long)perWorker * moves.Count * 5 / 2 / regions) + 4;
         for (int w = 0; w < workers; w++) parts[w] = new Part(filter, regionShift, regions, bucket);
         ScratchBytes = (long)workers * regions * (bucket * 4L + 4);
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
@@ -44,15 +48,18 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
         {
             if (cancel.IsCancellationRequested) return false;
             long count = Math.Min(chunk, states - start);
-            // The filter's pages are new: one thread brings them in while the others hash the first
-            // chunk, since many threads taking first-write faults at once wait on each other.
-            var touch = start == 0 && workers > 1 && regions > 1 ? Task.Run(filter.TouchPages) : Task.CompletedTask;
+            // The filter's pages are new: each worker brings in its share of them before it hashes the
+            // first chunk, so the writes of the regions find them in place (one thread alone, beside
+            // the hashing, took longer than the first chunk's hashing).
+            bool touch = start == 0 && regions > 1;
+            // Blocks, not fixed shares: a worker whose core is slower or shared takes fewer of them.
+            var blocks = new WorkBlocks(start, start + count, BlockStates);
             Parallel.For(0, workers, options, w =>
             {
+                if (touch) filter.TouchPages(w, workers);
                 parts[w].Clear();
-                Neighbours(parts[w], start + count * w / workers, start + count * (w + 1) / workers);
+                while (blocks.TryTake(out long from, out long to)) Neighbours(parts[w], from, to);
             });
-            touch.Wait();
             Parallel.For(0, regions, options, r => WriteRegion(parts, r));
         }
         return true;

@@ -99,13 +99,15 @@ internal sealed class FringeFilter
     }
 
     /// <summary>
-    /// Writes every memory page of the filter once, changing no bit (atomically, so a bit another
-    /// worker sets meanwhile is kept), so that later writes find the pages in place.
+    /// Writes every memory page of share <paramref name="part"/> of <paramref name="parts"/> of the
+    /// filter once, changing no bit (atomically, so a bit another worker sets meanwhile is kept), so that
+    /// later writes find the pages in place.
     /// </summary>
-    internal void TouchPages()
+    internal void TouchPages(int part, int parts)
     {
         const int wordsPerPage = 4096 / sizeof(long);
-        for (long word = 0; word < _words.LongLength; word += wordsPerPage) Interlocked.Or(ref _words[word], 0);
+        long pages = (_words.LongLength + wordsPerPage - 1) / wordsPerPage;
+        for (long page = pages * part / parts; page < pages * (part + 1) / parts; page++) Interlocked.Or(ref _words[page * wordsPerPage], 0);
     }
 
     /// <summary>Sets the bits of one hash while other workers may set bits of the same word.</summary>

@@ -19,6 +19,9 @@ internal sealed class LayerExpander
     private readonly DenseKeyMoves? _denseMoves;
     private readonly SolverMemory _memory;
 
+    // States a worker takes at a time.
+    private const int BlockStates = 256;
+
     public LayerExpander(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, StateTable[] shards, int shardBits, int threads, SolverMemory memory)
     {
         _memory = memory;
@@ -48,9 +51,10 @@ internal sealed class LayerExpander
         bool full = false;
         long chunk = (long)_memory.ExpandStatesPerChunk(workers, _shards.Length) * workers;
         // Room for a chunk's children at once (hashes spread them evenly over the shards), so that the
-        // first chunk does not copy every list again and again while it grows them.
+        // first chunk does not copy every list again and again while it grows them; half as much again,
+        // since a worker may take more than its share.
         long perWorker = (Math.Min(chunk, states) + workers - 1) / workers;
-        int runKeys = (int)Math.Max(KeyBuffer.InitialKeys, perWorker * _moves.Count / _shards.Length * 9 / 8 + 16);
+        int runKeys = (int)Math.Max(KeyBuffer.InitialKeys, perWorker * _moves.Count / _shards.Length * 3 / 2 + 16);
         var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
         stopped = false;
         ScratchBytes = 0;
@@ -58,11 +62,13 @@ internal sealed class LayerExpander
         {
             if (cancel.IsCancellationRequested) { stopped = true; break; }
             long count = Math.Min(chunk, states - start);
+            // Blocks, not fixed shares: a worker whose core is slower or shared takes fewer of them.
+            var blocks = new WorkBlocks(start, start + count, BlockStates);
             Parallel.For(0, workers, options, w =>
             {
-                long from = start + count * w / workers, to = start + count * (w + 1) / workers;
                 // Each worker makes its own buckets, so their first pages are written on its own core.
-                ExpandRange(frontier, from, to, buckets[w] ??= new ShardBuckets(kw, _shards.Length, runKeys));
+                var mine = buckets[w] ??= new ShardBuckets(kw, _shards.Length, runKeys);
+                while (blocks.TryTake(out long from, out long to)) ExpandRange(frontier, from, to, mine);
             });
             ScratchBytes = Math.Max(ScratchBytes, buckets.Sum(b => b.Bytes));
             long addedNow = 0;

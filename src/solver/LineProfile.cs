@@ -46,6 +46,12 @@ internal sealed class LineProfile
     public static int MovedInPlaceCost(int length) => length % 2 == 0 ? 2 : 1;
 
     /// <summary>The profile of a line that differs from its target turned by k in <paramref name="differing"/>[k] cells.</summary>
+    /// <remarks>
+    /// Fully optimised from its first call (and compiled ahead by the warm-up): the search calls it for
+    /// every line of every node, and the first-tier code, which counts its calls in one place for every
+    /// thread, made each node of a search on fifteen threads three times as dear as on one.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public long Of(ReadOnlySpan<int> differing)
     {
         int fewest = int.MaxValue;

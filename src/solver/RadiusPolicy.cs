@@ -9,8 +9,10 @@ namespace Tesserae.Solver;
 /// a table one layer larger looks like the search of the previous bound. The filter costs one
 /// expansion of the outer layer and pays when the search would visit more nodes than that. Once both
 /// a search and a growth have been timed, search nodes and layer children are weighed by what each
-/// cost on this machine with these threads; before that, one of each counts alike. The choices change
-/// only the time taken, never the answer.
+/// cost on this machine with these threads; before that, one of each counts alike. Where the search's
+/// bound already cuts off nearly every path near the target, a layer saves little: once the bound after
+/// a growth took more than half the time the growth from bound to bound before it foretold, no more
+/// layers are grown. The choices change only the time taken, never the answer.
 /// </summary>
 internal sealed class RadiusPolicy
 {
@@ -19,18 +21,31 @@ internal sealed class RadiusPolicy
     private const int BlindFringeDepth = 4;
     // Timings of fewer nodes or children than this say little.
     private const long MinTimed = 20_000;
+    // Nor do searches shorter than this, when two are compared.
+    private const double MinComparedSeconds = 0.002;
+    // A layer pays when the bound after it takes less than this share of the time foretold without it.
+    private const double PayingShare = 0.5;
 
     private int _lastBound = -1, _lastRadius = -1;
     private long _lastNodes;
     private double _growth;
     private double _secondsPerNode, _secondsPerChild;
+    private double _lastSeconds, _timeGrowth;
+    private bool _layersPay = true;
+
+    /// <summary>Whether more layers may still be grown: none has yet been measured not to pay.</summary>
+    public bool LayersPay => _layersPay;
 
     /// <summary>Records the search of one bound: its nodes and the time it took.</summary>
     public void Record(int bound, int radius, long nodes, double seconds)
     {
         // The growth from one bound to the next is much the same at any radius, so a measurement at the
         // previous radius stands until one at this radius replaces it.
-        if (radius == _lastRadius && bound == _lastBound + 1 && _lastNodes > 0) _growth = (double)nodes / _lastNodes;
+        bool next = bound == _lastBound + 1, timed = _lastSeconds >= MinComparedSeconds;
+        if (radius == _lastRadius && next && _lastNodes > 0) _growth = (double)nodes / _lastNodes;
+        if (radius > _lastRadius && next && timed && _timeGrowth > 0 && seconds > _lastSeconds * _timeGrowth * PayingShare) _layersPay = false;
+        if (radius == _lastRadius && next && timed) _timeGrowth = seconds / _lastSeconds;
+        _lastSeconds = seconds;
         _lastBound = bound;
         _lastRadius = radius;
         _lastNodes = nodes;
@@ -39,7 +54,7 @@ internal sealed class RadiusPolicy
 
     public void GrowBefore(int bound, DistanceBall ball, int moveCount, CancellationToken cancel = default)
     {
-        if (ball.IsComplete || ball.IsCapped || !NextLayerFits(ball)) return;
+        if (ball.IsComplete || ball.IsCapped || !_layersPay || !NextLayerFits(ball)) return;
         bool measured = _lastRadius == ball.Radius && _lastBound == bound - 1;
         bool grow;
         if (measured)

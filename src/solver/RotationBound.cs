@@ -25,7 +25,7 @@ internal sealed class RotationBound
     private readonly ulong[] _rowMisses;     // scratch for the still-line bound
     private readonly int[] _rowMissCounts;
     private readonly int[] _columnMisses;
-    private readonly long[] _saved;          // per depth of moves applied within a limit: the profiles before the next
+    private readonly long[] _saved;          // per depth of moves applied within a limit: the lines before the next
     private int _maxRow, _maxColumn, _depth;
 
     public RotationBound(BoardLayout layout, LineCosts costs)
@@ -42,7 +42,7 @@ internal sealed class RotationBound
         _rowMisses = new ulong[_height];
         _rowMissCounts = new int[_height];
         _columnMisses = new int[_width];
-        _saved = new long[(FastSolver.MaxMoves + 2) * (_width + _height)];
+        _saved = new long[(FastSolver.MaxMoves + 2) * SavedWords];
     }
 
     /// <summary>Whether a board of this layout has rows and columns of one word each.</summary>
@@ -88,12 +88,19 @@ internal sealed class RotationBound
     {
         get
         {
-            int at = _depth * (_width + _height);
-            _rowProfiles.CopyTo(_saved, at);
-            _columnProfiles.CopyTo(_saved, at + _height);
+            var kept = _saved.AsSpan(_depth * SavedWords);
+            for (int r = 0; r < _height; r++) kept[r] = _rowProfiles[r];
+            for (int c = 0; c < _width; c++)
+            {
+                kept[_height + 2 * c] = _columnProfiles[c];
+                kept[_height + 2 * c + 1] = (long)_columns[c];
+            }
             return ((long)_maxRow << 32) | (uint)_maxColumn;
         }
     }
+
+    // Per depth: the row profiles, then per column its profile and its word.
+    private int SavedWords => _height + 2 * _width;
 
     /// <summary>
     /// <see cref="AfterColumnMove"/> that stops counting once the bound passes <paramref name="limit"/>
@@ -145,20 +152,34 @@ internal sealed class RotationBound
     }
 
     /// <summary>
-    /// After a move applied within a limit was undone (the rows already show it): the line words follow
-    /// the rows again, the counts are those of <paramref name="saved"/>, taken before the move, and the
-    /// profiles those kept then; nothing is looked up.
+    /// After a move applied within a limit was undone (the rows already show it): the counts are those
+    /// of <paramref name="saved"/>, taken before the move, and the line words and profiles those kept
+    /// then; nothing is looked up or counted.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Restore(ReadOnlySpan<ulong> rows, bool column, int line, long saved)
     {
-        if (column) SetColumn(rows, line);
-        else SetRow(rows, line);
-        int at = --_depth * (_width + _height);
-        _saved.AsSpan(at, _height).CopyTo(_rowProfiles);
-        _saved.AsSpan(at + _height, _width).CopyTo(_columnProfiles);
+        var kept = _saved.AsSpan(--_depth * SavedWords);
+        // A column move changed every row and its own column; a row move its own row and every column.
+        if (column)
+        {
+            for (int r = 0; r < _height; r++) _rowProfiles[r] = kept[r];
+            RestoreColumn(kept, line);
+        }
+        else
+        {
+            _rowProfiles[line] = kept[line];
+            for (int c = 0; c < _width; c++) RestoreColumn(kept, c);
+        }
         _maxRow = (int)(saved >> 32);
         _maxColumn = (int)saved;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RestoreColumn(ReadOnlySpan<long> kept, int c)
+    {
+        _columnProfiles[c] = kept[_height + 2 * c];
+        _columns[c] = (ulong)kept[_height + 2 * c + 1];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -123,12 +123,23 @@ internal sealed class StateTable
         }
     }
 
-    /// <summary>Calls <paramref name="visit"/> with the key of every entry whose value is <paramref name="value"/>.</summary>
+    /// <summary>
+    /// Copies the key of every entry whose value is <paramref name="value"/> into <paramref name="into"/>,
+    /// one after another; returns how many. A plain loop: a call per key through a delegate costs many
+    /// times the copy, the more so while many threads call it at once.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void ForEachWithValue(int value, Action<ReadOnlySpan<ulong>> visit)
+    public long CopyKeysWithValue(int value, Span<ulong> into)
     {
+        int kw = _keyWords, at = 0;
+        byte stored = (byte)(value + 1);
         for (int slot = 0; slot < _capacity; slot++)
-            if (Occupied(slot) && _values[slot] - 1 == value) visit(_keys.AsSpan(slot * _keyWords, _keyWords));
+        {
+            if (_values[slot] != stored || (_stamps != null && _stamps[slot] != _generation)) continue;
+            _keys.AsSpan(slot * kw, kw).CopyTo(into.Slice(at, kw));
+            at += kw;
+        }
+        return at / kw;
     }
 
     /// <summary>How many entries have the value <paramref name="value"/>.</summary>

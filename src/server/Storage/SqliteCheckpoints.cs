@@ -42,14 +42,25 @@ internal sealed class SqliteCheckpoints : IAsyncDisposable
         connection?.Dispose();
     }
 
+    /// <summary>
+    /// Frames the log may hold (about 32 MB of 4 KB pages) before a checkpoint also starts it afresh.
+    /// Under a steady stream of uploads, commits land while each passive checkpoint copies, so the log
+    /// is never wholly copied at a moment the writer could start it over, and it grows without end.
+    /// </summary>
+    public const long DefaultRestartFrames = 8_192;
+
+    /// <summary>The log's bound in frames; tests set a small one.</summary>
+    public long RestartFrames { get; set; } = DefaultRestartFrames;
+
+    // Set when a passive checkpoint found the log past RestartFrames; the writer then starts it over.
+    private volatile bool _restartWanted;
+
     private SqliteConnection? Checkpoint(SqliteConnection? connection)
     {
         try
         {
             connection ??= _open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-            command.ExecuteNonQuery();
+            if (Run(connection, "PASSIVE") > RestartFrames) _restartWanted = true;
             return connection;
         }
         catch (Exception e) when (e is SqliteException or IOException)
@@ -57,6 +68,45 @@ internal sealed class SqliteCheckpoints : IAsyncDisposable
             connection?.Dispose();
             return null;
         }
+    }
+
+    /// <summary>
+    /// Called by the writer between two of its transactions. When the log has grown past its bound, the
+    /// writer copies what came since the last checkpoint (little: the bulk was copied in passing), waits
+    /// for the readers still in the log, and so starts it again from its start with its next commit.
+    /// No other writer waits for it, and no commit can slip in between.
+    /// </summary>
+    public void RestartIfWanted(SqliteConnection writer)
+    {
+        if (!_restartWanted) return;
+        _restartWanted = false;
+        // SQLite's own wait, for the readers still in the log (a pick's few microseconds each), kept
+        // short: should one read hold on, the log is started again another time and no upload waits for it.
+        SQLitePCL.raw.sqlite3_busy_timeout(writer.Handle, RestartWaitMilliseconds);
+        try
+        {
+            Run(writer, "RESTART");
+        }
+        catch (SqliteException)
+        {
+            // Asked again after the next passive checkpoint if the log is still long.
+        }
+        finally
+        {
+            // The connection's other waits go on as before, through its own retries.
+            SQLitePCL.raw.sqlite3_busy_timeout(writer.Handle, 0);
+        }
+    }
+
+    private const int RestartWaitMilliseconds = 50;
+
+    /// <summary>Runs one checkpoint; returns the frames in the log when it began.</summary>
+    private static long Run(SqliteConnection connection, string mode)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA wal_checkpoint({mode});";
+        using var result = command.ExecuteReader();
+        return result.Read() ? result.GetInt64(1) : 0;
     }
 
     public async ValueTask DisposeAsync()

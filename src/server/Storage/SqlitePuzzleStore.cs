@@ -34,7 +34,7 @@ public sealed partial class SqlitePuzzleStore : SqlPuzzleStore
             DefaultTimeout = 30,
         }.ToString();
         _checkpoints = new SqliteCheckpoints(OpenWriter);
-        _writer = new SqliteWriter(OpenQueueWriter, _checkpoints.Committed);
+        _writer = new SqliteWriter(OpenQueueWriter, _checkpoints.Committed, _checkpoints.RestartIfWanted);
         _readers = new SqliteReaders(Path.GetFullPath(file));
     }
 
@@ -49,6 +49,9 @@ public sealed partial class SqlitePuzzleStore : SqlPuzzleStore
 
     /// <summary>Where new random keys come from; tests give keys that clash.</summary>
     internal Func<long> NewKey { get; init; } = PuzzleIds.NewRandomKey;
+
+    /// <summary>How many frames the write-ahead log holds before it is started again; tests set a small bound.</summary>
+    internal long LogRestartFrames { init => _checkpoints.RestartFrames = value; }
 
     /// <summary>Where random picks start; tests choose the points.</summary>
     internal Func<long> NewPickPoint { get; init; } = PuzzleIds.NewRandomKey;

@@ -17,13 +17,18 @@ internal sealed class SqliteWriter : IAsyncDisposable
     private readonly Channel<Write> _queue = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Func<SqliteConnection> _open;
     private readonly Action _committed;
+    private readonly Action<SqliteConnection>? _betweenBatches;
     private readonly Task _loop;
 
-    /// <summary>Writes through connections from <paramref name="open"/>; <paramref name="committed"/> is told of each commit.</summary>
-    public SqliteWriter(Func<SqliteConnection> open, Action committed)
+    /// <summary>
+    /// Writes through connections from <paramref name="open"/>; <paramref name="committed"/> is told of
+    /// each commit; <paramref name="betweenBatches"/>, if given, runs on the writer's connection after each.
+    /// </summary>
+    public SqliteWriter(Func<SqliteConnection> open, Action committed, Action<SqliteConnection>? betweenBatches = null)
     {
         _open = open;
         _committed = committed;
+        _betweenBatches = betweenBatches;
         _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
@@ -54,6 +59,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
                 while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var write)) batch.Add(write);
                 connection = Commit(connection, batch);
                 batch.Clear();
+                if (connection != null) _betweenBatches?.Invoke(connection);
             }
         }
         finally

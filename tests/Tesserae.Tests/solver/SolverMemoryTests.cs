@@ -97,4 +97,28 @@ public class SolverMemoryTests
 
         Assert.Equal(3, ball.Radius);
     }
+
+    [Theory]
+    [InlineData(0.060, false)] // the bound after the layer took longer than the one before foretold
+    [InlineData(0.004, true)]  // it took a tenth of that: the layer paid
+    public void NoMoreLayersAreGrownOnceOneIsMeasuredNotToPay(double secondsAfterTheLayer, bool paid)
+    {
+        var target = MatrixFixtures.Random(new Random(17), 6, 6, 8);
+        var palette = new ColourPalette(target);
+        var layout = new BoardLayout(6, 6, palette.Count);
+        var moves = new MoveCatalog(6, 6);
+        var memory = new SolverMemory(64L << 20, layout.KeyWords, moves.Count, threads: 2, visitedEntriesWanted: 1 << 10);
+        var ball = new DistanceBall(layout, moves, layout.Pack(palette.Indices(target)!), memory, threads: 2);
+        ball.GrowTo(3);
+        var policy = new RadiusPolicy();
+        // Five times longer from one bound to the next at radius 2, then the bound after a layer.
+        policy.Record(bound: 9, radius: 2, nodes: 100_000, seconds: 0.002);
+        policy.Record(bound: 10, radius: 2, nodes: 500_000, seconds: 0.010);
+        policy.Record(bound: 11, radius: 3, nodes: 2_000_000, seconds: secondsAfterTheLayer);
+
+        // Unmeasured at radius 3 and far beyond the table, a search would ask for a larger one.
+        policy.GrowBefore(bound: 13, ball, moves.Count);
+
+        Assert.Equal((paid, paid ? 4 : 3), (policy.LayersPay, ball.Radius));
+    }
 }
