@@ -14,8 +14,10 @@ internal sealed class WindowRest(RaylibInput input, RaylibAudio? audio, Func<boo
     // How long one sleep lasts: the most a player's first input can wait to be seen.
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(10);
 
-    // The longest rest between two frames, as a safety net for changes nothing announced.
-    private const double MaxRestSeconds = 0.5;
+    // The longest rest between two frames, as a safety net for a change nothing announced (the game
+    // announces its changes by a routine, a tween or a frame asked for). Each of these frames is a whole
+    // redraw, about 20 ms of a core under a software renderer: most of what a window at rest costs.
+    private const double MaxRestSeconds = 1.0;
 
     /// <summary>Rests as long as the engine allows; returns the seconds rested.</summary>
     public double Rest(Engine engine)
