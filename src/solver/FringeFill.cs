@@ -20,9 +20,6 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
 
     private readonly DenseKeyMoves? _denseMoves = DenseKeyMoves.For(layout, moves);
 
-    // States a worker takes at a time.
-    private const int BlockStates = 256;
-
     /// <summary>Bytes the fill's lists hold.</summary>
     public long ScratchBytes { get; private set; }
 
@@ -53,7 +50,7 @@ internal sealed class FringeFill(FringeFilter filter, BoardLayout layout, MoveCa
             // the hashing, took longer than the first chunk's hashing).
             bool touch = start == 0 && regions > 1;
             // Blocks, not fixed shares: a worker whose core is slower or shared takes fewer of them.
-            var blocks = new WorkBlocks(start, start + count, BlockStates);
+            var blocks = new WorkBlocks(start, start + count);
             Parallel.For(0, workers, options, w =>
             {
                 if (touch) filter.TouchPages(w, workers);

@@ -19,9 +19,6 @@ internal sealed class LayerExpander
     private readonly DenseKeyMoves? _denseMoves;
     private readonly SolverMemory _memory;
 
-    // States a worker takes at a time.
-    private const int BlockStates = 256;
-
     public LayerExpander(BoardLayout layout, MoveCatalog moves, ulong[] targetRows, StateTable[] shards, int shardBits, int threads, SolverMemory memory)
     {
         _memory = memory;
@@ -63,7 +60,7 @@ internal sealed class LayerExpander
             if (cancel.IsCancellationRequested) { stopped = true; break; }
             long count = Math.Min(chunk, states - start);
             // Blocks, not fixed shares: a worker whose core is slower or shared takes fewer of them.
-            var blocks = new WorkBlocks(start, start + count, BlockStates);
+            var blocks = new WorkBlocks(start, start + count);
             Parallel.For(0, workers, options, w =>
             {
                 // Each worker makes its own buckets, so their first pages are written on its own core.

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Tesserae.Solver;
 
@@ -24,7 +23,7 @@ public sealed class PhaseLog
         double start = _clock.Elapsed.TotalMilliseconds;
         phase();
         double ms = _clock.Elapsed.TotalMilliseconds - start;
-        double cores = cpu < 0 || ms <= 0 ? -1 : (CpuSeconds() - cpu) * 1000 / ms;
+        double cores = ms <= 0 ? -1 : (CpuSeconds() - cpu) * 1000 / ms;
         _phases.Add((name, start, ms, PageFaults() - faults, cores));
     }
 
@@ -42,24 +41,8 @@ public sealed class PhaseLog
         return result;
     }
 
-    // struct rusage: user time and system time as (seconds, microseconds), then fourteen counters.
-    [DllImport("libc", EntryPoint = "getrusage")]
-    private static extern int GetUsage(int who, [Out] long[] usage);
-
-    // CPU seconds of every thread of this process so far; −1 where the system does not tell.
-    private static double CpuSeconds()
-    {
-        if (!OperatingSystem.IsLinux()) return -1;
-        var usage = new long[18];
-        try
-        {
-            return GetUsage(0, usage) == 0 ? usage[0] + usage[2] + (usage[1] + usage[3]) / 1e6 : -1;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return -1;
-        }
-    }
+    // CPU seconds of every thread of this process so far.
+    private static double CpuSeconds() => Environment.CpuUsage.TotalTime.TotalSeconds;
 
     // First touches of new memory, which can cost a phase much of its time: −1 where the system does not tell.
     private static long PageFaults()

@@ -132,10 +132,9 @@ internal sealed class StateTable
     public long CopyKeysWithValue(int value, Span<ulong> into)
     {
         int kw = _keyWords, at = 0;
-        byte stored = (byte)(value + 1);
         for (int slot = 0; slot < _capacity; slot++)
         {
-            if (_values[slot] != stored || (_stamps != null && _stamps[slot] != _generation)) continue;
+            if (_values[slot] - 1 != value || !Occupied(slot)) continue;
             _keys.AsSpan(slot * kw, kw).CopyTo(into.Slice(at, kw));
             at += kw;
         }

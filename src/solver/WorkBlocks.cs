@@ -5,8 +5,11 @@ namespace Tesserae.Solver;
 /// whose core runs faster (or is not shared with another process) takes more of it, so all of them
 /// end together instead of every one waiting for the slowest share.
 /// </summary>
-internal sealed class WorkBlocks(long start, long end, long blockSize)
+internal sealed class WorkBlocks(long start, long end, long blockSize = WorkBlocks.StatesPerBlock)
 {
+    /// <summary>States a worker takes at a time when it expands or hashes a layer.</summary>
+    public const long StatesPerBlock = 256;
+
     private long _next = start;
 
     /// <summary>The next block [from, to); false when the range is used up.</summary>

@@ -18,8 +18,8 @@ internal static class CpuUse
         if (withChildren)
         {
             ticks += own.Value.cutime + own.Value.cstime;
-            foreach (var dir in Directory.EnumerateDirectories("/proc"))
-                if (int.TryParse(Path.GetFileName(dir), out int child) && Fields(child) is { } f && f.ppid == pid) ticks += f.utime + f.stime;
+            foreach (int child in Children(pid))
+                if (Fields(child) is { } f) ticks += f.utime + f.stime;
         }
         return ticks / TicksPerSecond;
     }

@@ -9,17 +9,7 @@ public sealed class PostgresPickJsonTests
 {
     private const int Puzzles = 30;
     // Every ASCII character but NUL, which the database's text cannot hold.
-    private static readonly string AllAscii = new(Enumerable.Range(1, 127).Select(c => (char)c).ToArray());
-
-    // Text the ASCII path escapes (every ASCII character, '+' and '/' of pictures) and text it hands to the general writer.
-    private static readonly Action<PuzzleRecord>[] Changes =
-    [
-        _ => { },
-        p => p.userName = AllAscii,
-        p => p.userName = "Zoë \"quoted\" <b>&</b> 🧩",
-        p => { p.startImage = "+/=" + AllAscii; p.userId = ""; },
-        p => { p.solutionImage = "é"; p.userName = ""; },
-    ];
+    private static readonly Action<PuzzleRecord>[] Changes = PickJsonCases.Changes(PickJsonCases.Ascii(1));
 
     [PostgresFact]
     public async Task Picks_from_any_point_match_the_rows_records_with_counts_not_yet_in_the_table()

@@ -7,17 +7,7 @@ namespace Tesserae.Tests.server;
 public sealed class SqlitePickJsonTests
 {
     private const int Puzzles = 30;
-    private static readonly string AllAscii = new(Enumerable.Range(0, 128).Select(c => (char)c).ToArray());
-
-    // Text the ASCII path escapes (every ASCII character, '+' and '/' of pictures) and text it hands to the general writer.
-    private static readonly Action<PuzzleRecord>[] Changes =
-    [
-        _ => { },
-        p => p.userName = AllAscii,
-        p => p.userName = "Zoë \"quoted\" <b>&</b> 🧩",
-        p => { p.startImage = "+/=" + AllAscii; p.userId = ""; },
-        p => { p.solutionImage = "é"; p.userName = ""; },
-    ];
+    private static readonly Action<PuzzleRecord>[] Changes = PickJsonCases.Changes(PickJsonCases.Ascii(0));
 
     [Fact]
     public async Task Picks_from_any_point_match_their_records_with_counts_not_yet_in_the_file()
